@@ -1,0 +1,70 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Cogfall.Engine.Json;
+
+/// <summary>The one JSON setup for saves and config: public fields, declared names, enums as numbers.</summary>
+public static class GameJson
+{
+    private const long FirstLineNumber = 1;
+
+    /// <summary>Options for single-line output.</summary>
+    public static JsonSerializerOptions Compact { get; } = CreateOptions(indented: false);
+
+    /// <summary>Options for human-readable, indented output.</summary>
+    public static JsonSerializerOptions Indented { get; } = CreateOptions(indented: true);
+
+    /// <summary>Serializes the value with <see cref="Compact"/> or <see cref="Indented"/>.</summary>
+    public static string Serialize<T>(T value, bool indented) =>
+        JsonSerializer.Serialize(value, indented ? Indented : Compact);
+
+    /// <summary>Deserializes the text; throws JsonException when it is malformed or does not fit T.</summary>
+    public static T? Deserialize<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return JsonSerializer.Deserialize<T>(json, Compact);
+    }
+
+    /// <summary>Deserializes without throwing; on failure error names the line and JSON path.</summary>
+    public static bool TryDeserialize<T>(string json, out T? value, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, Compact);
+            error = null;
+            return true;
+        }
+        catch (JsonException ex)
+        {
+            value = default;
+            error = Describe(ex);
+            return false;
+        }
+    }
+
+    internal static string Describe(JsonException ex)
+    {
+        var line = ex.LineNumber is { } zeroBased ? (zeroBased + FirstLineNumber).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
+        var path = string.IsNullOrEmpty(ex.Path) ? "$" : ex.Path;
+        return $"line {line}, path {path}: {ex.Message}";
+    }
+
+    private static JsonSerializerOptions CreateOptions(bool indented)
+    {
+        var options = new JsonSerializerOptions
+        {
+            // Save and config types expose public fields such as _matchDuration.
+            IncludeFields = true,
+            PropertyNamingPolicy = null,
+            DictionaryKeyPolicy = null,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            WriteIndented = indented,
+        };
+        // Shared by the whole game, so nobody may change them after this point.
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}

@@ -1,0 +1,217 @@
+using Cogfall.Engine.Input;
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Routines;
+using Cogfall.Engine.Scenes;
+using Cogfall.Engine.Storage;
+using Cogfall.Engine.Tasks;
+
+namespace Cogfall.Engine.Runtime;
+
+/// <summary>One running game: its scenes, frame loop, time, input, storage and platform services.</summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic]
+    private static World? _current;
+
+    private readonly List<IFixedStepSystem> _fixedStepSystems = new();
+    private readonly List<IRenderable> _renderables = new();
+    private readonly TickList _updates = new(TickKind.Update);
+    private readonly TickList _lateUpdates = new(TickKind.LateUpdate);
+    private readonly TickList _fixedUpdates = new(TickKind.FixedUpdate);
+
+    /// <summary>Builds a world; nothing runs until <see cref="Start"/>.</summary>
+    public World(WorldOptions options)
+    {
+        Logger = options.Logger;
+        DataFolder = options.DataFolder;
+        ContentRoot = options.ContentRoot;
+        Application = options.Application;
+        Render = options.Render;
+        Time = new Time();
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState(options.Input);
+        Random = new RandomGenerator(options.Seed);
+        Urls = new UrlOpener(options.UrlLauncher, Logger);
+        Prefs = new PreferenceStore(DataFolder, Logger);
+        Scenes = new SceneManager();
+        Routines = new RoutineScheduler(this);
+        MainLoopContext = new MainLoopSynchronizationContext(Logger);
+        _current = this;
+    }
+
+    /// <summary>The world running on this thread (the one most recently started or stepped here).</summary>
+    public static World? Current => _current;
+
+    /// <summary>Created, running or quit.</summary>
+    public WorldState State { get; private set; } = WorldState.Created;
+
+    /// <summary>The game's log.</summary>
+    public Logger Logger { get; }
+
+    /// <summary>The persistent data folder.</summary>
+    public DataFolder DataFolder { get; }
+
+    /// <summary>Folder of shipped content.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>Application settings (frame rate, multi-touch, sleep timeout, version).</summary>
+    public ApplicationSettings Application { get; }
+
+    /// <summary>Frame timing.</summary>
+    public Time Time { get; }
+
+    /// <summary>Game-area size.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The game's seeded random numbers.</summary>
+    public RandomGenerator Random { get; }
+
+    /// <summary>Opens web links (absolute http and https only).</summary>
+    public UrlOpener Urls { get; }
+
+    /// <summary>The preference store, flushed at the end of any frame that changed it.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Scene registry, active scene and loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Waiting routines and task continuations.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The synchronisation context async code resumes on.</summary>
+    public MainLoopSynchronizationContext MainLoopContext { get; }
+
+    /// <summary>Backend the render phase draws through.</summary>
+    public IRenderBackend Render { get; }
+
+    /// <summary>Content assets loaded at start-up.</summary>
+    public AssetRegistry Assets { get; } = new();
+
+    /// <summary>Registered single-instance components.</summary>
+    public SingletonRegistry Singletons { get; } = new();
+
+    /// <summary>Colour the game area is cleared to each frame.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the host ends the loop and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while the application is paused (sent to the background or minimised).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True while the window has focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Optional observer of lifecycle callbacks, for tests and diagnostics.</summary>
+    public Action<Scenes.Component, LifecycleEvent>? LifecycleObserver { get; set; }
+
+    /// <summary>Configures the game and loads its first scene (build index 0).</summary>
+    public void Start(IGameDefinition game, int firstScene = 0)
+    {
+        if (State != WorldState.Created)
+        {
+            throw new InvalidOperationException("The world has already started.");
+        }
+        using var scope = EnterMainLoop();
+        Prefs.Load();
+        game.Configure(this);
+        State = WorldState.Running;
+        LoadSceneNow(firstScene);
+    }
+
+    /// <summary>Asks the host to end the loop after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Adds a system stepped in every physics step.</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
+
+    /// <summary>Removes a fixed-step system.</summary>
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Remove(system);
+
+    /// <summary>The first T in any loaded scene, including inactive objects when asked.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Scenes.ActiveScene.FindObjectOfType<T>(includeInactive) ?? Scenes.PersistentScene.FindObjectOfType<T>(includeInactive);
+
+    /// <summary>Appends every T in the loaded scenes (persistent objects first).</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        Scenes.PersistentScene.FindObjectsOfType(results, includeInactive);
+        Scenes.ActiveScene.FindObjectsOfType(results, includeInactive);
+    }
+
+    /// <summary>Quits for good: application-quit callbacks, every object destroyed, preferences and log flushed.</summary>
+    public void Quit()
+    {
+        if (State == WorldState.Quit)
+        {
+            return;
+        }
+        using var scope = EnterMainLoop();
+        if (State == WorldState.Running)
+        {
+            Broadcast(static (c, _) => c.InvokeApplicationQuit(), false, activeOnly: false);
+            DestroyScene(Scenes.ActiveScene);
+            DestroyScene(Scenes.PersistentScene);
+        }
+        State = WorldState.Quit;
+        Prefs.Flush();
+        Logger.Flush();
+    }
+
+    /// <summary>The host reports the application going to the background (true) or back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsPaused == paused || State != WorldState.Running)
+        {
+            return;
+        }
+        IsPaused = paused;
+        using var scope = EnterMainLoop();
+        Broadcast(static (c, value) => c.InvokeApplicationPause(value), paused, activeOnly: true);
+        if (paused)
+        {
+            // A paused app may be killed without warning; keep what the player has.
+            Prefs.Flush();
+        }
+    }
+
+    /// <summary>The host reports the window gaining (true) or losing (false) focus.</summary>
+    public void SetApplicationFocus(bool focused)
+    {
+        if (HasFocus == focused || State != WorldState.Running)
+        {
+            return;
+        }
+        HasFocus = focused;
+        using var scope = EnterMainLoop();
+        Broadcast(static (c, value) => c.InvokeApplicationFocus(value), focused, activeOnly: true);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Quit();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    internal MainLoopScope EnterMainLoop()
+    {
+        _current = this;
+        MainLoopContext.BindToCurrentThread();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainLoopContext);
+        return new MainLoopScope(previous);
+    }
+
+    internal readonly struct MainLoopScope(SynchronizationContext? previous) : IDisposable
+    {
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous);
+    }
+}

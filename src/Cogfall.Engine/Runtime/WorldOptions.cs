@@ -1,0 +1,46 @@
+using Cogfall.Engine.Input;
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Storage;
+
+namespace Cogfall.Engine.Runtime;
+
+/// <summary>Everything a world is built from: folders, backends, seed and screen size.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Portrait game area the window opens with.</summary>
+    public const int DefaultScreenWidth = 540;
+
+    /// <summary>Portrait game area the window opens with.</summary>
+    public const int DefaultScreenHeight = 960;
+
+    /// <summary>The persistent data folder (saves, preferences, log).</summary>
+    public required DataFolder DataFolder { get; init; }
+
+    /// <summary>Folder of shipped designer content.</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>Logger with its sinks already attached.</summary>
+    public required Logger Logger { get; init; }
+
+    /// <summary>Input source polled each frame.</summary>
+    public IInputSource Input { get; init; } = new ScriptedInputSource();
+
+    /// <summary>Backend the render phase draws through.</summary>
+    public IRenderBackend Render { get; init; } = new HeadlessRenderBackend();
+
+    /// <summary>Opens web links.</summary>
+    public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();
+
+    /// <summary>Seed of the game's random numbers.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Initial game-area width in pixels.</summary>
+    public int ScreenWidth { get; init; } = DefaultScreenWidth;
+
+    /// <summary>Initial game-area height in pixels.</summary>
+    public int ScreenHeight { get; init; } = DefaultScreenHeight;
+
+    /// <summary>Application settings (version, development flag, frame rate).</summary>
+    public ApplicationSettings Application { get; init; } = new("0.0.0", isDevelopmentBuild: false);
+}

@@ -1,0 +1,173 @@
+using Cogfall.Engine.Json;
+using Cogfall.Engine.Platform;
+
+namespace Cogfall.Engine.Storage;
+
+/// <summary>Small typed key-value settings kept in one JSON file in the data folder.</summary>
+public sealed class PreferenceStore
+{
+    /// <summary>Name of the preferences file inside the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    /// <summary>Suffix of the copy kept when the file cannot be read.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+
+    /// <summary>Creates an empty store backed by prefs.json in the folder; call <see cref="Load"/> to read it.</summary>
+    public PreferenceStore(DataFolder folder, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        FilePath = folder.Join(FileName);
+        _log = log;
+    }
+
+    /// <summary>Full path of the preferences file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when values changed since the last load or successful flush.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Replaces all values with the file's; a missing or unreadable file gives an empty store.</summary>
+    public void Load()
+    {
+        ClearAll();
+        IsDirty = false;
+        var text = AtomicFile.TryRead(FilePath, _log);
+        if (text is null)
+        {
+            return;
+        }
+
+        if (!GameJson.TryDeserialize<PreferenceFileContent>(text, out var content, out _) || content is null)
+        {
+            _log.Warning($"Preferences file {FilePath} is unreadable; starting with defaults");
+            AtomicFile.MoveAside(FilePath, CorruptSuffix, _log);
+            return;
+        }
+
+        // Later sections win when a file lists one key under several types.
+        foreach (var (key, value) in content.Ints ?? [])
+        {
+            SetInt(key, value);
+        }
+
+        foreach (var (key, value) in content.Floats ?? [])
+        {
+            SetFloat(key, value);
+        }
+
+        foreach (var (key, value) in content.Strings ?? [])
+        {
+            SetString(key, value);
+        }
+
+        IsDirty = false;
+    }
+
+    /// <summary>The int stored under key, or defaultValue when there is none of that type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _ints.TryGetValue(key, out var value) ? value : defaultValue;
+
+    /// <summary>Stores an int under key, replacing a value of any type.</summary>
+    public void SetInt(string key, int value)
+    {
+        var removed = _floats.Remove(key) | _strings.Remove(key);
+        var same = _ints.TryGetValue(key, out var old) && old == value;
+        _ints[key] = value;
+        IsDirty |= removed || !same;
+    }
+
+    /// <summary>The float stored under key, or defaultValue when there is none of that type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _floats.TryGetValue(key, out var value) ? value : defaultValue;
+
+    /// <summary>Stores a float under key, replacing a value of any type.</summary>
+    public void SetFloat(string key, float value)
+    {
+        var removed = _ints.Remove(key) | _strings.Remove(key);
+        // Bitwise so NaN counts as unchanged and -0 as changed.
+        var same = _floats.TryGetValue(key, out var old)
+            && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value);
+        _floats[key] = value;
+        IsDirty |= removed || !same;
+    }
+
+    /// <summary>The string stored under key, or defaultValue when there is none of that type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _strings.TryGetValue(key, out var value) ? value : defaultValue;
+
+    /// <summary>Stores a string under key (null as ""), replacing a value of any type.</summary>
+    public void SetString(string key, string? value)
+    {
+        value ??= string.Empty;
+        var removed = _ints.Remove(key) | _floats.Remove(key);
+        var same = _strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal);
+        _strings[key] = value;
+        IsDirty |= removed || !same;
+    }
+
+    /// <summary>True when key holds a value of any type.</summary>
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    /// <summary>Removes key's value, whatever its type.</summary>
+    public void DeleteKey(string key)
+    {
+        var removed = _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
+        IsDirty |= removed;
+    }
+
+    /// <summary>Removes every value.</summary>
+    public void DeleteAll()
+    {
+        var hadValues = _ints.Count + _floats.Count + _strings.Count > 0;
+        ClearAll();
+        IsDirty |= hadValues;
+    }
+
+    /// <summary>Writes the file atomically when dirty; false when the write failed, which keeps the store dirty.</summary>
+    public bool Flush()
+    {
+        if (!IsDirty)
+        {
+            return true;
+        }
+
+        var content = new PreferenceFileContent
+        {
+            Ints = Sorted(_ints),
+            Floats = Sorted(_floats),
+            Strings = Sorted(_strings)!,
+        };
+        if (!AtomicFile.TryWrite(FilePath, GameJson.Serialize(content, indented: true), _log))
+        {
+            return false;
+        }
+
+        IsDirty = false;
+        return true;
+    }
+
+    // Sorted keys keep the file stable between saves.
+    private static Dictionary<string, T> Sorted<T>(Dictionary<string, T> values)
+    {
+        var sorted = new Dictionary<string, T>(values.Count, StringComparer.Ordinal);
+        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        {
+            sorted[key] = values[key];
+        }
+
+        return sorted;
+    }
+
+    private void ClearAll()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+    }
+}
