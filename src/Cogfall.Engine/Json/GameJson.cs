@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -45,7 +46,7 @@ public static class GameJson
 
     internal static string Describe(JsonException ex)
     {
-        var line = ex.LineNumber is { } zeroBased ? (zeroBased + FirstLineNumber).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
+        var line = ex.LineNumber is { } zeroBased ? (zeroBased + FirstLineNumber).ToString(CultureInfo.InvariantCulture) : "?";
         var path = string.IsNullOrEmpty(ex.Path) ? "$" : ex.Path;
         return $"line {line}, path {path}: {ex.Message}";
     }

@@ -63,14 +63,7 @@ public sealed class Logger : IDisposable
         {
             foreach (var sink in _sinks)
             {
-                try
-                {
-                    sink.Flush();
-                }
-                catch (Exception)
-                {
-                    // A broken sink must never break the game.
-                }
+                TryRun(sink.Flush);
             }
         }
     }
@@ -87,14 +80,11 @@ public sealed class Logger : IDisposable
 
             foreach (var sink in _sinks)
             {
-                try
+                // A sink that fails to flush must still be closed.
+                TryRun(sink.Flush);
+                if (sink is IDisposable disposable)
                 {
-                    sink.Flush();
-                    (sink as IDisposable)?.Dispose();
-                }
-                catch (Exception)
-                {
-                    // Shutting down must carry on past a broken sink.
+                    TryRun(disposable.Dispose);
                 }
             }
 
@@ -113,5 +103,17 @@ public sealed class Logger : IDisposable
 
         var trace = ex.StackTrace;
         return string.IsNullOrEmpty(trace) ? head : head + Environment.NewLine + trace;
+    }
+
+    private static void TryRun(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception)
+        {
+            // A broken sink must never break the game.
+        }
     }
 }

@@ -91,6 +91,12 @@ public sealed partial class World : IDisposable
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();
 
+    /// <summary>The consent package stand-in.</summary>
+    public ConsentPackage Consent { get; } = new();
+
+    /// <summary>The ad network stand-in.</summary>
+    public AdNetwork Ads { get; } = new();
+
     /// <summary>Registered single-instance components.</summary>
     public SingletonRegistry Singletons { get; } = new();
 

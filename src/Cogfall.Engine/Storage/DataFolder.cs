@@ -51,7 +51,7 @@ public sealed class DataFolder
             return combined;
         }
 
-        // Something platform-specific (a drive letter, say) escaped; keep only the last name.
+        // A drive letter or the like escaped the root; keep only the last name.
         var fileName = Path.GetFileName(segments[^1]);
         return Path.Combine(Root, string.IsNullOrEmpty(fileName) || Path.IsPathRooted(fileName) ? UnnamedFileName : fileName);
     }

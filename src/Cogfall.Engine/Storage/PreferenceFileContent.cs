@@ -13,7 +13,7 @@ internal sealed class PreferenceFileContent
     [JsonPropertyName("floats")]
     public Dictionary<string, float>? Floats { get; set; }
 
-    /// <summary>String values by key.</summary>
+    /// <summary>String values by key; a hand-edited null value is read as null despite the type.</summary>
     [JsonPropertyName("strings")]
-    public Dictionary<string, string?>? Strings { get; set; }
+    public Dictionary<string, string>? Strings { get; set; }
 }

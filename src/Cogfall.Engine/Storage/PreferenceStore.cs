@@ -141,7 +141,7 @@ public sealed class PreferenceStore
         {
             Ints = Sorted(_ints),
             Floats = Sorted(_floats),
-            Strings = Sorted(_strings)!,
+            Strings = Sorted(_strings),
         };
         if (!AtomicFile.TryWrite(FilePath, GameJson.Serialize(content, indented: true), _log))
         {

@@ -89,7 +89,7 @@ public sealed class AtomicFileTests : IDisposable
         Assert.False(AtomicFile.TryWrite(path, "next", _log));
 
         Assert.Equal("previous", File.ReadAllText(path));
-        Assert.True(_sink.Entries.Single().Message.StartsWith($"Failed to write {path}: ", StringComparison.Ordinal));
+        Assert.StartsWith($"Failed to write {path}: ", Assert.Single(_sink.Entries).Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,0 +1,17 @@
+using Cogfall.Game.Core;
+using Cogfall.Game.Data;
+
+namespace Cogfall.Game.BattlePass;
+
+/// <summary>The battle pass tutorial; reads its saved progress when it wakes.</summary>
+public sealed class BattlePassTutorial : GameBehaviour
+{
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (DataManager.Instance is null)
+        {
+            World.Logger.Error("BattlePassTutorial woke before DataManager");
+        }
+    }
+}

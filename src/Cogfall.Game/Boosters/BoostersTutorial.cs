@@ -1,0 +1,17 @@
+using Cogfall.Game.Core;
+using Cogfall.Game.Data;
+
+namespace Cogfall.Game.Boosters;
+
+/// <summary>The boosters tutorial; reads its saved progress when it wakes.</summary>
+public sealed class BoostersTutorial : GameBehaviour
+{
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (DataManager.Instance is null)
+        {
+            World.Logger.Error("BoostersTutorial woke before DataManager");
+        }
+    }
+}

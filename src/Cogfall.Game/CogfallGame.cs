@@ -1,0 +1,28 @@
+using Cogfall.Engine.Runtime;
+using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
+using Cogfall.Game.Scene;
+
+namespace Cogfall.Game;
+
+/// <summary>The game as the engine runs it: content loaded from the content folder, then the boot and game scenes.</summary>
+public sealed class CogfallGame : IGameDefinition
+{
+    /// <inheritdoc />
+    public void Configure(World world)
+    {
+        if (!Directory.Exists(world.ContentRoot))
+        {
+            throw new StartupException($"Content folder not found: {world.ContentRoot}");
+        }
+        var configs = ConfigLoader.LoadAll(world.ContentRoot, world.Assets);
+        var masters = configs.OfType<MasterConfig>().Count();
+        if (masters != 1)
+        {
+            var folder = Path.Combine(world.ContentRoot, ConfigLoader.ConfigsFolderName);
+            throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters}");
+        }
+        world.Scenes.Register(BootScene.Definition);
+        world.Scenes.Register(GameScene.Definition);
+    }
+}

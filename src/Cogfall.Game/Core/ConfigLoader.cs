@@ -1,0 +1,125 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Cogfall.Engine.Json;
+using Cogfall.Engine.Runtime;
+
+namespace Cogfall.Game.Core;
+
+/// <summary>Loads every config asset from the content folder; any unusable file stops start-up naming the file and field.</summary>
+public sealed class ConfigLoader
+{
+    /// <summary>Folder under the content root that holds the config files.</summary>
+    public const string ConfigsFolderName = "configs";
+
+    /// <summary>Extension of config files.</summary>
+    public const string FileExtension = ".json";
+
+    [ThreadStatic]
+    private static ConfigLoader? _loading;
+
+    private static readonly JsonSerializerOptions _options = new(GameJson.Compact)
+    {
+        // A misspelt field in designer content must not be silently ignored.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    private readonly string _folder;
+    private readonly Dictionary<string, Type> _typesByName;
+    private readonly Dictionary<string, ConfigObject> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _inProgress = new(StringComparer.Ordinal);
+    private readonly List<ConfigObject> _order = new();
+
+    private ConfigLoader(string folder)
+    {
+        _folder = folder;
+        _typesByName = typeof(ConfigObject).Assembly.GetTypes()
+            .Where(static t => !t.IsAbstract && typeof(ConfigObject).IsAssignableFrom(t))
+            .ToDictionary(static t => t.Name, StringComparer.Ordinal);
+    }
+
+    internal static ConfigLoader? Loading => _loading;
+
+    /// <summary>Loads every "*.json" under content/configs into the registry, in file-name order.</summary>
+    public static IReadOnlyList<ConfigObject> LoadAll(string contentRoot, AssetRegistry registry)
+    {
+        var folder = Path.Combine(contentRoot, ConfigsFolderName);
+        if (!Directory.Exists(folder))
+        {
+            throw new StartupException($"Config folder not found: {folder}");
+        }
+        var loader = new ConfigLoader(folder);
+        var previous = _loading;
+        _loading = loader;
+        try
+        {
+            var files = Directory.GetFiles(folder, "*" + FileExtension);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                loader.Load(Path.GetFileNameWithoutExtension(file));
+            }
+        }
+        finally
+        {
+            _loading = previous;
+        }
+        foreach (var asset in loader._order)
+        {
+            registry.Add(asset.AssetName, asset);
+        }
+        return loader._order;
+    }
+
+    internal T Resolve<T>(string reference) where T : ConfigObject
+    {
+        var name = reference.EndsWith(FileExtension, StringComparison.Ordinal) ? reference[..^FileExtension.Length] : reference;
+        if (!File.Exists(PathOf(name)))
+        {
+            throw new JsonException($"refers to '{reference}', which is not in {_folder}");
+        }
+        var asset = Load(name);
+        return asset as T ?? throw new JsonException($"refers to '{reference}', which is a {asset.GetType().Name}, not a {typeof(T).Name}");
+    }
+
+    private ConfigObject Load(string name)
+    {
+        if (_loaded.TryGetValue(name, out var done))
+        {
+            return done;
+        }
+        var path = PathOf(name);
+        if (!_inProgress.Add(name))
+        {
+            throw new StartupException($"{path}: config references go round in a circle");
+        }
+        var typeName = name.Split('.')[0];
+        if (!_typesByName.TryGetValue(typeName, out var type))
+        {
+            throw new StartupException($"{path}: there is no config type named '{typeName}'");
+        }
+        ConfigObject asset;
+        try
+        {
+            var text = File.ReadAllText(path);
+            asset = (ConfigObject?)JsonSerializer.Deserialize(text, type, _options)
+                ?? throw new StartupException($"{path}: the file holds null instead of a {typeName}");
+        }
+        catch (JsonException ex)
+        {
+            var where = string.IsNullOrEmpty(ex.Path) ? string.Empty : $" at {ex.Path}";
+            var line = ex.LineNumber is { } zeroBased ? $" (line {zeroBased + 1})" : string.Empty;
+            throw new StartupException($"{path}{where}{line}: {ex.Message}");
+        }
+        catch (IOException ex)
+        {
+            throw new StartupException($"{path}: cannot be read ({ex.Message})");
+        }
+        asset.AssetName = name;
+        _inProgress.Remove(name);
+        _loaded[name] = asset;
+        _order.Add(asset);
+        return asset;
+    }
+
+    private string PathOf(string name) => Path.Combine(_folder, name + FileExtension);
+}

@@ -1,0 +1,9 @@
+namespace Cogfall.Game.Core;
+
+/// <summary>Base of every config asset: designer data loaded from a JSON file in the content folder.</summary>
+public abstract class ConfigObject
+{
+    /// <summary>Name of the file the asset was loaded from, without extension.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string AssetName { get; internal set; } = string.Empty;
+}

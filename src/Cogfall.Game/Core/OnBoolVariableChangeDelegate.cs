@@ -1,0 +1,4 @@
+namespace Cogfall.Game.Core;
+
+/// <summary>Notification shape; listeners run in subscription order.</summary>
+public delegate void OnBoolVariableChangeDelegate(bool value);

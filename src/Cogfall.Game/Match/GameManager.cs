@@ -1,0 +1,62 @@
+using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
+
+namespace Cogfall.Game.Match;
+
+/// <summary>Owns the match and the plain services; builds them at its first tick.</summary>
+public sealed class GameManager : SubscribedSingleton<GameManager>
+{
+    /// <summary>Name of the scene root that parents effects.</summary>
+    public const string VfxParentName = "VfxParent";
+
+    private ApplicationSettingsService? _applicationSettingsService;
+
+    /// <summary>True while a match is being played.</summary>
+    public bool Gameplay { get; private set; }
+
+    /// <summary>Parent of spawned effects, created at the first tick.</summary>
+    public SceneObject? VfxParent { get; private set; }
+
+    /// <inheritdoc />
+    public override void Reaction(Message message, object[] parameters)
+    {
+        switch (message)
+        {
+            case Message.GameRestart:
+                EventManager.Instance?.Event(Message.Home);
+                break;
+            case Message.PlayerFail:
+                EventManager.Instance?.Event(Message.GameOver);
+                break;
+            case Message.Pause:
+                World.Time.TimeScale = 0f;
+                break;
+            case Message.Unpause:
+                World.Time.TimeScale = 1f;
+                break;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnSubscribedAwake() => Gameplay = false;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        VfxParent = new SceneObject(VfxParentName);
+        SetupServices();
+    }
+
+    private void SetupServices()
+    {
+        var settings = ConfigManager.Instance?._masterConfig?._configApplicationSettings;
+        if (settings is null)
+        {
+            World.Logger.Error("MasterConfig has no _configApplicationSettings; application settings left as they are");
+            return;
+        }
+        _applicationSettingsService = new ApplicationSettingsService(settings);
+        _applicationSettingsService.Initialize();
+    }
+}

@@ -1,0 +1,19 @@
+using Cogfall.Game.Core;
+using Cogfall.Game.Data;
+
+namespace Cogfall.Game.UI;
+
+/// <summary>Runs the first-time tutorials.</summary>
+public sealed class TutorialManager : SubscribedSingleton<TutorialManager>
+{
+    /// <inheritdoc />
+    protected override void OnSubscribedAwake()
+    {
+        RequireAtWake(DataManager.Instance, nameof(DataManager));
+    }
+
+    /// <inheritdoc />
+    public override void Reaction(Message message, object[] parameters)
+    {
+    }
+}

@@ -1,0 +1,73 @@
+using Cogfall.Engine.Rendering;
+
+namespace Cogfall.Game.UI;
+
+/// <summary>The game's look in one place: palette, text sizes and proportions of the portrait layout.</summary>
+public static class UiTheme
+{
+    /// <summary>Top of the background gradient.</summary>
+    public static readonly Color BackgroundTop = Color.FromHex(0x2B3A67);
+
+    /// <summary>Bottom of the background gradient.</summary>
+    public static readonly Color BackgroundBottom = Color.FromHex(0x131A33);
+
+    /// <summary>Card and panel fill.</summary>
+    public static readonly Color Panel = Color.FromHex(0xF6F1E7);
+
+    /// <summary>Soft shadow under panels.</summary>
+    public static readonly Color PanelShadow = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>Primary action colour.</summary>
+    public static readonly Color Accent = Color.FromHex(0xFFB43A);
+
+    /// <summary>Primary action colour while pressed.</summary>
+    public static readonly Color AccentPressed = Color.FromHex(0xE0901A);
+
+    /// <summary>Text on light panels.</summary>
+    public static readonly Color TextDark = Color.FromHex(0x27304D);
+
+    /// <summary>Secondary text on light panels.</summary>
+    public static readonly Color TextMuted = Color.FromHex(0x6B7391);
+
+    /// <summary>Text on dark backgrounds.</summary>
+    public static readonly Color TextLight = Color.FromHex(0xFFFFFF);
+
+    /// <summary>Secondary text on dark backgrounds.</summary>
+    public static readonly Color TextLightMuted = new(1f, 1f, 1f, 0.6f);
+
+    /// <summary>Corner roundness of panels (0 square, 1 round).</summary>
+    public const float PanelRoundness = 0.08f;
+
+    /// <summary>Corner roundness of buttons.</summary>
+    public const float ButtonRoundness = 0.5f;
+
+    /// <summary>Title size as a fraction of the screen height.</summary>
+    public const float TitleSize = 0.06f;
+
+    /// <summary>Heading size as a fraction of the screen height.</summary>
+    public const float HeadingSize = 0.03f;
+
+    /// <summary>Body text size as a fraction of the screen height.</summary>
+    public const float BodySize = 0.02f;
+
+    /// <summary>Small print size as a fraction of the screen height.</summary>
+    public const float SmallSize = 0.016f;
+
+    /// <summary>Button label size as a fraction of the screen height.</summary>
+    public const float ButtonLabelSize = 0.023f;
+
+    /// <summary>Line height as a multiple of the text size.</summary>
+    public const float LineSpacing = 1.45f;
+
+    /// <summary>Outer margin as a fraction of the screen width.</summary>
+    public const float Margin = 0.08f;
+
+    /// <summary>Inner padding of panels as a fraction of the screen width.</summary>
+    public const float Padding = 0.06f;
+
+    /// <summary>Shadow offset as a fraction of the screen height.</summary>
+    public const float ShadowOffset = 0.006f;
+
+    /// <summary>Button height as a fraction of the screen height.</summary>
+    public const float ButtonHeight = 0.065f;
+}
