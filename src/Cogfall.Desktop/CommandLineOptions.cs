@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Cogfall.Desktop;
+
+/// <summary>What the desktop host was asked to do on its command line.</summary>
+public sealed record CommandLineOptions
+{
+    /// <summary>Development scene used when --dev is given without a name.</summary>
+    public const string DefaultDevScene = "gallery";
+
+    /// <summary>Usage text printed for --help and after a command-line error.</summary>
+    public const string Usage =
+        """
+        Usage: Cogfall.Desktop [options]
+
+        Options:
+          --data-dir DIR     Folder for saves, preferences and logs (default: per-user application data)
+          --seed N           Seed of the game's random numbers (non-negative integer; default: random)
+          --frames N         Run N frames, then quit cleanly
+          --screenshot PATH  Save the last frame as PNG (needs --frames; not with --headless)
+          --headless         No window: fixed 1/60 s frames, as fast as possible
+          --dev [NAME]       Development scene to open (default: gallery)
+          -h, --help         Show this help
+
+        """;
+
+    private const string DataDirOption = "--data-dir";
+    private const string SeedOption = "--seed";
+    private const string FramesOption = "--frames";
+    private const string ScreenshotOption = "--screenshot";
+    private const string HeadlessOption = "--headless";
+    private const string DevOption = "--dev";
+    private const string HelpOption = "--help";
+    private const string ShortHelpOption = "-h";
+    private const string LongOptionPrefix = "--";
+    private const string OptionPrefix = "-";
+
+    /// <summary>Data folder given on the command line; null means the per-user default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed given on the command line; null means a fresh random one.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file the last frame is written to.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Development scene asked for with --dev; null when not in development mode.</summary>
+    public string? DevScene { get; init; }
+
+    /// <summary>Parses the arguments; never throws and never touches the file system.</summary>
+    public static CommandLineParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is HelpOption or ShortHelpOption)
+            {
+                return CommandLineParseResult.Help();
+            }
+            if (!arg.StartsWith(OptionPrefix, StringComparison.Ordinal) || arg == OptionPrefix)
+            {
+                return CommandLineParseResult.Failure($"unexpected argument '{arg}'");
+            }
+            if (!IsKnown(arg))
+            {
+                return CommandLineParseResult.Failure($"unknown option '{arg}'");
+            }
+            if (!seen.Add(arg))
+            {
+                return CommandLineParseResult.Failure($"{arg} is given more than once");
+            }
+            if (arg == HeadlessOption)
+            {
+                options = options with { Headless = true };
+                continue;
+            }
+            if (arg == DevOption)
+            {
+                var hasName = i + 1 < args.Count && args[i + 1].Length > 0 && !args[i + 1].StartsWith(OptionPrefix, StringComparison.Ordinal);
+                options = options with { DevScene = hasName ? args[++i] : DefaultDevScene };
+                continue;
+            }
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || IsOptionLike(args[i + 1]))
+            {
+                return CommandLineParseResult.Failure($"{arg} needs a value");
+            }
+            var value = args[++i];
+            switch (arg)
+            {
+                case DataDirOption:
+                    options = options with { DataDirectory = value };
+                    break;
+                case ScreenshotOption:
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case SeedOption:
+                    if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return CommandLineParseResult.Failure($"{SeedOption} needs a non-negative integer, not '{value}'");
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                default:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        return CommandLineParseResult.Failure($"{FramesOption} needs a positive integer, not '{value}'");
+                    }
+                    options = options with { Frames = frames };
+                    break;
+            }
+        }
+        return Validate(options);
+    }
+
+    private static CommandLineParseResult Validate(CommandLineOptions options)
+    {
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            return CommandLineParseResult.Failure($"{ScreenshotOption} cannot be used with {HeadlessOption}: there is no window to capture");
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            return CommandLineParseResult.Failure($"{ScreenshotOption} needs {FramesOption}");
+        }
+        return CommandLineParseResult.Success(options);
+    }
+
+    private static bool IsKnown(string arg) =>
+        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption;
+
+    // "--seed -1" must read as a bad number, not a missing one; only option names count as missing values.
+    private static bool IsOptionLike(string value) =>
+        value.StartsWith(LongOptionPrefix, StringComparison.Ordinal) || value == ShortHelpOption;
+}

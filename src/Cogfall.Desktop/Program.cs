@@ -1,0 +1,3 @@
+using Cogfall.Desktop;
+
+return DesktopApp.Run(args);
