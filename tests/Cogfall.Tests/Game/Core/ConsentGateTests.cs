@@ -1,0 +1,86 @@
+using Cogfall.Engine.Input;
+using Cogfall.Engine.Platform;
+using Cogfall.Game.Core;
+using Cogfall.Game.Scene;
+using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
+
+namespace Cogfall.Tests.Game.Core;
+
+public sealed class ConsentGateTests
+{
+    private const int DelayFrames = 30;
+
+    [Fact]
+    public void First_launch_waits_for_the_player_then_records_consent_and_loads_the_game_half_a_second_later()
+    {
+        using var folder = new TempDirectory();
+        using var run = GameRun.Start(folder.Path);
+        run.Step(120);
+        Assert.True(run.World.Consent.IsShowing);
+        Assert.Equal(BootScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.False(File.Exists(folder.File(SceneLoader.GdprFileName)));
+
+        run.PressKey(Key.Enter);
+        var confirmedAt = run.Frame;
+        Assert.Equal(1, run.Log.Count(LogLevel.Info, SceneLoader.FirstShowMessage));
+        Assert.Contains("\"IsAccepted\": true", File.ReadAllText(folder.File(SceneLoader.GdprFileName)));
+        Assert.True(run.World.Ads.HasUserConsent);
+        Assert.True(run.World.Consent.HasRecordedConsent);
+
+        run.StepUntil(() => run.World.Scenes.ActiveScene.BuildIndex == GameScene.BuildIndex, maxFrames: 120);
+        Assert.Equal(DelayFrames, run.Frame - confirmedAt);
+
+        // A second click reaches no one: the callback ran exactly once.
+        run.World.Consent.Confirm();
+        Assert.Equal(1, run.Log.Count(LogLevel.Info, SceneLoader.FirstShowMessage));
+    }
+
+    [Fact]
+    public void A_click_anywhere_confirms_too()
+    {
+        using var folder = new TempDirectory();
+        using var run = GameRun.Start(folder.Path);
+        run.Step();
+        run.Click(new System.Numerics.Vector2(270f, 600f));
+        Assert.False(run.World.Consent.IsShowing);
+        Assert.True(File.Exists(folder.File(SceneLoader.GdprFileName)));
+    }
+
+    [Fact]
+    public void Second_launch_skips_the_screen_but_still_tells_the_ad_network_and_rewrites_the_record()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.File(SceneLoader.GdprFileName), "{\"IsAccepted\":true}");
+        using var run = GameRun.Start(folder.Path);
+        run.Step();
+
+        Assert.False(run.World.Consent.IsShowing);
+        Assert.True(run.World.Ads.HasUserConsent);
+        Assert.True(run.World.Consent.HasRecordedConsent);
+        Assert.Contains("\"IsAccepted\": true", File.ReadAllText(folder.File(SceneLoader.GdprFileName)));
+        Assert.Equal(0, run.Log.Count(LogLevel.Info, SceneLoader.FirstShowMessage));
+
+        run.Step(DelayFrames - 1);
+        Assert.Equal(BootScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
+        run.Step();
+        Assert.Equal(GameScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("{\"IsAccepted\": \"yes\"}")]
+    public void A_damaged_consent_record_is_kept_aside_and_consent_is_asked_again(string damaged)
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.File(SceneLoader.GdprFileName), damaged);
+        using var run = GameRun.Start(folder.Path);
+        run.Step(5);
+
+        Assert.True(run.World.Consent.IsShowing);
+        Assert.Contains(run.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SceneLoader.GdprFileName));
+        Assert.Equal(damaged, File.ReadAllText(folder.File(SceneLoader.GdprFileName + SceneLoader.CorruptSuffix)));
+        Assert.False(File.Exists(folder.File(SceneLoader.GdprFileName)));
+    }
+}
