@@ -11,8 +11,13 @@ public sealed class GameSceneBackdrop : Component, IRenderable
     private const float TitleTop = 0.08f;
     private const float VersionInset = 0.02f;
 
+    private string _versionLabel = string.Empty;
+
     /// <inheritdoc />
     public int RenderOrder => int.MinValue;
+
+    /// <inheritdoc />
+    protected override void Awake() => _versionLabel = "v" + World.Application.Version;
 
     /// <inheritdoc />
     public void Render(IRenderBackend backend)
@@ -25,9 +30,8 @@ public sealed class GameSceneBackdrop : Component, IRenderable
         var title = backend.MeasureText("Cogfall", titleSize);
         backend.DrawText("Cogfall", new Vector2((width - title.X) / 2f, height * TitleTop), titleSize, UiTheme.TextLight);
         var versionSize = height * UiTheme.SmallSize;
-        var version = "v" + World.Application.Version;
-        var measured = backend.MeasureText(version, versionSize);
+        var measured = backend.MeasureText(_versionLabel, versionSize);
         var inset = height * VersionInset;
-        backend.DrawText(version, new Vector2(width - measured.X - inset, height - measured.Y - inset), versionSize, UiTheme.TextLightMuted);
+        backend.DrawText(_versionLabel, new Vector2(width - measured.X - inset, height - measured.Y - inset), versionSize, UiTheme.TextLightMuted);
     }
 }

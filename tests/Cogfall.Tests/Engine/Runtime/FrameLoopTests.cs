@@ -1,4 +1,3 @@
-using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Tests.Support;
 

@@ -1,0 +1,97 @@
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Storage;
+using Cogfall.Game;
+
+namespace Cogfall.Desktop;
+
+/// <summary>The desktop program: parses the command line, checks folders, then runs the game in a window or headless.</summary>
+public static class DesktopApp
+{
+    private const string ErrorPrefix = "error: ";
+
+    /// <summary>Runs on the process console.</summary>
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs with the given output writers and returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, new CogfallGame(), Path.Combine(AppContext.BaseDirectory, HeadlessRunner.ContentFolderName));
+
+    /// <summary>Runs a given game over a given content folder; the seam tests use.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, IGameDefinition game, string contentRoot)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var parsed = CommandLineOptions.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            stdout.Write(CommandLineOptions.Usage);
+            return ExitCode.Success;
+        }
+        if (parsed.Options is null)
+        {
+            stderr.WriteLine(ErrorPrefix + parsed.Error);
+            stderr.Write(CommandLineOptions.Usage);
+            return ExitCode.Usage;
+        }
+        var options = parsed.Options;
+
+        if (!TryOpenDataFolder(options.DataDirectory, out var dataFolder, out var folderError))
+        {
+            stderr.WriteLine(folderError);
+            return ExitCode.Failure;
+        }
+        if (!Directory.Exists(contentRoot))
+        {
+            stderr.WriteLine($"Content folder not found: {contentRoot}");
+            return ExitCode.Failure;
+        }
+        if (!FileLogSink.TryCreate(dataFolder.Root, out var fileSink, out var logError))
+        {
+            stderr.WriteLine(logError);
+            return ExitCode.Failure;
+        }
+
+        using var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink(stdout, stderr));
+        logger.AddSink(fileSink!);
+        using var quitSignal = new QuitSignal();
+        var session = new DesktopSession
+        {
+            Options = options,
+            Logger = logger,
+            DataFolder = dataFolder,
+            ContentRoot = contentRoot,
+            Game = game,
+            Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(),
+            QuitSignal = quitSignal,
+        };
+        // The seed is logged so any run can be replayed with --seed.
+        logger.Info($"Cogfall {ApplicationSettings.VersionOf(game.GetType().Assembly)}, seed {session.Seed}, data folder {dataFolder.Root}");
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
+        }
+        catch (Exception ex)
+        {
+            // Anything unexpected still ends with a clean exit code and the trace in Player.log.
+            logger.Exception(ex, "Fatal");
+            return ExitCode.Failure;
+        }
+    }
+
+    private static bool TryOpenDataFolder(string? requested, out DataFolder folder, out string? error)
+    {
+        var root = requested ?? DataFolder.DefaultRoot();
+        try
+        {
+            folder = new DataFolder(root);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            folder = null!;
+            error = $"Cannot use the data folder: {root} ({ex.Message})";
+            return false;
+        }
+        return folder.TryEnsureWritable(out error);
+    }
+}

@@ -1,0 +1,62 @@
+using Cogfall.Engine.Input;
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Storage;
+
+namespace Cogfall.Desktop;
+
+/// <summary>Everything a host needs once start-up checks have passed: options, log, folders, game and seed.</summary>
+internal sealed class DesktopSession
+{
+    public required CommandLineOptions Options { get; init; }
+
+    public required Logger Logger { get; init; }
+
+    public required DataFolder DataFolder { get; init; }
+
+    public required string ContentRoot { get; init; }
+
+    public required IGameDefinition Game { get; init; }
+
+    public required ulong Seed { get; init; }
+
+    public required QuitSignal QuitSignal { get; init; }
+
+    /// <summary>Builds the world over the host's backends.</summary>
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight) => new(new WorldOptions
+    {
+        DataFolder = DataFolder,
+        ContentRoot = ContentRoot,
+        Logger = Logger,
+        Input = input,
+        Render = render,
+        UrlLauncher = urls,
+        Seed = Seed,
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+        Application = new ApplicationSettings(ApplicationSettings.VersionOf(Game.GetType().Assembly), isDevelopmentBuild: false),
+    });
+
+    /// <summary>Starts the game; a content problem is logged as its one-line message and reported as false.</summary>
+    public bool TryStart(World world)
+    {
+        try
+        {
+            world.Start(Game);
+            return true;
+        }
+        catch (StartupException ex)
+        {
+            Logger.Error(ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>True when the frame loop should end: the game or a signal asked to quit, or --frames ran out.</summary>
+    public bool ShouldStop(World world, long framesRun) =>
+        world.QuitRequested || QuitSignal.Requested || (Options.Frames is int limit && framesRun >= limit);
+
+    /// <summary>True when the frame about to run is the last one --frames allows.</summary>
+    public bool IsLastFrame(long framesRun) => Options.Frames is int limit && framesRun + 1 == limit;
+}

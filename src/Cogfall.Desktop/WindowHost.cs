@@ -1,0 +1,127 @@
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.Runtime;
+using Raylib_cs;
+
+namespace Cogfall.Desktop;
+
+/// <summary>Runs the game in a resizable raylib window with the game area letterboxed to 9:16.</summary>
+internal static class WindowHost
+{
+    /// <summary>Window title.</summary>
+    public const string Title = "Cogfall";
+
+    /// <summary>Frame rate aimed for while the game leaves the choice to the platform.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Logged once when there is no sound output.</summary>
+    public const string AudioUnavailableMessage = "Audio device unavailable; the game runs silent.";
+
+    /// <summary>Opens the window and audio, runs the loop, closes both; returns the exit code.</summary>
+    public static int Run(DesktopSession session)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WorldOptions.DefaultScreenWidth, WorldOptions.DefaultScreenHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            session.Logger.Error("Cannot open a window: no usable display or OpenGL driver (--headless runs without one)");
+            return ExitCode.Failure;
+        }
+        try
+        {
+            // Escape is the game's back button, never a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            var audio = OpenAudio(session.Logger);
+            try
+            {
+                return RunLoop(session);
+            }
+            finally
+            {
+                if (audio)
+                {
+                    Raylib.CloseAudioDevice();
+                }
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool OpenAudio(Logger logger)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return true;
+        }
+        logger.Warning(AudioUnavailableMessage);
+        return false;
+    }
+
+    private static int RunLoop(DesktopSession session)
+    {
+        var area = CurrentArea();
+        var input = new RaylibInputSource { Area = area };
+        var render = new RaylibRenderBackend { Area = area };
+        using var world = session.CreateWorld(
+            input,
+            render,
+            new ProcessUrlLauncher(),
+            area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
+            area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height);
+        Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
+        applyFrameRate();
+        world.Application.Changed += applyFrameRate;
+        try
+        {
+            if (!session.TryStart(world))
+            {
+                return ExitCode.Failure;
+            }
+            var screenshot = session.Options.ScreenshotPath;
+            long frames = 0;
+            while (!Raylib.WindowShouldClose() && !session.ShouldStop(world, frames))
+            {
+                world.SetApplicationPaused(Raylib.IsWindowMinimized());
+                world.SetApplicationFocus(Raylib.IsWindowFocused());
+                area = CurrentArea();
+                input.Area = area;
+                render.Area = area;
+                world.Screen.SetSize(area.Width, area.Height);
+                if (screenshot is not null && session.IsLastFrame(frames))
+                {
+                    render.CaptureNextFrame(screenshot);
+                }
+                world.RunFrame(Raylib.GetFrameTime());
+                frames++;
+            }
+            world.Quit();
+            return ReportScreenshot(session, render);
+        }
+        finally
+        {
+            world.Application.Changed -= applyFrameRate;
+        }
+    }
+
+    private static int ReportScreenshot(DesktopSession session, RaylibRenderBackend render)
+    {
+        var path = session.Options.ScreenshotPath;
+        if (path is null)
+        {
+            return ExitCode.Success;
+        }
+        if (render.LastCaptureSucceeded != true)
+        {
+            session.Logger.Error($"Cannot write the screenshot: {Path.GetFullPath(path)}");
+            return ExitCode.Failure;
+        }
+        session.Logger.Info($"Screenshot written: {Path.GetFullPath(path)}");
+        return ExitCode.Success;
+    }
+
+    private static Letterbox CurrentArea() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}

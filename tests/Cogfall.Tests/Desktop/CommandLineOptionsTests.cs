@@ -1,0 +1,70 @@
+using Cogfall.Desktop;
+
+namespace Cogfall.Tests.Desktop;
+
+public sealed class CommandLineOptionsTests
+{
+    public static TheoryData<string, CommandLineOptions> GoodCommandLines => new()
+    {
+        { "", new CommandLineOptions() },
+        { "--data-dir /tmp/save --seed 0", new CommandLineOptions { DataDirectory = "/tmp/save", Seed = 0 } },
+        { "--seed 18446744073709551615", new CommandLineOptions { Seed = ulong.MaxValue } },
+        { "--frames 120 --screenshot shot.png", new CommandLineOptions { Frames = 120, ScreenshotPath = "shot.png" } },
+        { "--headless --frames 1", new CommandLineOptions { Headless = true, Frames = 1 } },
+        { "--dev", new CommandLineOptions { DevScene = CommandLineOptions.DefaultDevScene } },
+        { "--dev --headless", new CommandLineOptions { DevScene = CommandLineOptions.DefaultDevScene, Headless = true } },
+        { "--dev arena --seed 7", new CommandLineOptions { DevScene = "arena", Seed = 7 } },
+        { "--data-dir -odd-name", new CommandLineOptions { DataDirectory = "-odd-name" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void GoodCommandLinesGiveTheirOptions(string commandLine, CommandLineOptions expected)
+    {
+        var result = CommandLineOptions.Parse(Split(commandLine));
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+        Assert.Equal(ExitCode.Success, result.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("--help", ExitCode.Success, null)]
+    [InlineData("-h", ExitCode.Success, null)]
+    [InlineData("--seed 3 --help --bogus", ExitCode.Success, null)]
+    [InlineData("--bogus", ExitCode.Usage, "unknown option '--bogus'")]
+    [InlineData("save-folder", ExitCode.Usage, "unexpected argument 'save-folder'")]
+    [InlineData("--data-dir", ExitCode.Usage, "--data-dir needs a value")]
+    [InlineData("--data-dir --headless", ExitCode.Usage, "--data-dir needs a value")]
+    [InlineData("--seed -1", ExitCode.Usage, "--seed needs a non-negative integer, not '-1'")]
+    [InlineData("--seed 1.5", ExitCode.Usage, "--seed needs a non-negative integer")]
+    [InlineData("--seed 18446744073709551616", ExitCode.Usage, "--seed needs a non-negative integer")]
+    [InlineData("--frames 0", ExitCode.Usage, "--frames needs a positive integer, not '0'")]
+    [InlineData("--frames many", ExitCode.Usage, "--frames needs a positive integer")]
+    [InlineData("--frames 5 --frames 6", ExitCode.Usage, "--frames is given more than once")]
+    [InlineData("--screenshot shot.png", ExitCode.Usage, "--screenshot needs --frames")]
+    [InlineData("--screenshot x --headless", ExitCode.Usage, "--screenshot cannot be used with --headless")]
+    [InlineData("--frames 10 --screenshot x --headless", ExitCode.Usage, "--screenshot cannot be used with --headless")]
+    public void HelpAndBadCommandLinesExitBeforeAnythingRuns(string commandLine, int expectedExitCode, string? expectedError)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var exitCode = DesktopApp.Run(Split(commandLine), stdout, stderr);
+
+        Assert.Equal(expectedExitCode, exitCode);
+        if (expectedError is null)
+        {
+            Assert.Equal(CommandLineOptions.Usage, stdout.ToString());
+            Assert.Empty(stderr.ToString());
+            return;
+        }
+        Assert.Empty(stdout.ToString());
+        var errorOutput = stderr.ToString();
+        var firstLine = errorOutput.Split('\n')[0];
+        Assert.Contains(expectedError, firstLine, StringComparison.Ordinal);
+        Assert.EndsWith(CommandLineOptions.Usage, errorOutput, StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
