@@ -19,6 +19,12 @@ internal static class WindowHost
     /// <summary>Opens the window and audio, runs the loop, closes both; returns the exit code.</summary>
     public static int Run(DesktopSession session)
     {
+        var displayProblem = DisplayProbe.FindProblem();
+        if (displayProblem is not null)
+        {
+            session.Logger.Error(displayProblem);
+            return ExitCode.Failure;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WorldOptions.DefaultScreenWidth, WorldOptions.DefaultScreenHeight, Title);

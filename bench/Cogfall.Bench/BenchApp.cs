@@ -1,0 +1,55 @@
+namespace Cogfall.Bench;
+
+/// <summary>Picks a scenario by name and runs it; prints "key=value" lines.</summary>
+public static class BenchApp
+{
+    /// <summary>Exit code of a finished scenario.</summary>
+    public const int Success = 0;
+
+    /// <summary>Exit code when the game did not reach the game scene.</summary>
+    public const int Failure = 1;
+
+    /// <summary>Exit code of a wrong command line.</summary>
+    public const int Usage = 2;
+
+    private const string UsageText =
+        """
+        Usage: dotnet run -c Release --project bench/Cogfall.Bench -- <scenario>
+
+        Scenarios:
+          boot   Time from start-up to the game scene's first ticks (mean of 5 runs after a warm-up), as boot_ms
+          idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
+
+        """;
+
+    /// <summary>Runs the named scenario and returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Length != 1)
+        {
+            stderr.Write(UsageText);
+            return Usage;
+        }
+        try
+        {
+            switch (args[0])
+            {
+                case BootScenario.Name:
+                    BootScenario.Run(stdout);
+                    return Success;
+                case IdleScenario.Name:
+                    IdleScenario.Run(stdout);
+                    return Success;
+                default:
+                    stderr.WriteLine($"error: unknown scenario '{args[0]}'");
+                    stderr.Write(UsageText);
+                    return Usage;
+            }
+        }
+        catch (BenchException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            return Failure;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Cogfall.Bench;
+
+return BenchApp.Run(args, Console.Out, Console.Error);
