@@ -18,14 +18,13 @@ public sealed class ConsentScreen : Component, IRenderable
     /// <summary>Hint under the button.</summary>
     public const string Hint = "Click or press Enter to continue";
 
-    private static readonly string[] _bodyLines =
-    {
-        "Cogfall keeps your progress on this computer.",
-        "We count anonymous game events to make",
-        "the game better, and may show ads that",
-        "use them. You can read the full policy",
-        "in the settings at any time.",
-    };
+    /// <summary>The privacy text, wrapped to the card's width.</summary>
+    public const string Body = "Cogfall keeps your progress on this computer. We count anonymous game events to make the game "
+        + "better, and may show ads that use them. You can read the full policy in the settings at any time.";
+
+    private readonly List<string> _bodyLines = new();
+    private float _wrappedWidth = -1f;
+    private float _wrappedSize = -1f;
 
     private const float CardTop = 0.3f;
     private const float CardHeight = 0.42f;
@@ -88,6 +87,7 @@ public sealed class ConsentScreen : Component, IRenderable
         backend.DrawText(Heading, new Vector2(card.X + padding, y), headingSize, UiTheme.TextDark);
         y += headingSize * UiTheme.LineSpacing * UiTheme.LineSpacing;
         var bodySize = height * UiTheme.BodySize;
+        WrapBody(backend, card.Width - (2f * padding), bodySize);
         foreach (var line in _bodyLines)
         {
             backend.DrawText(line, new Vector2(card.X + padding, y), bodySize, UiTheme.TextMuted);
@@ -101,6 +101,36 @@ public sealed class ConsentScreen : Component, IRenderable
         backend.DrawText(ConfirmLabel, button.Center - (label / 2f), labelSize, UiTheme.TextDark);
 
         DrawCentered(backend, Hint, card.Bottom + (height * UiTheme.BodySize * 2f), height * UiTheme.SmallSize, UiTheme.TextLightMuted);
+    }
+
+    // Wrapped again only when the card's size changes, so a steady frame allocates nothing.
+    private void WrapBody(IRenderBackend backend, float maxWidth, float size)
+    {
+        if (maxWidth == _wrappedWidth && size == _wrappedSize)
+        {
+            return;
+        }
+        _wrappedWidth = maxWidth;
+        _wrappedSize = size;
+        _bodyLines.Clear();
+        var line = string.Empty;
+        foreach (var word in Body.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && backend.MeasureText(candidate, size).X > maxWidth)
+            {
+                _bodyLines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+        if (line.Length > 0)
+        {
+            _bodyLines.Add(line);
+        }
     }
 
     private ScreenRect CardRect()
