@@ -52,11 +52,6 @@ public sealed partial class World
         }
     }
 
-    internal void OnObjectCreated(SceneObject sceneObject)
-    {
-        // Nothing to track yet: objects are reached through their scene's roots.
-    }
-
     internal void OnComponentAdded(Component component)
     {
         if (_buildDepth > 0)

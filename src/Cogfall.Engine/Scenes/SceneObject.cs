@@ -35,7 +35,6 @@ public sealed class SceneObject
             Scene = parent.SceneObject.Scene;
             Transform.SetParent(parent);
         }
-        world.OnObjectCreated(this);
     }
 
     /// <summary>The world this object lives in.</summary>
