@@ -1,15 +1,13 @@
 using Cogfall.Engine.Runtime;
 using Cogfall.Game;
 using Cogfall.Game.Core;
+using Cogfall.Game.Scene;
 
 namespace Cogfall.Bench;
 
 /// <summary>Boots the real game headless, with consent already on record, until the game scene has ticked.</summary>
 public static class GameBoot
 {
-    /// <summary>Build index of the game scene.</summary>
-    public const int GameSceneBuildIndex = 1;
-
     /// <summary>Frames run after the game scene loads so its first ticks are included.</summary>
     public const int FramesAfterLoad = 2;
 
@@ -31,7 +29,7 @@ public static class GameBoot
     public static HeadlessRunner BootToGameScene(string dataDirectory)
     {
         var runner = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = dataDirectory });
-        if (!runner.StepUntil(() => runner.World.Scenes.ActiveScene.BuildIndex == GameSceneBuildIndex, MaxBootFrames))
+        if (!runner.StepUntil(() => runner.World.Scenes.ActiveScene.BuildIndex == GameScene.BuildIndex, MaxBootFrames))
         {
             runner.Dispose();
             throw new BenchException($"the game scene did not load within {MaxBootFrames} frames");

@@ -7,11 +7,5 @@ namespace Cogfall.Game.BattlePass;
 public sealed class BattlePassTutorial : GameBehaviour
 {
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        if (DataManager.Instance is null)
-        {
-            World.Logger.Error("BattlePassTutorial woke before DataManager");
-        }
-    }
+    protected override void Awake() => RequireAtWake(DataManager.Instance, nameof(DataManager));
 }

@@ -7,11 +7,5 @@ namespace Cogfall.Game.Boosters;
 public sealed class BoostersTutorial : GameBehaviour
 {
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        if (DataManager.Instance is null)
-        {
-            World.Logger.Error("BoostersTutorial woke before DataManager");
-        }
-    }
+    protected override void Awake() => RequireAtWake(DataManager.Instance, nameof(DataManager));
 }

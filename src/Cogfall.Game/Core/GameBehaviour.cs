@@ -26,6 +26,15 @@ public abstract class GameBehaviour : Component
     public Routine ExecuteWithDelayUnscaled(Action action, float delaySeconds) =>
         World.Routines.RunAfterSeconds(SelectHost(), action, delaySeconds, realTime: true);
 
+    /// <summary>Logs an error when a manager this component reads at wake has not woken yet.</summary>
+    protected void RequireAtWake(object? dependency, string dependencyName)
+    {
+        if (dependency is null)
+        {
+            World.Logger.Error($"{GetType().Name} woke before {dependencyName}");
+        }
+    }
+
     /// <summary>First tick: schedules <see cref="StartOnNextFrame"/>; an override that skips this never gets it.</summary>
     protected override void Start() => ExecuteInOneFrame(StartOnNextFrame);
 

@@ -27,15 +27,6 @@ public abstract class SceneSingleton<T> : GameBehaviour where T : SceneSingleton
         OnAwake();
     }
 
-    /// <summary>Logs an error when a manager this one reads at wake has not woken yet.</summary>
-    protected void RequireAtWake(object? dependency, string dependencyName)
-    {
-        if (dependency is null)
-        {
-            World.Logger.Error($"{typeof(T).Name} woke before {dependencyName}");
-        }
-    }
-
     /// <summary>Wake step of the registered instance only.</summary>
     protected virtual void OnAwake()
     {
