@@ -2,10 +2,114 @@ using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Configs;
 
-/// <summary>The root of every config asset; other configs are referenced by file name.</summary>
+/// <summary>The root of every config asset; other configs are referenced by file name. A config not shipped yet stays null.</summary>
 public sealed class MasterConfig : ConfigObject
 {
+    /// <summary>Templates and pictures the game spawns or shows.</summary>
+    [ConfigReference]
+    public ConfigReferences? _configReferences;
+
+    /// <summary>General gameplay and presentation settings.</summary>
+    [ConfigReference]
+    public ConfigSettings? _configSettings;
+
+    /// <summary>Arena locations.</summary>
+    [ConfigReference]
+    public ConfigLevelManager? _configLevelManager;
+
+    /// <summary>Advertisements.</summary>
+    [ConfigReference]
+    public ConfigAdSettings? _configAdSettings;
+
+    /// <summary>Analytics.</summary>
+    [ConfigReference]
+    public ConfigAnalytics? _configAnalytics;
+
+    /// <summary>Sounds and music.</summary>
+    [ConfigReference]
+    public ConfigAudio? _configAudio;
+
+    /// <summary>Cameras.</summary>
+    [ConfigReference]
+    public ConfigCameraManager? _configCameraManager;
+
+    /// <summary>Effect templates by kind.</summary>
+    [ConfigReference]
+    public ConfigParticlesManager? _configParticlesManager;
+
+    /// <summary>Haptics.</summary>
+    [ConfigReference]
+    public ConfigVibrationManager? _configVibrationManager;
+
+    /// <summary>Bot behaviour.</summary>
+    [ConfigReference]
+    public ConfigRobotAISettings? _configRobotAISettings;
+
+    /// <summary>Bot nicknames.</summary>
+    [ConfigReference]
+    public ConfigRobotNicknames? _configRobotNicknames;
+
+    /// <summary>Tutorials.</summary>
+    [ConfigReference]
+    public ConfigTutorialManager? _configTutorialManager;
+
+    /// <summary>Part catalogue and merge desk tuning.</summary>
+    [ConfigReference]
+    public ConfigMergeSettings? _configMergeSettings;
+
+    /// <summary>Income levels.</summary>
+    [ConfigReference]
+    public ConfigIncomeLevels? _configIncomeLevels;
+
+    /// <summary>Part prices.</summary>
+    [ConfigReference]
+    public ConfigPartPrices? _configPartPrices;
+
+    /// <summary>Part sell prices.</summary>
+    [ConfigReference]
+    public ConfigPartSellPrices? _configPartSellPrices;
+
+    /// <summary>Prices of cells for sale.</summary>
+    [ConfigReference]
+    public ConfigGridCellPrices? _configGridCellPrices;
+
+    /// <summary>Merge desk robot and stats panel.</summary>
+    [ConfigReference]
+    public MergeMenuViewConfig? _configMergeMenuView;
+
+    /// <summary>Boosters.</summary>
+    [ConfigReference]
+    public ConfigBoosterManager? _configBoosterManager;
+
+    /// <summary>Skins.</summary>
+    [ConfigReference]
+    public ConfigSkinManager? _configSkinManager;
+
+    /// <summary>Hangar.</summary>
+    [ConfigReference]
+    public ConfigHangarManager? _configHangarManager;
+
+    /// <summary>Maps and their order.</summary>
+    [ConfigReference]
+    public MapsRotationConfig? _mapsRotationConfig;
+
+    /// <summary>Match rewards.</summary>
+    [ConfigReference]
+    public ConfigDeathMatch? _configDeathMatch;
+
+    /// <summary>Achievements.</summary>
+    [ConfigReference]
+    public ConfigAchievements? _configAchievements;
+
+    /// <summary>Battle pass.</summary>
+    [ConfigReference]
+    public ConfigBattlePassManager? _configBattlePassManager;
+
     /// <summary>Frame rate, multi-touch and screen sleep.</summary>
     [ConfigReference]
     public ConfigApplicationSettings? _configApplicationSettings;
+
+    /// <summary>The consent package's settings: privacy policy and terms of use links.</summary>
+    [ConfigReference]
+    public ConfigConsentSettings? _consentSettings;
 }

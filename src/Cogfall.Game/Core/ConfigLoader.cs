@@ -115,6 +115,12 @@ public sealed class ConfigLoader
             throw new StartupException($"{path}: cannot be read ({ex.Message})");
         }
         asset.AssetName = name;
+        var check = new ConfigCheck();
+        asset.Validate(check);
+        if (check.Failed)
+        {
+            throw new StartupException($"{path}: {check.Field} {check.Problem}");
+        }
         _inProgress.Remove(name);
         _loaded[name] = asset;
         _order.Add(asset);

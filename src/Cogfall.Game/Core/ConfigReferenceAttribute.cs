@@ -2,11 +2,29 @@ using System.Text.Json.Serialization;
 
 namespace Cogfall.Game.Core;
 
-/// <summary>Marks a config field that names another config asset by file instead of holding it inline.</summary>
+/// <summary>Marks a config field that names another config asset by file instead of holding it inline; also lists and maps of such names.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class ConfigReferenceAttribute : JsonConverterAttribute
 {
     /// <inheritdoc />
-    public override JsonConverter? CreateConverter(Type typeToConvert) =>
-        (JsonConverter?)Activator.CreateInstance(typeof(ConfigReferenceConverter<>).MakeGenericType(typeToConvert));
+    public override JsonConverter? CreateConverter(Type typeToConvert)
+    {
+        if (typeToConvert.IsGenericType)
+        {
+            var definition = typeToConvert.GetGenericTypeDefinition();
+            var arguments = typeToConvert.GetGenericArguments();
+            if (definition == typeof(List<>))
+            {
+                return Create(typeof(ConfigReferenceListConverter<>), arguments);
+            }
+            if (definition == typeof(Dictionary<,>))
+            {
+                return Create(typeof(ConfigReferenceMapConverter<,>), arguments);
+            }
+        }
+        return Create(typeof(ConfigReferenceConverter<>), typeToConvert);
+    }
+
+    private static JsonConverter? Create(Type converter, params Type[] arguments) =>
+        (JsonConverter?)Activator.CreateInstance(converter.MakeGenericType(arguments));
 }
