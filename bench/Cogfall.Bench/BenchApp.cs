@@ -19,6 +19,7 @@ public static class BenchApp
         Scenarios:
           boot   Time from start-up to the game scene's first ticks (mean of 5 runs after a warm-up), as boot_ms
           idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          save   Mean cost of a Money write persisted to disk and of a full desk file write, as money_write_us and grid_write_us
 
         """;
 
@@ -39,6 +40,9 @@ public static class BenchApp
                     return Success;
                 case IdleScenario.Name:
                     IdleScenario.Run(stdout);
+                    return Success;
+                case SaveScenario.Name:
+                    SaveScenario.Run(stdout);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");

@@ -2,17 +2,57 @@ using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Data;
 
-/// <summary>The save store; reads the config manager when it wakes.</summary>
-public sealed class DataManager : SubscribedSingleton<DataManager>
+/// <summary>The save store: every saved key and file is a property that reads or writes the store or the file on each access.</summary>
+public sealed partial class DataManager : SubscribedSingleton<DataManager>
 {
     /// <inheritdoc />
     protected override void OnSubscribedAwake()
     {
         RequireAtWake(ConfigManager.Instance, nameof(ConfigManager));
+        _mapDataFilePath = World.DataFolder.Join(MapDataFileName);
+        _achievementsDataFilePath = World.DataFolder.Join(AchievementsDataFileName);
+        _achievementsProgressDataFilePath = World.DataFolder.Join(AchievementsProgressDataFileName);
+        _configAchievements = TakeConfigAchievements();
+        CheckSaveFiles();
     }
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
     {
+        switch (message)
+        {
+            case Message.DeletaData:
+                DeleteData();
+                break;
+            case Message.ToggleSounds:
+                SoundState = FlagOf(parameters);
+                break;
+            case Message.ToggleMusic:
+                MusicState = FlagOf(parameters);
+                break;
+            case Message.ToggleVibration:
+                VibrationState = FlagOf(parameters);
+                break;
+        }
     }
+
+    /// <summary>Erases every preference key and resets the desk; boosters, battle pass, skins, map and achievement files stay.</summary>
+    public void DeleteData()
+    {
+        Prefs.DeleteAll();
+        DeleteGridState();
+    }
+
+    /// <summary>Writes the default desk.</summary>
+    public void DeleteGridState() => MergeGridSavedState = CreateDefaultGridState();
+
+    /// <summary>Puts the player's robot back to a level-1 bottom and top without a gun.</summary>
+    public void DeletePlayerRobotLevels()
+    {
+        PlayerBottom = 1;
+        PlayerTop = 1;
+        PlayerGun = 0;
+    }
+
+    private static int FlagOf(object[] parameters) => MessageParameters.Get<bool>(parameters, 0) ? On : Off;
 }
