@@ -94,7 +94,7 @@ public sealed partial class DataManager
     /// <summary>Unlocked skin ids; only the default skin when there is no readable file.</summary>
     public StringList UnlockedSkinsSave
     {
-        get => ReadFile<StringList>(FolderPath(UnlockedSkinsSavePath), IsCompleteStringList) ?? new StringList { Data = [DefaultSkinId()] };
+        get => ReadFile<StringList>(FolderPath(UnlockedSkinsSavePath), IsCompleteStringList) ?? CreateDefaultUnlockedSkins();
         set => WriteFile(FolderPath(UnlockedSkinsSavePath), value, indented: false);
     }
 
@@ -214,6 +214,18 @@ public sealed partial class DataManager
             }
         }
         return data;
+    }
+
+    // Without a configured default skin there is nothing to unlock, rather than a skin with an empty id.
+    private static StringList CreateDefaultUnlockedSkins()
+    {
+        var list = new StringList();
+        var id = DefaultSkinId();
+        if (id.Length > 0)
+        {
+            list.Data.Add(id);
+        }
+        return list;
     }
 
     private static ConfigAchievements? TakeConfigAchievements() => MasterConfig?._configAchievements;

@@ -170,6 +170,27 @@ public sealed class SaveFileTests
     }
 
     [Fact]
+    public void A_write_cut_short_by_a_crash_leaves_the_previous_file_which_the_next_start_reads_and_the_next_write_replaces()
+    {
+        var (fileName, sample, json) = _files[nameof(DataManager.MapData)];
+        using var folder = new TempDirectory();
+        using (var first = new SaveStoreRun(folder.Path))
+        {
+            first.Data.MapData = (MapData)sample();
+        }
+        // What a kill between writing the temporary file and renaming it leaves behind.
+        File.WriteAllText(folder.File(fileName) + AtomicFile.TempSuffix, "{\n  \"Level\": 3,\n  \"Numb");
+
+        using var second = new SaveStoreRun(folder.Path);
+        Assert.Equal(2, second.Data.MapData.Level);
+        Assert.Empty(second.Warnings);
+        second.Data.MapData = new MapData { Level = 3 };
+        Assert.Equal(3, second.Data.MapData.Level);
+        Assert.False(File.Exists(folder.File(fileName) + AtomicFile.TempSuffix));
+        Assert.NotEqual(json, File.ReadAllText(folder.File(fileName)));
+    }
+
+    [Fact]
     public void A_file_holding_null_reads_as_missing_without_a_report()
     {
         using var folder = new TempDirectory();
