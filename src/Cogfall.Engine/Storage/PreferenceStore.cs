@@ -15,7 +15,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private static readonly Logger _silentLog = new();
+
     private readonly Logger _log;
+    private bool _failing;
 
     /// <summary>Creates an empty store backed by prefs.json in the folder; call <see cref="Load"/> to read it.</summary>
     public PreferenceStore(DataFolder folder, Logger log)
@@ -143,9 +146,17 @@ public sealed class PreferenceStore
             Floats = Sorted(_floats),
             Strings = Sorted(_strings),
         };
-        if (!AtomicFile.TryWrite(FilePath, GameJson.Serialize(content, indented: true), _log))
+        // The frame loop retries a dirty store every frame; a full disk is reported once, not sixty times a second.
+        if (!AtomicFile.TryWrite(FilePath, GameJson.Serialize(content, indented: true), _failing ? _silentLog : _log))
         {
+            _failing = true;
             return false;
+        }
+
+        if (_failing)
+        {
+            _failing = false;
+            _log.Info($"Preferences file {FilePath} saved again");
         }
 
         IsDirty = false;

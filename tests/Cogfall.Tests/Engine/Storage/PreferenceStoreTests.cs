@@ -240,6 +240,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AWriteThatKeepsFailingIsReportedOnceAndTheRecoveryOnce()
+    {
+        var store = NewStore();
+        Directory.CreateDirectory(PrefsPath + AtomicFile.TempSuffix);
+        store.SetInt("a", 1);
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.False(store.Flush());
+        }
+        Directory.Delete(PrefsPath + AtomicFile.TempSuffix);
+        Assert.True(store.Flush());
+
+        Assert.Equal(new[] { LogLevel.Error, LogLevel.Info }, _sink.Entries.Select(static e => e.Level));
+        var reloaded = NewStore();
+        reloaded.Load();
+        Assert.Equal(1, reloaded.GetInt("a"));
+    }
+
+    [Fact]
     public void ReadOnlyFolderWriteFailsKeepsTheOldFileAndLogs()
     {
         var folder = new DataFolder(Path.Combine(_temp.Path, "locked"));
