@@ -228,8 +228,6 @@ public sealed partial class DataManager
         return list;
     }
 
-    private static ConfigAchievements? TakeConfigAchievements() => MasterConfig?._configAchievements;
-
     private static string DefaultSkinId() => MasterConfig?._configSkinManager?._defaultSkin?._skinId ?? string.Empty;
 
     private static bool IsCompleteStringList(StringList list) => list.Data is not null && !list.Data.Contains(null!);

@@ -12,7 +12,7 @@ public sealed partial class DataManager : SubscribedSingleton<DataManager>
         _mapDataFilePath = World.DataFolder.Join(MapDataFileName);
         _achievementsDataFilePath = World.DataFolder.Join(AchievementsDataFileName);
         _achievementsProgressDataFilePath = World.DataFolder.Join(AchievementsProgressDataFileName);
-        _configAchievements = TakeConfigAchievements();
+        _configAchievements = MasterConfig?._configAchievements;
         CheckSaveFiles();
     }
 
