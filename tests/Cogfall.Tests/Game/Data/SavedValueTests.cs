@@ -179,6 +179,33 @@ public sealed class SavedValueTests
         Assert.Equal(Cogfall.Game.Hangar.HangarContentType.Skin, second.Data.LastUnlockedHangarContentType);
     }
 
+    [Fact]
+    public void A_currency_write_and_its_notification_allocate_nothing_the_file_is_written_when_the_frame_ends()
+    {
+        using var folder = new TempDirectory();
+        using var run = new SaveStoreRun(folder.Path);
+        var data = run.Data;
+        var last = 0;
+        data.OnMoneyChange += value => last = value;
+        data.OnGemsChanged += value => last = value;
+        data.Money = 1;
+        data.Gems = 1;
+        data.AddMoney(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            data.Money = i;
+            data.AddGems(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(101, last);
+        run.Runner.Step();
+        Assert.Contains("\"Money\": 99", File.ReadAllText(folder.File("prefs.json")));
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
