@@ -21,6 +21,9 @@ public sealed class ConfigLoader
     {
         // A misspelt field in designer content must not be silently ignored.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+
+        // A null where the field's type says "never null" would only fail later, far from the file.
+        RespectNullableAnnotations = true,
     };
 
     private readonly string _folder;
