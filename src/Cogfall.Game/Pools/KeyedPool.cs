@@ -57,8 +57,8 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
     /// <summary>The copies of a key made so far, or an empty list.</summary>
     public IReadOnlyList<T> ElementsOf(TKey key) => _pool.TryGetValue(key, out var list) ? list : Array.Empty<T>();
 
-    /// <summary>Fills every key in order, one copy per frame; a key can be taken from once its list is complete.</summary>
-    public async Task InitPool()
+    /// <summary>Fills every key in order, one copy per frame; a key can be taken from once its list is complete; onFilled runs when all are.</summary>
+    public async Task InitPool(Action? onFilled = null)
     {
         var generation = _generation;
         if (WaitBeforeFilling)
@@ -82,6 +82,7 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
             }
             _pool[key] = list;
         }
+        onFilled?.Invoke();
     }
 
     /// <summary>The first free copy of the key in creation order, else a new one; nothing (with an error logged) for a key that is not ready.</summary>

@@ -37,8 +37,8 @@ public sealed class ObjectsPool<T> : IPool<T> where T : Component
     /// <summary>Every copy made so far, in creation order.</summary>
     public IReadOnlyList<T> Elements => _pool;
 
-    /// <summary>Fills the pool with one hidden copy per frame.</summary>
-    public async Task InitPool()
+    /// <summary>Fills the pool with one hidden copy per frame; onFilled runs in the frame the last copy is made.</summary>
+    public async Task InitPool(Action? onFilled = null)
     {
         for (var i = 0; i < _poolSize; i++)
         {
@@ -51,6 +51,7 @@ public sealed class ObjectsPool<T> : IPool<T> where T : Component
             copy.SceneObject.SetActive(false);
             _pool.Add(copy);
         }
+        onFilled?.Invoke();
     }
 
     /// <inheritdoc />

@@ -38,7 +38,7 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
     public IReadOnlyList<IParticleEffect> Elements => _pool;
 
     /// <summary>Waits a frame, then makes one hidden, stopped copy per frame.</summary>
-    public async Task InitPool()
+    public async Task InitPool(Action? onFilled = null)
     {
         await Frames.Next();
         for (var i = 0; i < _poolSize; i++)
@@ -53,6 +53,7 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
             copy.Stop();
             _pool.Add(copy);
         }
+        onFilled?.Invoke();
     }
 
     /// <inheritdoc />

@@ -139,9 +139,7 @@ public sealed class PoolsService
     /// <summary>Writes a pool's ready line to the log.</summary>
     public static void PrintPoolInitializeResult(string message) => Log.Info(message);
 
-    private static void Fill(Func<Task> initPool, string readyMessage) => Async.Run(async () =>
-    {
-        await initPool();
-        PrintPoolInitializeResult(readyMessage);
-    });
+    // The ready line is written by the filling itself, inside the frame loop, whoever started it.
+    private static void Fill(Func<Action?, Task> initPool, string readyMessage) =>
+        Async.Run(() => initPool(() => PrintPoolInitializeResult(readyMessage)));
 }

@@ -46,11 +46,13 @@ public sealed class ProjectilesPool
     public IReadOnlyList<HitScanBullet> HitScanProjectiles => _hitScanProjectilePool;
 
     /// <summary>Waits a frame, then makes one hidden copy per frame: the flying shots, then the hit-scan ones.</summary>
-    public async Task InitPool()
+    public async Task InitPool(Action? onFilled = null)
     {
         await Frames.Next();
-        await Fill(_baseProjectile, _basePoolSize, _baseProjectilePool);
-        await Fill(_hitScanProjectile, _hitScanPoolSize, _hitScanProjectilePool);
+        if (await Fill(_baseProjectile, _basePoolSize, _baseProjectilePool) && await Fill(_hitScanProjectile, _hitScanPoolSize, _hitScanProjectilePool))
+        {
+            onFilled?.Invoke();
+        }
     }
 
     /// <summary>A free flying shot, shown; grows by one when none is free.</summary>
@@ -94,19 +96,21 @@ public sealed class ProjectilesPool
         sceneObject.Transform.Position = Vector3.Zero;
     }
 
-    private async Task Fill<T>(Prefab template, int count, List<T> list) where T : Component
+    // False when the pool went away part-way.
+    private async Task<bool> Fill<T>(Prefab template, int count, List<T> list) where T : Component
     {
         for (var i = 0; i < count; i++)
         {
             await Frames.Next();
             if (!PoolCopies.CanFill(_poolParent))
             {
-                return;
+                return false;
             }
             var copy = PoolCopies.Create<T>(template, _poolParent);
             copy.SceneObject.SetActive(false);
             list.Add(copy);
         }
+        return true;
     }
 
     private T Take<T>(Prefab template, List<T> list) where T : Component
