@@ -29,6 +29,8 @@ public sealed class ConfigValidationTests
         { "ConfigAchievements.json", "{\"_achievementsGeneralData\": [{\"AchievementsType\": 0, \"RestrictedData\": []}]}", ["ConfigAchievements.json", "_achievementsGeneralData[0].RestrictedData", "at least one tier"] },
         { "ConfigGridCellPrices.json", "{\"_gridCellPrices\": [100, -1]}", ["ConfigGridCellPrices.json", "_gridCellPrices[1]", "negative"] },
         { "ConfigConsentSettings.json", "{\"_privacyPolicyUrl\": \"file:///etc/passwd\"}", ["ConfigConsentSettings.json", "_privacyPolicyUrl", "http"] },
+        { "ConfigApplicationSettings.json", "{\"_screenNeverSleep\": true, \"_multiTouchEnabled\": true}", ["ConfigApplicationSettings.json", "_targetFrameRate", "missing"] },
+        { "ConfigApplicationSettings.json", "{\"_targetFrameRate\": 0, \"_screenNeverSleep\": true, \"_multiTouchEnabled\": true}", ["ConfigApplicationSettings.json", "_targetFrameRate", "at least 1"] },
         { "ConfigSkinManager.json", "{\"_skinConfigs\": [\"ConfigSkin.Red\", \"ConfigSkin.Red\"]}", ["ConfigSkinManager.json", "_skinConfigs[1]", "twice"] },
     };
 
