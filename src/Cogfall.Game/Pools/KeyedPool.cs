@@ -73,6 +73,11 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
                 await Frames.Next();
                 if (generation != _generation || !PoolCopies.CanFill(_poolParent))
                 {
+                    // A dispose took over: copies of the unfinished list would never be reachable.
+                    foreach (var orphan in list)
+                    {
+                        Component.Destroy(ObjectOf(orphan));
+                    }
                     return;
                 }
                 var copy = PoolCopies.Create<T>(_projectilesData[key], _poolParent);

@@ -210,4 +210,22 @@ public sealed class ShotAndEffectPoolTests
         Assert.Equal("Print1", fresh.SceneObject.Name);
         Assert.Single(pool.ElementsOf(2));
     }
+
+    [Fact]
+    public void Disposing_while_still_filling_leaves_exactly_one_copy_per_map_and_no_strays()
+    {
+        using var run = PoolFixtures.Run();
+        var templates = new Dictionary<int, Prefab> { [1] = PoolFixtures.Effect("Print1"), [2] = PoolFixtures.Effect("Print2") };
+        var pool = new ParticleByLevelPool(templates, 3, "Robot_Footprint_Pool", false);
+        Cogfall.Engine.Tasks.Async.Run(() => pool.InitPool());
+        run.Step(4);
+        Assert.Equal(new[] { 1 }, pool.ReadyKeys);
+
+        pool.Dispose();
+        run.Step(10);
+
+        Assert.Single(pool.ElementsOf(1));
+        Assert.Single(pool.ElementsOf(2));
+        Assert.Equal(2, pool.PoolParent.ChildCount);
+    }
 }
