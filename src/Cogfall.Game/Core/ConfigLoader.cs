@@ -21,6 +21,9 @@ public sealed class ConfigLoader
     {
         // A misspelt field in designer content must not be silently ignored.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+
+        // A null where the field's type says "never null" would only fail later, far from the file.
+        RespectNullableAnnotations = true,
     };
 
     private readonly string _folder;
@@ -108,7 +111,7 @@ public sealed class ConfigLoader
         {
             var where = string.IsNullOrEmpty(ex.Path) ? string.Empty : $" at {ex.Path}";
             var line = ex.LineNumber is { } zeroBased ? $" (line {zeroBased + 1})" : string.Empty;
-            throw new StartupException($"{path}{where}{line}: {ex.Message}");
+            throw new StartupException($"{path}{where}{line}: {WithoutPosition(ex.Message)}");
         }
         catch (IOException ex)
         {
@@ -125,6 +128,13 @@ public sealed class ConfigLoader
         _loaded[name] = asset;
         _order.Add(asset);
         return asset;
+    }
+
+    // The serializer repeats path and line at the end of its message; they are already in front.
+    private static string WithoutPosition(string message)
+    {
+        var position = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return position > 0 ? message[..position] : message;
     }
 
     private string PathOf(string name) => Path.Combine(_folder, name + FileExtension);

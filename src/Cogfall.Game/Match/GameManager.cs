@@ -1,5 +1,6 @@
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
+using Cogfall.Game.Pools;
 
 namespace Cogfall.Game.Match;
 
@@ -10,6 +11,9 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     public const string VfxParentName = "VfxParent";
 
     private ApplicationSettingsService? _applicationSettingsService;
+
+    /// <summary>The registry of object pools, built at the first tick.</summary>
+    public PoolsService? PoolsService { get; private set; }
 
     /// <summary>True while a match is being played.</summary>
     public bool Gameplay { get; private set; }
@@ -45,8 +49,11 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     {
         base.Start();
         VfxParent = new SceneObject(VfxParentName);
+        CreatePoolsService();
         SetupServices();
     }
+
+    private void CreatePoolsService() => PoolsService = GamePools.Create(World, ConfigManager.Instance?._masterConfig);
 
     private void SetupServices()
     {

@@ -1,0 +1,19 @@
+using Cogfall.Game.Core;
+using Cogfall.Game.Pools;
+
+namespace Cogfall.Game.Robots;
+
+/// <summary>The look of a projectile, pooled by gun level; free again once its effect stops playing.</summary>
+public class ProjectileVisual : GameBehaviour
+{
+    private IParticleEffect? _particleSystem;
+
+    /// <summary>The visual's effect: the first one on its object or below, found on first use.</summary>
+    public IParticleEffect? ParticleSystem => _particleSystem ??= SceneObject.GetComponentInChildren<IParticleEffect>(includeInactive: true);
+
+    /// <summary>True while the effect plays.</summary>
+    public bool IsPlaying => ParticleSystem?.IsPlaying ?? false;
+
+    /// <summary>Stops the effect and its child effects.</summary>
+    public void StopEffect() => ParticleSystem?.Stop(withChildren: true);
+}
