@@ -43,6 +43,16 @@ internal sealed class DesktopSession
     {
         try
         {
+            if (Options.DevScene is { } devScene)
+            {
+                if (!DevScenes.TryFind(devScene, out var definition))
+                {
+                    Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.Names})");
+                    return false;
+                }
+                world.Start(new DevSceneGame(Game, definition), definition.BuildIndex);
+                return true;
+            }
             world.Start(Game);
             return true;
         }

@@ -27,7 +27,7 @@ internal static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WorldOptions.DefaultScreenWidth, WorldOptions.DefaultScreenHeight, Title);
+        Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             session.Logger.Error("Cannot open a window: no usable display or OpenGL driver (--headless runs without one)");
