@@ -119,6 +119,11 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
     /// <inheritdoc />
     protected override void Update()
     {
+        // Follows the pointer itself while held: small moves inside the drag threshold still count.
+        if (IsHeld)
+        {
+            Follow(World.Input.PointerPosition);
+        }
         if (!KeyboardInput)
         {
             _keyValue = Vector2.Zero;
