@@ -19,6 +19,7 @@ public static class BenchApp
         Scenarios:
           boot   Time from start-up to the game scene's first ticks (mean of 5 runs after a warm-up), as boot_ms
           idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
 
         """;
 
@@ -39,6 +40,9 @@ public static class BenchApp
                     return Success;
                 case IdleScenario.Name:
                     IdleScenario.Run(stdout);
+                    return Success;
+                case UiScenario.Name:
+                    UiScenario.Run(stdout);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");
