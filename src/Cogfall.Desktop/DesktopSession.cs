@@ -24,8 +24,9 @@ internal sealed class DesktopSession
     public required QuitSignal QuitSignal { get; init; }
 
     /// <summary>Builds the world over the host's backends.</summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight) => new(new WorldOptions
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
     {
+        SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
         DataFolder = DataFolder,
         ContentRoot = ContentRoot,
         Logger = Logger,

@@ -28,6 +28,7 @@ public sealed partial class World : IDisposable
         ContentRoot = options.ContentRoot;
         Application = options.Application;
         Render = options.Render;
+        SceneRender = options.SceneRender;
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Input = new InputState(options.Input);
@@ -87,6 +88,12 @@ public sealed partial class World : IDisposable
 
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; }
+
+    /// <summary>Backend the 3D pass of each camera draws through.</summary>
+    public ISceneRenderBackend SceneRender { get; }
+
+    /// <summary>Cameras, lights and renderers of the 3D scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();
