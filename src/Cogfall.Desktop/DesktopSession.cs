@@ -42,9 +42,20 @@ internal sealed class DesktopSession
     /// <summary>Starts the game; a content problem is logged as its one-line message and reported as false.</summary>
     public bool TryStart(World world)
     {
+        var game = Game;
+        if (Options.DevScene is { } devScene)
+        {
+            var found = DevScenes.Find(devScene);
+            if (found is null)
+            {
+                Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");
+                return false;
+            }
+            game = found;
+        }
         try
         {
-            world.Start(Game);
+            world.Start(game);
             return true;
         }
         catch (StartupException ex)

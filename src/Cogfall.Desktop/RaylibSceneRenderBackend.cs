@@ -19,7 +19,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
 
     private const int SoftDotSize = 64;
     private const float SoftDotHardness = 0.15f;
-    private const float ShadowHardness = 0.0f;
+    private const float ShadowHardness = 0.35f;
 
     // Lifts shadows off the floor so they never fight it for depth.
     private const float ShadowLift = 0.02f;
@@ -101,8 +101,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.GlProjection));
+        // No push on the model-view stack: in rlgl that redirects later loads into its batch transform.
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.GlView));
         Rlgl.EnableDepthTest();
@@ -243,7 +243,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -17,9 +17,12 @@ public sealed class MeshBuilder
     /// <summary>Adds a triangle; counter-clockwise seen from its front (right-handed outward normal).</summary>
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default)
     {
-        var cross = Vector3.Cross(b - a, c - a);
+        var ab = b - a;
+        var ac = c - a;
+        var cross = Vector3.Cross(ab, ac);
         var length = cross.Length();
-        if (length < 1e-9f)
+        // Slivers (a sphere's pole rows) have no reliable normal; they cover no pixels anyway.
+        if (length <= 1e-5f * ab.Length() * ac.Length())
         {
             return this;
         }

@@ -46,8 +46,8 @@ public static class MeshPrimitives
                 var c = SpherePoint(radius, v1, u1);
                 var bb = SpherePoint(radius, v0, u1);
                 var d = SpherePoint(radius, v1, u0);
-                b.Triangle(a, bb, c);
-                b.Triangle(a, c, d);
+                b.Triangle(a, c, bb);
+                b.Triangle(a, d, c);
             }
         }
         return b.Build("Sphere");
@@ -63,8 +63,8 @@ public static class MeshPrimitives
             var p0 = Ring(radius, s, segments);
             var p1 = Ring(radius, s + 1, segments);
             b.Quad(p0 with { Y = -top }, p1 with { Y = -top }, p1 with { Y = top }, p0 with { Y = top });
-            b.Triangle(new Vector3(0, top, 0), p1 with { Y = top }, p0 with { Y = top });
-            b.Triangle(new Vector3(0, -top, 0), p0 with { Y = -top }, p1 with { Y = -top });
+            b.Triangle(new Vector3(0, top, 0), p0 with { Y = top }, p1 with { Y = top });
+            b.Triangle(new Vector3(0, -top, 0), p1 with { Y = -top }, p0 with { Y = -top });
         }
         return b.Build("Cylinder");
     }
@@ -89,13 +89,13 @@ public static class MeshPrimitives
                 var u0 = MathF.Tau * s / segments;
                 var u1 = MathF.Tau * (s + 1) / segments;
                 var up = new Vector3(0, half, 0);
-                b.Triangle(up + SpherePoint(radius, v0, u0), up + SpherePoint(radius, v0, u1), up + SpherePoint(radius, v1, u1));
-                b.Triangle(up + SpherePoint(radius, v0, u0), up + SpherePoint(radius, v1, u1), up + SpherePoint(radius, v1, u0));
+                b.Triangle(up + SpherePoint(radius, v0, u0), up + SpherePoint(radius, v1, u1), up + SpherePoint(radius, v0, u1));
+                b.Triangle(up + SpherePoint(radius, v0, u0), up + SpherePoint(radius, v1, u0), up + SpherePoint(radius, v1, u1));
                 var down = -up;
                 var w0 = MathF.PI - v0;
                 var w1 = MathF.PI - v1;
-                b.Triangle(down + SpherePoint(radius, w0, u0), down + SpherePoint(radius, w1, u1), down + SpherePoint(radius, w0, u1));
-                b.Triangle(down + SpherePoint(radius, w0, u0), down + SpherePoint(radius, w1, u0), down + SpherePoint(radius, w1, u1));
+                b.Triangle(down + SpherePoint(radius, w1, u0), down + SpherePoint(radius, w0, u1), down + SpherePoint(radius, w1, u1));
+                b.Triangle(down + SpherePoint(radius, w1, u0), down + SpherePoint(radius, w0, u0), down + SpherePoint(radius, w0, u1));
             }
         }
         return b.Build("Capsule");
