@@ -1,4 +1,5 @@
 using Cogfall.Engine.Input;
+using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Routines;
@@ -37,6 +38,8 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
+        Physics = new PhysicsWorld(Logger, Time);
+        AddFixedStepSystem(Physics);
         _current = this;
     }
 
@@ -87,6 +90,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; }
+
+    /// <summary>Colliders, rigid bodies, triggers and physics queries; stepped in every physics step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();
