@@ -70,6 +70,13 @@ public abstract class Collider : Component
         return ShapeMath.ClosestPoint(_shape, point);
     }
 
+    /// <summary>True when the collider's floor-plane footprint comes within <paramref name="radius"/> of a point.</summary>
+    internal bool FootprintTouchesCircle(Vector2 point, float radius) =>
+        ShapeMath.PushOutCircle(_shape, point, MathF.Max(radius, MinimumProbeRadius), out _);
+
+    // A point probe still needs a sliver of size for the circle test.
+    private const float MinimumProbeRadius = 1e-4f;
+
     /// <summary>The physics world this collider lives in.</summary>
     protected PhysicsWorld Physics => _physics ?? World.Physics;
 

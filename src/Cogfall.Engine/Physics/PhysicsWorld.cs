@@ -99,6 +99,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         UpdateTriggers();
     }
 
+    /// <summary>Appends the solid colliders that stay put (neither movers nor simulated bodies) on the mask, for baking.</summary>
+    internal void CollectStaticSolids(List<Collider> results, int layerMask)
+    {
+        foreach (var collider in _colliders)
+        {
+            if (!collider._excluded && !collider.IsTrigger && collider is not CharacterMover
+                && collider._body?.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && (layerMask & PhysicsLayers.MaskOf(collider._syncedLayer)) != 0)
+            {
+                results.Add(collider);
+            }
+        }
+    }
+
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     internal bool LayersCollide(int layerA, int layerB) =>

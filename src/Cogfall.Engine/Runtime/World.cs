@@ -1,4 +1,5 @@
 using Cogfall.Engine.Input;
+using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
@@ -40,6 +41,7 @@ public sealed partial class World : IDisposable
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
         Physics = new PhysicsWorld(Logger, Time);
         AddFixedStepSystem(Physics);
+        Navigation = new NavigationSystem(Physics);
         _current = this;
     }
 
@@ -93,6 +95,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Colliders, rigid bodies, triggers and physics queries; stepped in every physics step.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation grid of the current location and the agents walking on it.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();
