@@ -1,4 +1,6 @@
 using Cogfall.Engine.Input;
+using Cogfall.Engine.Navigation;
+using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Routines;
@@ -38,6 +40,9 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
+        Physics = new PhysicsWorld(Logger, Time);
+        AddFixedStepSystem(Physics);
+        Navigation = new NavigationSystem(Physics);
         _current = this;
     }
 
@@ -94,6 +99,12 @@ public sealed partial class World : IDisposable
 
     /// <summary>Cameras, lights and renderers of the 3D scene.</summary>
     public SceneGraphics Graphics { get; } = new();
+
+    /// <summary>Colliders, rigid bodies, triggers and physics queries; stepped in every physics step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation grid of the current location and the agents walking on it.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();
