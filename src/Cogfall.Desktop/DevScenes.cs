@@ -1,19 +1,19 @@
-using Cogfall.Engine.Scenes;
+using Cogfall.Engine.Runtime;
 using Cogfall.Game.Scene;
 
 namespace Cogfall.Desktop;
 
-/// <summary>Development scenes --dev can open by name.</summary>
+/// <summary>The development scenes --dev NAME can open, each a small game of its own.</summary>
 internal static class DevScenes
 {
-    private static readonly Dictionary<string, SceneDefinition> _scenes = new(StringComparer.OrdinalIgnoreCase)
+    /// <summary>Names accepted, for the error message.</summary>
+    public const string KnownNames = SandboxGame.DevSceneName + ", " + GalleryScene.DevName;
+
+    /// <summary>The game behind a name, or null when there is none by that name.</summary>
+    public static IGameDefinition? Find(string name) => name switch
     {
-        [GalleryScene.DevName] = GalleryScene.Definition,
+        SandboxGame.DevSceneName => new SandboxGame(),
+        GalleryScene.DevName => new GalleryScene(),
+        _ => null,
     };
-
-    /// <summary>Known names, for the error line.</summary>
-    public static string Names => string.Join(", ", _scenes.Keys);
-
-    /// <summary>Looks a development scene up by name.</summary>
-    public static bool TryFind(string name, out SceneDefinition definition) => _scenes.TryGetValue(name, out definition!);
 }

@@ -8,7 +8,7 @@ using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
 
-public static partial class GalleryScene
+public sealed partial class GalleryScene
 {
     private static float BuildControls(Transform root, float y)
     {

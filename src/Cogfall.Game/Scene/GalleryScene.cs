@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.UI;
@@ -7,10 +8,10 @@ using Cogfall.Game.UI;
 namespace Cogfall.Game.Scene;
 
 /// <summary>A development scene showing every interface widget on one portrait screen (opened with --dev gallery).</summary>
-public static partial class GalleryScene
+public sealed partial class GalleryScene : IGameDefinition
 {
-    /// <summary>Build index the desktop registers the gallery under (past the game's own scenes).</summary>
-    public const int BuildIndex = 100;
+    /// <summary>Build index of the gallery in its own small game.</summary>
+    public const int BuildIndex = 0;
 
     /// <summary>Scene name.</summary>
     public const string Name = "Gallery";
@@ -36,6 +37,9 @@ public static partial class GalleryScene
 
     /// <summary>The scene as the engine registers it.</summary>
     public static SceneDefinition Definition { get; } = new(BuildIndex, Name, Build);
+
+    /// <inheritdoc />
+    public void Configure(World world) => world.Scenes.Register(Definition);
 
     private static void Build(Engine.Scenes.Scene scene)
     {
