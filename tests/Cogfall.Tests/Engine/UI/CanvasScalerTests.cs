@@ -46,4 +46,28 @@ public sealed class CanvasScalerTests
         Assert.Equal(new ScreenRect(690f, 900f, 100f, 50f), corner.WorldRect);
         Assert.Equal(new ScreenRect(10f, 0f, 780f, 60f), bar.WorldRect);
     }
+
+    [Fact]
+    public void Reanchoring_to_the_centre_keeps_the_rectangle_where_it_was()
+    {
+        RectTransform? target = null;
+        using var ui = UiScene.Build(canvas =>
+        {
+            var panel = UiBuild.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, -50f), new Vector2(800f, 600f));
+            target = UiBuild.Fill("Target", panel.Transform);
+            target.Stretch(40f, 30f, 200f, 10f);
+            target.Pivot = new Vector2(0.2f, 0.9f);
+        });
+        var before = target!.WorldRect;
+
+        target.ReanchorKeepingPlace(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+
+        Assert.Equal(new Vector2(0.5f, 0.5f), target.AnchorMin);
+        Assert.Equal(target.AnchorMin, target.AnchorMax);
+        var after = target.WorldRect;
+        Assert.Equal(before.X, after.X, 3);
+        Assert.Equal(before.Y, after.Y, 3);
+        Assert.Equal(before.Width, after.Width, 3);
+        Assert.Equal(before.Height, after.Height, 3);
+    }
 }
