@@ -18,6 +18,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private const string PngFileType = ".png";
 
+    // Pie slices get a segment per few degrees, never fewer than a handful.
+    private const int MinSectorSegments = 8;
+    private const float DegreesPerSectorSegment = 4f;
+
     // Side of the disc texture rounded corners are cut from.
     private const int DiscSize = 256;
 
@@ -218,7 +222,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             return;
         }
         var start = startDegrees + SectorAngleOffsetDegrees;
-        var segments = Math.Max(8, (int)(MathF.Abs(sweepDegrees) / 4f));
+        var segments = Math.Max(MinSectorSegments, (int)(MathF.Abs(sweepDegrees) / DegreesPerSectorSegment));
         Raylib.DrawCircleSector(Area.ToWindow(center), radiusPixels, start, start + sweepDegrees, segments, ToRaylib(color));
     }
 
