@@ -1,10 +1,14 @@
 using Cogfall.Engine.Input;
+using Cogfall.Engine.Navigation;
+using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.Storage;
 using Cogfall.Engine.Tasks;
+using Cogfall.Engine.UI;
+using Cogfall.Engine.UI.Fonts;
 
 namespace Cogfall.Engine.Runtime;
 
@@ -16,6 +20,7 @@ public sealed partial class World : IDisposable
 
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
     private readonly List<IRenderable> _renderables = new();
+    private FontLibrary? _fonts;
     private readonly TickList _updates = new(TickKind.Update);
     private readonly TickList _lateUpdates = new(TickKind.LateUpdate);
     private readonly TickList _fixedUpdates = new(TickKind.FixedUpdate);
@@ -28,6 +33,7 @@ public sealed partial class World : IDisposable
         ContentRoot = options.ContentRoot;
         Application = options.Application;
         Render = options.Render;
+        SceneRender = options.SceneRender;
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Input = new InputState(options.Input);
@@ -37,6 +43,10 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
+        _fonts = options.Fonts;
+        Physics = new PhysicsWorld(Logger, Time);
+        AddFixedStepSystem(Physics);
+        Navigation = new NavigationSystem(Physics);
         _current = this;
     }
 
@@ -88,6 +98,24 @@ public sealed partial class World : IDisposable
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; }
 
+    /// <summary>The interface fonts, prepared at start-up for the characters the content and code use.</summary>
+    public FontLibrary Fonts => _fonts ?? throw new InvalidOperationException("The interface fonts load when the world starts.");
+
+    /// <summary>Interface state: canvases, event system, clipboard.</summary>
+    public UiRegistry Ui { get; } = new();
+
+    /// <summary>Backend the 3D pass of each camera draws through.</summary>
+    public ISceneRenderBackend SceneRender { get; }
+
+    /// <summary>Cameras, lights and renderers of the 3D scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
+
+    /// <summary>Colliders, rigid bodies, triggers and physics queries; stepped in every physics step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation grid of the current location and the agents walking on it.</summary>
+    public NavigationSystem Navigation { get; }
+
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();
 
@@ -124,6 +152,9 @@ public sealed partial class World : IDisposable
         }
         using var scope = EnterMainLoop();
         Prefs.Load();
+        // A missing or broken font stops start-up with a one-line message, like any other content problem.
+        _fonts ??= FontLibrary.Load(ContentRoot);
+        Render.Font ??= _fonts.Regular;
         game.Configure(this);
         State = WorldState.Running;
         LoadSceneNow(firstScene);

@@ -2,6 +2,7 @@ using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Storage;
+using Cogfall.Engine.UI.Fonts;
 
 namespace Cogfall.Engine.Runtime;
 
@@ -29,6 +30,9 @@ public sealed class WorldOptions
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; init; } = new HeadlessRenderBackend();
 
+    /// <summary>Backend the 3D pass draws through.</summary>
+    public ISceneRenderBackend SceneRender { get; init; } = new HeadlessSceneRenderBackend();
+
     /// <summary>Opens web links.</summary>
     public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();
 
@@ -43,4 +47,7 @@ public sealed class WorldOptions
 
     /// <summary>Application settings (version, development flag, frame rate).</summary>
     public ApplicationSettings Application { get; init; } = new("0.0.0", isDevelopmentBuild: false);
+
+    /// <summary>Interface fonts; null loads the shipped ones from the content folder.</summary>
+    public FontLibrary? Fonts { get; init; }
 }
