@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
+using Cogfall.Engine.UI.Fonts;
 using Raylib_cs;
 using EngineColor = Cogfall.Engine.Rendering.Color;
 using RaylibColor = Raylib_cs.Color;
@@ -17,8 +18,15 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private const string PngFileType = ".png";
 
+    // Raylib measures sector angles from +x; ours start at the top.
+    private const float SectorAngleOffsetDegrees = -90f;
+
     private readonly Font _font;
     private readonly Utf8Buffer _utf8 = new();
+    private readonly Dictionary<int, (Texture2D Texture, TextureFormat Format)> _textures = new();
+    private readonly Stack<ScreenRect> _clips = new();
+    private byte[] _uploadScratch = [];
+    private int _nextTexture;
     private string? _capturePath;
 
     /// <summary>Uses raylib's default font; the window must already be open.</summary>
@@ -26,6 +34,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         _font = Raylib.GetFontDefault();
     }
+
+    /// <inheritdoc />
+    public UiFont? Font { get; set; }
 
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Area { get; set; }
@@ -39,6 +50,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <inheritdoc />
     public void BeginFrame(EngineColor clearColor)
     {
+        _clips.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColor.Black);
         if (Area.IsEmpty)
@@ -92,6 +104,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <inheritdoc />
     public unsafe void DrawText(string text, Vector2 position, float sizePixels, EngineColor color)
     {
+        if (Font is { } font)
+        {
+            font.DrawLine(this, text, position, sizePixels, color);
+            return;
+        }
         fixed (byte* utf8 = _utf8.Encode(text))
         {
             Raylib.DrawTextEx(_font, (sbyte*)utf8, Area.ToWindow(position), sizePixels, Spacing(sizePixels), ToRaylib(color));
@@ -101,10 +118,163 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <inheritdoc />
     public unsafe Vector2 MeasureText(string text, float sizePixels)
     {
+        if (Font is { } font)
+        {
+            return font.MeasureLine(text, sizePixels);
+        }
         fixed (byte* utf8 = _utf8.Encode(text))
         {
             return Raylib.MeasureTextEx(_font, (sbyte*)utf8, sizePixels, Spacing(sizePixels));
         }
+    }
+
+    /// <inheritdoc />
+    public void FillRoundedRect(ScreenRect rect, float radiusPixels, EngineColor color)
+    {
+        var target = ToWindow(rect);
+        var shortest = MathF.Min(target.Width, target.Height);
+        if (radiusPixels <= 0f || shortest <= 0f)
+        {
+            Raylib.DrawRectangleRec(target, ToRaylib(color));
+            return;
+        }
+        Raylib.DrawRectangleRounded(target, Math.Min(2f * radiusPixels / shortest, 1f), AutoCornerSegments, ToRaylib(color));
+    }
+
+    /// <inheritdoc />
+    public void StrokeRoundedRect(ScreenRect rect, float radiusPixels, float thicknessPixels, EngineColor color)
+    {
+        var target = ToWindow(rect);
+        var shortest = MathF.Min(target.Width, target.Height);
+        if (shortest <= 0f || thicknessPixels <= 0f)
+        {
+            return;
+        }
+        // Raylib strokes outside the rectangle; inset by the thickness so the outline stays within it.
+        var inset = new Rectangle(target.X + thicknessPixels, target.Y + thicknessPixels, target.Width - (2f * thicknessPixels), target.Height - (2f * thicknessPixels));
+        var insetShortest = MathF.Max(MathF.Min(inset.Width, inset.Height), 1f);
+        var roundness = Math.Clamp(2f * MathF.Max(radiusPixels - thicknessPixels, 0f) / insetShortest, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inset, roundness, AutoCornerSegments, thicknessPixels, ToRaylib(color));
+    }
+
+    /// <inheritdoc />
+    public void FillSector(Vector2 center, float radiusPixels, float startDegrees, float sweepDegrees, EngineColor color)
+    {
+        if (radiusPixels <= 0f || sweepDegrees == 0f)
+        {
+            return;
+        }
+        var start = startDegrees + SectorAngleOffsetDegrees;
+        var segments = Math.Max(8, (int)(MathF.Abs(sweepDegrees) / 4f));
+        Raylib.DrawCircleSector(Area.ToWindow(center), radiusPixels, start, start + sweepDegrees, segments, ToRaylib(color));
+    }
+
+    /// <inheritdoc />
+    public void PushClip(ScreenRect rect)
+    {
+        var clip = _clips.Count > 0 ? ScreenRect.Intersect(_clips.Peek(), rect) : rect;
+        _clips.Push(clip);
+        ApplyClip(clip);
+    }
+
+    /// <inheritdoc />
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+            return;
+        }
+        Raylib.EndScissorMode();
+        if (!Area.IsEmpty)
+        {
+            Raylib.BeginScissorMode(Area.X, Area.Y, Area.Width, Area.Height);
+        }
+    }
+
+    /// <inheritdoc />
+    public TextureHandle CreateTexture(int width, int height, TextureFormat format)
+    {
+        var image = Raylib.GenImageColor(width, height, new RaylibColor(255, 255, 255, 0));
+        Raylib.ImageFormat(ref image, format == TextureFormat.Alpha8 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var handle = new TextureHandle(++_nextTexture);
+        _textures[handle.Id] = (texture, format);
+        return handle;
+    }
+
+    /// <inheritdoc />
+    public unsafe void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var entry))
+        {
+            return;
+        }
+        var rect = new Rectangle(x, y, width, height);
+        if (entry.Format == TextureFormat.Rgba32)
+        {
+            fixed (byte* data = pixels)
+            {
+                Raylib.UpdateTextureRec(entry.Texture, rect, data);
+            }
+            return;
+        }
+        // Coverage becomes white with that alpha, so the tint colours it.
+        var needed = width * height * 2;
+        if (_uploadScratch.Length < needed)
+        {
+            _uploadScratch = new byte[needed];
+        }
+        for (var i = 0; i < width * height; i++)
+        {
+            _uploadScratch[2 * i] = byte.MaxValue;
+            _uploadScratch[(2 * i) + 1] = pixels[i];
+        }
+        fixed (byte* data = _uploadScratch)
+        {
+            Raylib.UpdateTextureRec(entry.Texture, rect, data);
+        }
+    }
+
+    /// <inheritdoc />
+    public void DrawTexture(TextureHandle texture, ScreenRect source, ScreenRect destination, EngineColor tint)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var entry))
+        {
+            return;
+        }
+        Raylib.DrawTexturePro(
+            entry.Texture,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            ToWindow(destination),
+            Vector2.Zero,
+            0f,
+            ToRaylib(tint));
+    }
+
+    private void ApplyClip(ScreenRect clip)
+    {
+        var window = ToWindow(clip);
+        var x = (int)MathF.Floor(window.X);
+        var y = (int)MathF.Floor(window.Y);
+        var right = (int)MathF.Ceiling(window.X + window.Width);
+        var bottom = (int)MathF.Ceiling(window.Y + window.Height);
+        if (!Area.IsEmpty)
+        {
+            x = Math.Max(x, Area.X);
+            y = Math.Max(y, Area.Y);
+            right = Math.Min(right, Area.X + Area.Width);
+            bottom = Math.Min(bottom, Area.Y + Area.Height);
+        }
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
     private static float Spacing(float sizePixels) => sizePixels * GlyphSpacingPerSizePixel;

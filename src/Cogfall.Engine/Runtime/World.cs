@@ -5,6 +5,8 @@ using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.Storage;
 using Cogfall.Engine.Tasks;
+using Cogfall.Engine.UI;
+using Cogfall.Engine.UI.Fonts;
 
 namespace Cogfall.Engine.Runtime;
 
@@ -37,6 +39,8 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
+        Fonts = options.Fonts ?? FontLibrary.Load(ContentRoot);
+        Render.Font ??= Fonts.Regular;
         _current = this;
     }
 
@@ -87,6 +91,12 @@ public sealed partial class World : IDisposable
 
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; }
+
+    /// <summary>The interface fonts, prepared at start-up for the characters the content and code use.</summary>
+    public FontLibrary Fonts { get; }
+
+    /// <summary>Interface state: canvases, event system, clipboard.</summary>
+    public UiRegistry Ui { get; } = new();
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();

@@ -2,6 +2,7 @@ using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Storage;
+using Cogfall.Engine.UI.Fonts;
 
 namespace Cogfall.Engine.Runtime;
 
@@ -43,4 +44,7 @@ public sealed class WorldOptions
 
     /// <summary>Application settings (version, development flag, frame rate).</summary>
     public ApplicationSettings Application { get; init; } = new("0.0.0", isDevelopmentBuild: false);
+
+    /// <summary>Interface fonts; null loads the shipped ones from the content folder.</summary>
+    public FontLibrary? Fonts { get; init; }
 }

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
+
+namespace Cogfall.Engine.UI;
+
+/// <summary>Root of an interface tree: covers the game area, scales by its scaler, lays out, draws and takes ray casts.</summary>
+public sealed class Canvas : Component, IRenderable
+{
+    /// <summary>Canvases draw after scene renderables of order below this.</summary>
+    public const int RenderOrderBase = 1000;
+
+    private int _sortOrder;
+    private CanvasScaler? _scaler;
+    private bool _registered;
+
+    /// <summary>Higher sort orders draw on top and are ray cast first.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+            {
+                return;
+            }
+            _sortOrder = value;
+            if (_registered)
+            {
+                World.Ui.Resort(this);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public int RenderOrder => RenderOrderBase + _sortOrder;
+
+    /// <summary>False keeps this canvas out of ray casts (drawn only).</summary>
+    public bool ReceivesRaycasts { get; set; } = true;
+
+    /// <summary>The canvas's own rectangle.</summary>
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>Screen pixels per canvas unit now.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = World.Screen;
+            var scaler = _scaler ??= GetComponent<CanvasScaler>();
+            return scaler is null ? 1f : MathF.Max(scaler.ComputeScale(screen.Width, screen.Height), 0.0001f);
+        }
+    }
+
+    /// <summary>Size of the canvas in canvas units (the screen divided by the scale).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var screen = World.Screen;
+            var scale = ScaleFactor;
+            return new Vector2(screen.Width / scale, screen.Height / scale);
+        }
+    }
+
+    /// <summary>Placement of the canvas rectangle: the whole game area.</summary>
+    public UiPlacement RootPlacement
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            var size = Size;
+            return new UiPlacement(Vector2.Zero, new Vector2(scale, scale), new ScreenRect(0f, 0f, size.X, size.Y));
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (GetComponent<RectTransform>() is null)
+        {
+            SceneObject.AddComponent<RectTransform>();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        World.Ui.Add(this);
+        _registered = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        World.Ui.Remove(this);
+        _registered = false;
+    }
+
+    /// <summary>Runs the layout controllers children-first; each skips work when nothing it depends on changed.</summary>
+    public void UpdateLayout() => LayoutNode(SceneObject);
+
+    /// <inheritdoc />
+    public void Render(IRenderBackend backend)
+    {
+        UpdateLayout();
+        var placement = RootPlacement;
+        DrawNode(backend, SceneObject, placement, 1f);
+    }
+
+    /// <summary>The topmost ray-cast target under a screen point, or null; groups that do not block let hits through.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        if (!ReceivesRaycasts)
+        {
+            return null;
+        }
+        var hit = RaycastNode(SceneObject, RootPlacement, screenPoint, true, out var graphic) ? graphic : null;
+        return hit;
+    }
+
+    private static void LayoutNode(SceneObject node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            LayoutNode(children[i].SceneObject);
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController controller && components[i].IsActiveAndEnabled)
+            {
+                controller.UpdateLayout();
+            }
+        }
+    }
+
+    private void DrawNode(IRenderBackend backend, SceneObject node, in UiPlacement placement, float alpha)
+    {
+        var components = node.Components;
+        var clips = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (component is CanvasGroup group)
+            {
+                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            }
+            else if (component is IClipper clipper && clipper.ClipsChildren)
+            {
+                clips = true;
+            }
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IUiDrawable drawable && components[i].IsActiveAndEnabled)
+            {
+                drawable.Draw(backend, placement, alpha);
+            }
+        }
+        if (clips)
+        {
+            backend.PushClip(placement.WorldRect);
+        }
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+            DrawNode(backend, child, rect.ComputeFrom(placement), alpha);
+        }
+        if (clips)
+        {
+            backend.PopClip();
+        }
+    }
+
+    private static bool RaycastNode(SceneObject node, in UiPlacement placement, Vector2 point, bool blocks, out Graphic? hit)
+    {
+        hit = null;
+        var components = node.Components;
+        Graphic? graphic = null;
+        var clips = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (component)
+            {
+                case CanvasGroup group:
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+                case Graphic g when graphic is null:
+                    graphic = g;
+                    break;
+                case IClipper clipper when clipper.ClipsChildren:
+                    clips = true;
+                    break;
+            }
+        }
+        var rect = placement.WorldRect;
+        if (!clips || rect.Contains(point))
+        {
+            var children = node.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var child = children[i].SceneObject;
+                if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } childRect)
+                {
+                    continue;
+                }
+                if (RaycastNode(child, childRect.ComputeFrom(placement), point, blocks, out hit))
+                {
+                    return true;
+                }
+            }
+        }
+        if (blocks && graphic is { RaycastTarget: true } && rect.Contains(point) && graphic.IsRaycastHit(point, placement))
+        {
+            hit = graphic;
+            return true;
+        }
+        return false;
+    }
+}

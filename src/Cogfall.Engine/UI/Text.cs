@@ -1,0 +1,241 @@
+using System.Numerics;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.UI.Fonts;
+
+namespace Cogfall.Engine.UI;
+
+/// <summary>A text label: alignment, wrapping, best-fit size, shadow or outline, and colour tags; laid out again only when something changed.</summary>
+public sealed partial class Text : Graphic, ILayoutElement
+{
+    private string _text = string.Empty;
+    private float _fontSize = 36f;
+    private bool _bold;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private bool _bestFit;
+    private float _minSize = 10f;
+    private float _maxSize = 80f;
+    private float _lineSpacing = 1f;
+    private bool _richText = true;
+    private int _settingsVersion;
+
+    /// <summary>The text; null reads as empty.</summary>
+    public string Value
+    {
+        get => _text;
+        set => Set(ref _text, value ?? string.Empty);
+    }
+
+    /// <summary>Em size in canvas units (the largest size when best fit is on is <see cref="MaxSize"/>).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, MathF.Max(value, 1f));
+    }
+
+    /// <summary>Bold face.</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set => Set(ref _bold, value);
+    }
+
+    /// <summary>Where the block of lines sits in the rectangle.</summary>
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    /// <summary>Breaks lines at the rectangle's width (between words, or between any two CJK characters).</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
+
+    /// <summary>Picks the largest whole size between the minimum and maximum that fits the rectangle.</summary>
+    public bool BestFit
+    {
+        get => _bestFit;
+        set => Set(ref _bestFit, value);
+    }
+
+    /// <summary>Smallest best-fit size.</summary>
+    public float MinSize
+    {
+        get => _minSize;
+        set => Set(ref _minSize, MathF.Max(value, 1f));
+    }
+
+    /// <summary>Largest best-fit size.</summary>
+    public float MaxSize
+    {
+        get => _maxSize;
+        set => Set(ref _maxSize, MathF.Max(value, 1f));
+    }
+
+    /// <summary>Multiplier of the font's line height.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    /// <summary>Reads &lt;color=#RRGGBB&gt; and &lt;color=#RRGGBBAA&gt; … &lt;/color&gt; tags.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set => Set(ref _richText, value);
+    }
+
+    /// <summary>Shadow, outline or none.</summary>
+    public TextEffect Effect { get; set; }
+
+    /// <summary>Colour of the shadow or outline.</summary>
+    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Offset of the shadow or outline in canvas units (y down).</summary>
+    public Vector2 EffectDistance { get; set; } = new(2f, 2f);
+
+    /// <summary>The size the text is drawn at after best fit (canvas units).</summary>
+    public float ResolvedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return _layoutSize;
+        }
+    }
+
+    /// <summary>Lines after wrapping.</summary>
+    public int LineCount
+    {
+        get
+        {
+            EnsureLayout();
+            return _lineCount;
+        }
+    }
+
+    /// <summary>Size the laid-out text covers (canvas units).</summary>
+    public Vector2 TextExtent
+    {
+        get
+        {
+            EnsureLayout();
+            return _extent;
+        }
+    }
+
+    /// <summary>True when the laid-out text does not fit the rectangle (it is still drawn, overflowing).</summary>
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            return _overflows;
+        }
+    }
+
+    /// <summary>Width of the text on one line at the font size.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var font = Font;
+            var widest = 0f;
+            var line = 0f;
+            PrepareSource();
+            for (var i = 0; i < _sourceLength; i++)
+            {
+                var c = _source[i];
+                if (c == '\n')
+                {
+                    widest = MathF.Max(widest, line);
+                    line = 0f;
+                    continue;
+                }
+                line += font.Advance(c, _fontSize);
+            }
+            return MathF.Max(widest, line);
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return _lineCount * Font.LineHeight(_layoutSize) * _lineSpacing;
+        }
+    }
+
+    /// <summary>The face drawn with.</summary>
+    public UiFont Font => _bold ? World.Fonts.Bold : World.Fonts.Regular;
+
+    /// <inheritdoc />
+    public override void Draw(IRenderBackend backend, in UiPlacement placement, float alpha)
+    {
+        if (_text.Length == 0)
+        {
+            return;
+        }
+        EnsureLayout(new Vector2(placement.Local.Width, placement.Local.Height));
+        var baseColor = DrawColor(alpha);
+        if (baseColor.A <= 0f)
+        {
+            return;
+        }
+        var rect = placement.WorldRect;
+        var scale = placement.Scale;
+        var font = Font;
+        var pixelSize = (int)MathF.Round(_layoutSize * scale.Y);
+        if (Effect != TextEffect.None)
+        {
+            var effect = EffectColor;
+            effect = effect with { A = effect.A * baseColor.A };
+            var d = EffectDistance * scale;
+            if (Effect == TextEffect.Shadow)
+            {
+                DrawGlyphs(backend, font, rect, scale, pixelSize, d, effect, true);
+            }
+            else
+            {
+                DrawGlyphs(backend, font, rect, scale, pixelSize, d, effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, -d, effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, new Vector2(d.X, -d.Y), effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, new Vector2(-d.X, d.Y), effect, true);
+            }
+        }
+        DrawGlyphs(backend, font, rect, scale, pixelSize, Vector2.Zero, baseColor, false);
+    }
+
+    private void DrawGlyphs(IRenderBackend backend, UiFont font, ScreenRect rect, Vector2 scale, int pixelSize, Vector2 offset, Color color, bool isEffect)
+    {
+        for (var i = 0; i < _glyphCount; i++)
+        {
+            var glyph = _glyphs[i];
+            var tint = color;
+            if (!isEffect && glyph.ColorSlot >= 0)
+            {
+                var rich = _colors[glyph.ColorSlot];
+                tint = new Color(rich.R * Tint.R, rich.G * Tint.G, rich.B * Tint.B, rich.A * color.A);
+            }
+            var x = rect.X + (glyph.X * scale.X) + offset.X;
+            var baseline = MathF.Round(rect.Y + (glyph.Baseline * scale.Y) + offset.Y);
+            font.DrawGlyph(backend, glyph.Glyph, pixelSize, x, baseline, tint);
+        }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        _settingsVersion++;
+    }
+}
