@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
 
 namespace Cogfall.Engine.Tweening;
 
@@ -128,6 +129,20 @@ internal sealed partial class TweenCore
                 return FromQuaternion(((Transform)Target!).Rotation);
             case TweenProperty.LocalRotation:
                 return FromQuaternion(((Transform)Target!).LocalRotation);
+            case TweenProperty.AnchoredPosition:
+                return new Vector4(((RectTransform)Target!).AnchoredPosition, 0f, 0f);
+            case TweenProperty.AnchoredX:
+                return new Vector4(((RectTransform)Target!).AnchoredPosition.X, 0f, 0f, 0f);
+            case TweenProperty.AnchoredY:
+                return new Vector4(((RectTransform)Target!).AnchoredPosition.Y, 0f, 0f, 0f);
+            case TweenProperty.SizeDelta:
+                return new Vector4(((RectTransform)Target!).SizeDelta, 0f, 0f);
+            case TweenProperty.GraphicColor:
+                return FromColor(((Graphic)Target!).Color);
+            case TweenProperty.GraphicAlpha:
+                return new Vector4(((Graphic)Target!).Alpha, 0f, 0f, 0f);
+            case TweenProperty.GroupAlpha:
+                return new Vector4(((CanvasGroup)Target!).Alpha, 0f, 0f, 0f);
         }
         return ValueKind switch
         {
@@ -166,6 +181,29 @@ internal sealed partial class TweenCore
                 return;
             case TweenProperty.LocalRotation:
                 ((Transform)Target!).LocalRotation = AsQuaternion(value);
+                return;
+            case TweenProperty.AnchoredPosition:
+                ((RectTransform)Target!).AnchoredPosition = new Vector2(value.X, value.Y);
+                return;
+            case TweenProperty.AnchoredX:
+                var rectX = (RectTransform)Target!;
+                rectX.AnchoredPosition = rectX.AnchoredPosition with { X = value.X };
+                return;
+            case TweenProperty.AnchoredY:
+                var rectY = (RectTransform)Target!;
+                rectY.AnchoredPosition = rectY.AnchoredPosition with { Y = value.X };
+                return;
+            case TweenProperty.SizeDelta:
+                ((RectTransform)Target!).SizeDelta = new Vector2(value.X, value.Y);
+                return;
+            case TweenProperty.GraphicColor:
+                ((Graphic)Target!).Color = new Color(value.X, value.Y, value.Z, value.W);
+                return;
+            case TweenProperty.GraphicAlpha:
+                ((Graphic)Target!).Alpha = value.X;
+                return;
+            case TweenProperty.GroupAlpha:
+                ((CanvasGroup)Target!).Alpha = value.X;
                 return;
         }
         switch (ValueKind)

@@ -105,12 +105,12 @@ public sealed class TweenEngine
         }
     }
 
-    internal Tween Transform(Scenes.Transform transform, TweenProperty property, TweenValueKind kind, Vector4 endValue, float durationSeconds)
+    internal Tween Property(object target, TweenProperty property, TweenValueKind kind, Vector4 endValue, float durationSeconds)
     {
         var core = Rent(TweenKind.Value);
         core.ValueKind = kind;
         core.Property = property;
-        core.Target = transform;
+        core.Target = target;
         core.To = endValue;
         core.Duration = Math.Max(0f, durationSeconds);
         return new Tween(core, core.Id);

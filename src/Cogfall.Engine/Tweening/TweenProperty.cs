@@ -13,4 +13,11 @@ internal enum TweenProperty
     LocalRotation = 70,
     Jump = 80,
     LocalJump = 90,
+    AnchoredPosition = 100,
+    AnchoredX = 110,
+    AnchoredY = 120,
+    SizeDelta = 130,
+    GraphicColor = 140,
+    GraphicAlpha = 150,
+    GroupAlpha = 160,
 }
