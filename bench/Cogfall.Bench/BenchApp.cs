@@ -19,6 +19,9 @@ public static class BenchApp
         Scenarios:
           boot   Time from start-up to the game scene's first ticks (mean of 5 runs after a warm-up), as boot_ms
           idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
+          nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
 
         """;
 
@@ -39,6 +42,15 @@ public static class BenchApp
                     return Success;
                 case IdleScenario.Name:
                     IdleScenario.Run(stdout);
+                    return Success;
+                case UiScenario.Name:
+                    UiScenario.Run(stdout);
+                    return Success;
+                case PhysicsScenario.Name:
+                    PhysicsScenario.Run(stdout);
+                    return Success;
+                case NavScenario.Name:
+                    NavScenario.Run(stdout);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");

@@ -20,6 +20,7 @@ public sealed record CommandLineOptions
           --screenshot PATH  Save the last frame as PNG (needs --frames; not with --headless)
           --headless         No window: fixed 1/60 s frames, as fast as possible
           --dev [NAME]       Development scene to open (default: gallery)
+          --size WxH         Window size in pixels, e.g. 1080x1920 (default: 540x960)
           -h, --help         Show this help
 
         """;
@@ -30,6 +31,8 @@ public sealed record CommandLineOptions
     private const string ScreenshotOption = "--screenshot";
     private const string HeadlessOption = "--headless";
     private const string DevOption = "--dev";
+    private const string SizeOption = "--size";
+    private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
     private const string LongOptionPrefix = "--";
@@ -52,6 +55,12 @@ public sealed record CommandLineOptions
 
     /// <summary>Development scene asked for with --dev; null when not in development mode.</summary>
     public string? DevScene { get; init; }
+
+    /// <summary>Window width asked for with --size; null opens the default size.</summary>
+    public int? WindowWidth { get; init; }
+
+    /// <summary>Window height asked for with --size; null opens the default size.</summary>
+    public int? WindowHeight { get; init; }
 
     /// <summary>Parses the arguments; never throws and never touches the file system.</summary>
     public static CommandLineParseResult Parse(IReadOnlyList<string> args)
@@ -102,6 +111,13 @@ public sealed record CommandLineOptions
                 case ScreenshotOption:
                     options = options with { ScreenshotPath = value };
                     break;
+                case SizeOption:
+                    if (!TryParseSize(value, out var width, out var height))
+                    {
+                        return CommandLineParseResult.Failure($"{SizeOption} needs WIDTHxHEIGHT in pixels (1 to {MaxWindowSide}), not '{value}'");
+                    }
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
                 case SeedOption:
                     if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -135,7 +151,18 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string arg) =>
-        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption;
+        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption;
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var separator = value.IndexOfAny(['x', 'X']);
+        return separator > 0
+            && int.TryParse(value.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(separator + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is > 0 and <= MaxWindowSide
+            && height is > 0 and <= MaxWindowSide;
+    }
 
     // "--seed -1" must read as a bad number, not a missing one; only option names count as missing values.
     private static bool IsOptionLike(string value) =>

@@ -24,8 +24,9 @@ internal sealed class DesktopSession
     public required QuitSignal QuitSignal { get; init; }
 
     /// <summary>Builds the world over the host's backends.</summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight) => new(new WorldOptions
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
     {
+        SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
         DataFolder = DataFolder,
         ContentRoot = ContentRoot,
         Logger = Logger,
@@ -41,9 +42,20 @@ internal sealed class DesktopSession
     /// <summary>Starts the game; a content problem is logged as its one-line message and reported as false.</summary>
     public bool TryStart(World world)
     {
+        var game = Game;
+        if (Options.DevScene is { } devScene)
+        {
+            var found = DevScenes.Find(devScene);
+            if (found is null)
+            {
+                Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");
+                return false;
+            }
+            game = found;
+        }
         try
         {
-            world.Start(Game);
+            world.Start(game);
             return true;
         }
         catch (StartupException ex)

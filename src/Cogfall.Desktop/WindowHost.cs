@@ -16,6 +16,9 @@ internal static class WindowHost
     /// <summary>Logged once when there is no sound output.</summary>
     public const string AudioUnavailableMessage = "Audio device unavailable; the game runs silent.";
 
+    /// <summary>Logged once when the driver cannot compile the scene shader.</summary>
+    public const string SceneShaderUnavailableMessage = "The 3D shader did not compile; the scene draws unlit.";
+
     /// <summary>Opens the window and audio, runs the loop, closes both; returns the exit code.</summary>
     public static int Run(DesktopSession session)
     {
@@ -27,7 +30,7 @@ internal static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WorldOptions.DefaultScreenWidth, WorldOptions.DefaultScreenHeight, Title);
+        Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             session.Logger.Error("Cannot open a window: no usable display or OpenGL driver (--headless runs without one)");
@@ -72,12 +75,18 @@ internal static class WindowHost
         var area = CurrentArea();
         var input = new RaylibInputSource { Area = area };
         var render = new RaylibRenderBackend { Area = area };
+        using var sceneRender = new RaylibSceneRenderBackend { Area = area };
+        if (!sceneRender.IsShaderReady)
+        {
+            session.Logger.Warning(SceneShaderUnavailableMessage);
+        }
         using var world = session.CreateWorld(
             input,
             render,
             new ProcessUrlLauncher(),
             area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
-            area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height);
+            area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
+            sceneRender);
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;
@@ -96,6 +105,7 @@ internal static class WindowHost
                 area = CurrentArea();
                 input.Area = area;
                 render.Area = area;
+                sceneRender.Area = area;
                 world.Screen.SetSize(area.Width, area.Height);
                 if (screenshot is not null && session.IsLastFrame(frames))
                 {

@@ -1,4 +1,6 @@
 using Cogfall.Engine.Input;
+using Cogfall.Engine.Navigation;
+using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Routines;
@@ -30,6 +32,7 @@ public sealed partial class World : IDisposable
         ContentRoot = options.ContentRoot;
         Application = options.Application;
         Render = options.Render;
+        SceneRender = options.SceneRender;
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Input = new InputState(options.Input);
@@ -41,6 +44,9 @@ public sealed partial class World : IDisposable
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
         Fonts = options.Fonts ?? FontLibrary.Load(ContentRoot);
         Render.Font ??= Fonts.Regular;
+        Physics = new PhysicsWorld(Logger, Time);
+        AddFixedStepSystem(Physics);
+        Navigation = new NavigationSystem(Physics);
         _current = this;
     }
 
@@ -97,6 +103,18 @@ public sealed partial class World : IDisposable
 
     /// <summary>Interface state: canvases, event system, clipboard.</summary>
     public UiRegistry Ui { get; } = new();
+
+    /// <summary>Backend the 3D pass of each camera draws through.</summary>
+    public ISceneRenderBackend SceneRender { get; }
+
+    /// <summary>Cameras, lights and renderers of the 3D scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
+
+    /// <summary>Colliders, rigid bodies, triggers and physics queries; stepped in every physics step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation grid of the current location and the agents walking on it.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();

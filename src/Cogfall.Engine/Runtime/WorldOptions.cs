@@ -30,6 +30,9 @@ public sealed class WorldOptions
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; init; } = new HeadlessRenderBackend();
 
+    /// <summary>Backend the 3D pass draws through.</summary>
+    public ISceneRenderBackend SceneRender { get; init; } = new HeadlessSceneRenderBackend();
+
     /// <summary>Opens web links.</summary>
     public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI.Layout;
 
 namespace Cogfall.Engine.UI;
 
@@ -130,12 +131,16 @@ public sealed class Canvas : Component, IRenderable
         {
             LayoutNode(children[i].SceneObject);
         }
+        // Size fitters first, so a group on the same object arranges within the fitted size.
         var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            if (components[i] is ILayoutController controller && components[i].IsActiveAndEnabled)
+            for (var i = 0; i < components.Count; i++)
             {
-                controller.UpdateLayout();
+                if (components[i] is ILayoutController controller && components[i].IsActiveAndEnabled && (components[i] is ContentSizeFitter) == (pass == 0))
+                {
+                    controller.UpdateLayout();
+                }
             }
         }
     }

@@ -38,6 +38,9 @@ public sealed class Image : Graphic
     /// <summary>Horizontal fill from the right, vertical from the top, radial counter-clockwise.</summary>
     public bool FillFlipped { get; set; }
 
+    /// <summary>When set, a plain square shape fades from the colour at the top to this at the bottom.</summary>
+    public Color? BottomColor { get; set; }
+
     /// <summary>Sprite pixels per canvas unit for slice borders.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
@@ -94,7 +97,12 @@ public sealed class Image : Graphic
     private void DrawShape(IRenderBackend backend, ScreenRect rect, Color color, float pixelScale, float alpha)
     {
         var radius = CornerRadius * pixelScale;
-        if (radius > 0f)
+        if (BottomColor is { } bottom && radius <= 0f)
+        {
+            var tint = Tint;
+            backend.FillGradient(rect, color, new Color(bottom.R * tint.R, bottom.G * tint.G, bottom.B * tint.B, bottom.A * tint.A * alpha));
+        }
+        else if (radius > 0f)
         {
             backend.FillRoundedRect(rect, radius, color);
         }
@@ -151,6 +159,13 @@ public sealed class Image : Graphic
         if (FillMethod == FillMethod.Radial360)
         {
             var sweep = FullTurnDegrees * _fillAmount * (FillFlipped ? -1f : 1f);
+            var shortest = MathF.Min(rect.Width, rect.Height);
+            if (CornerRadius * pixelScale * 2f >= shortest)
+            {
+                // A round image fills as a round pie.
+                backend.FillSector(rect.Center, shortest / 2f, 0f, sweep, color);
+                return;
+            }
             var radius = MathF.Sqrt((rect.Width * rect.Width) + (rect.Height * rect.Height)) / 2f;
             // A pie as large as the diagonal, clipped to the rectangle, cuts the rectangle like a clock hand.
             backend.PushClip(rect);

@@ -37,7 +37,15 @@ public sealed class UiEvent
         }
         foreach (var listener in _snapshot)
         {
-            listener();
+            // One failing listener is logged and does not keep the others from hearing the event.
+            try
+            {
+                listener();
+            }
+            catch (Exception ex)
+            {
+                Runtime.World.Current?.Logger.Exception(ex, "Interface listener");
+            }
         }
     }
 }

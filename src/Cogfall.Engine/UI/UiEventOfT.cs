@@ -37,7 +37,15 @@ public sealed class UiEvent<T>
         }
         foreach (var listener in _snapshot)
         {
-            listener(value);
+            // One failing listener is logged and does not keep the others from hearing the event.
+            try
+            {
+                listener(value);
+            }
+            catch (Exception ex)
+            {
+                Runtime.World.Current?.Logger.Exception(ex, "Interface listener");
+            }
         }
     }
 }

@@ -70,4 +70,22 @@ public static class UiTheme
 
     /// <summary>Button height as a fraction of the screen height.</summary>
     public const float ButtonHeight = 0.065f;
+
+    /// <summary>Positive state (on, done, gains).</summary>
+    public static readonly Color Success = Color.FromHex(0x3CC48A);
+
+    /// <summary>Warnings and losses.</summary>
+    public static readonly Color Danger = Color.FromHex(0xE5546B);
+
+    /// <summary>Secondary action colour.</summary>
+    public static readonly Color Secondary = Color.FromHex(0x5B7CFA);
+
+    /// <summary>Empty part of bars, tracks and wells on light panels.</summary>
+    public static readonly Color Track = Color.FromHex(0xDDD5C6);
+
+    /// <summary>Translucent well on dark backgrounds.</summary>
+    public static readonly Color DarkWell = new(1f, 1f, 1f, 0.1f);
+
+    /// <summary>Outline of text drawn over busy backgrounds.</summary>
+    public static readonly Color TextOutline = new(0.08f, 0.1f, 0.2f, 0.85f);
 }

@@ -15,6 +15,7 @@ public sealed class CommandLineOptionsTests
         { "--dev --headless", new CommandLineOptions { DevScene = CommandLineOptions.DefaultDevScene, Headless = true } },
         { "--dev arena --seed 7", new CommandLineOptions { DevScene = "arena", Seed = 7 } },
         { "--data-dir -odd-name", new CommandLineOptions { DataDirectory = "-odd-name" } },
+        { "--size 1080x1920 --dev", new CommandLineOptions { WindowWidth = 1080, WindowHeight = 1920, DevScene = CommandLineOptions.DefaultDevScene } },
     };
 
     [Theory]
@@ -45,6 +46,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--screenshot shot.png", ExitCode.Usage, "--screenshot needs --frames")]
     [InlineData("--screenshot x --headless", ExitCode.Usage, "--screenshot cannot be used with --headless")]
     [InlineData("--frames 10 --screenshot x --headless", ExitCode.Usage, "--screenshot cannot be used with --headless")]
+    [InlineData("--size 1080", ExitCode.Usage, "--size needs WIDTHxHEIGHT in pixels")]
+    [InlineData("--size 0x960", ExitCode.Usage, "--size needs WIDTHxHEIGHT in pixels")]
     public void HelpAndBadCommandLinesExitBeforeAnythingRuns(string commandLine, int expectedExitCode, string? expectedError)
     {
         var stdout = new StringWriter();

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Cogfall.Engine.Physics;
+using Cogfall.Engine.Scenes;
+
+namespace Cogfall.Bench;
+
+/// <summary>A busy arena: 8 walking capsule movers, 300 static boxes and 60 flying sphere triggers; cost and allocation per physics step.</summary>
+public static class PhysicsScenario
+{
+    /// <summary>Scenario name on the command line.</summary>
+    public const string Name = "physics";
+
+    private const int Movers = 8;
+    private const int BoxesPerSide = 15;
+    private const int BoxRows = 20;
+    private const float BoxSpacing = 4f;
+    private const int Triggers = 60;
+    // Long enough for the JIT to finish optimising the step before the clock starts.
+    private const int WarmUpSteps = 3000;
+    private const int MeasuredSteps = 1000;
+    private const double MicrosecondsPerMillisecond = 1000.0;
+
+    /// <summary>Runs the scenario and prints step_us and alloc_bytes_per_step.</summary>
+    public static void Run(TextWriter output)
+    {
+        using var runner = SceneGame.Run(_ => Build());
+        runner.Step(WarmUpSteps);
+        var stepsBefore = runner.World.Time.FixedStepCount;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var stopwatch = Stopwatch.StartNew();
+        runner.Step(MeasuredSteps);
+        stopwatch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var steps = runner.World.Time.FixedStepCount - stepsBefore;
+        if (steps != MeasuredSteps)
+        {
+            throw new BenchException($"expected {MeasuredSteps} physics steps, ran {steps}");
+        }
+        var stepMicroseconds = stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / steps;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step_us={stepMicroseconds:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_step={(double)allocated / steps:F1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trigger_contacts={runner.World.Physics.TriggerContactCount}"));
+    }
+
+    private static void Build()
+    {
+        for (var row = 0; row < BoxRows; row++)
+        {
+            for (var column = 0; column < BoxesPerSide; column++)
+            {
+                var box = new SceneObject($"box{row}_{column}");
+                box.Transform.Position = new Vector3(column * BoxSpacing, 1f, row * BoxSpacing);
+                box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (row + column) * 0.3f);
+                box.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 2f, 1f);
+            }
+        }
+        for (var i = 0; i < Movers; i++)
+        {
+            var robot = new SceneObject($"robot{i}") { Layer = PhysicsLayers.Robot };
+            robot.Transform.Position = new Vector3(2f + (i * 7f), 0f, 2f + (i * 9f));
+            var mover = robot.AddComponent<CharacterMover>();
+            mover.Center = new Vector3(0f, 1f, 0f);
+            robot.AddComponent(new BenchWalker { Direction = Vector3.Normalize(new Vector3(1f, 0f, 0.3f * i)) });
+        }
+        for (var i = 0; i < Triggers; i++)
+        {
+            var shot = new SceneObject($"shot{i}") { Layer = PhysicsLayers.Projectile };
+            var sphere = shot.AddComponent<SphereCollider>();
+            sphere.Radius = 0.3f;
+            sphere.IsTrigger = true;
+            shot.AddComponent<Rigidbody>().IsKinematic = true;
+            shot.AddComponent(new BenchOrbiter
+            {
+                Centre = new Vector3((i % 10) * 6f, 1f, (i / 10) * 12f),
+                Radius = 3f + (i % 4),
+                Speed = 1f + (i % 3),
+            });
+        }
+    }
+}

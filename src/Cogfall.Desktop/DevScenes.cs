@@ -1,0 +1,19 @@
+using Cogfall.Engine.Runtime;
+using Cogfall.Game.Scene;
+
+namespace Cogfall.Desktop;
+
+/// <summary>The development scenes --dev NAME can open, each a small game of its own.</summary>
+internal static class DevScenes
+{
+    /// <summary>Names accepted, for the error message.</summary>
+    public const string KnownNames = SandboxGame.DevSceneName + ", " + GalleryScene.DevName;
+
+    /// <summary>The game behind a name, or null when there is none by that name.</summary>
+    public static IGameDefinition? Find(string name) => name switch
+    {
+        SandboxGame.DevSceneName => new SandboxGame(),
+        GalleryScene.DevName => new GalleryScene(),
+        _ => null,
+    };
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Cogfall.Engine.Physics;
+using Cogfall.Engine.Scenes;
+
+namespace Cogfall.Engine.Navigation;
+
+/// <summary>
+/// A walkable/blocked grid over a location's floor, baked from its static obstacles with the agent's clearance, and
+/// searched with A* into smoothed paths.
+/// </summary>
+public sealed partial class NavGrid
+{
+    private const int NoComponent = -1;
+
+    private readonly PhysicsWorld _physics;
+    private readonly bool[] _walkable;
+    private readonly int[] _component;
+    private readonly List<Collider> _obstacles = new();
+
+    private NavGrid(PhysicsWorld physics, NavGridSettings settings, int columns, int rows)
+    {
+        _physics = physics;
+        Settings = settings;
+        Columns = columns;
+        Rows = rows;
+        CellSize = settings.CellSize;
+        Origin = new Vector3(MathF.Min(settings.Min.X, settings.Max.X), 0f, MathF.Min(settings.Min.Z, settings.Max.Z));
+        _walkable = new bool[columns * rows];
+        _component = new int[columns * rows];
+        _g = new float[columns * rows];
+        _parent = new int[columns * rows];
+        _visited = new int[columns * rows];
+        _closed = new int[columns * rows];
+        _heapIndex = new int[columns * rows];
+        _heap = new int[columns * rows];
+        _heapKey = new float[columns * rows];
+        _cellPath = new List<int>(columns + rows);
+    }
+
+    /// <summary>How the grid was baked.</summary>
+    public NavGridSettings Settings { get; }
+
+    /// <summary>Cells along X.</summary>
+    public int Columns { get; }
+
+    /// <summary>Cells along Z.</summary>
+    public int Rows { get; }
+
+    /// <summary>Edge of a cell in world units.</summary>
+    public float CellSize { get; }
+
+    /// <summary>World position of the corner of cell (0, 0).</summary>
+    public Vector3 Origin { get; }
+
+    /// <summary>Cells an agent can stand in.</summary>
+    public int WalkableCount { get; private set; }
+
+    /// <summary>Bakes a grid over the area from the static solid colliders in the physics world.</summary>
+    public static NavGrid Bake(PhysicsWorld physics, NavGridSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(physics);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (!(settings.CellSize > 0f) || !float.IsFinite(settings.CellSize))
+        {
+            throw new ArgumentOutOfRangeException(nameof(settings), settings.CellSize, "A navigation cell must be a positive size.");
+        }
+        var width = MathF.Abs(settings.Max.X - settings.Min.X);
+        var depth = MathF.Abs(settings.Max.Z - settings.Min.Z);
+        if (!float.IsFinite(width) || !float.IsFinite(depth))
+        {
+            throw new ArgumentOutOfRangeException(nameof(settings), "The navigation area must be finite.");
+        }
+        var columns = Math.Max(1, (int)MathF.Ceiling(width / settings.CellSize));
+        var rows = Math.Max(1, (int)MathF.Ceiling(depth / settings.CellSize));
+        var grid = new NavGrid(physics, settings, columns, rows);
+        grid.Rebake();
+        return grid;
+    }
+
+    /// <summary>Bakes again from the colliders as they are now (after walls broke or were added).</summary>
+    public void Rebake()
+    {
+        _physics.SyncTransforms();
+        Array.Fill(_walkable, true);
+        _obstacles.Clear();
+        _physics.CollectStaticSolids(_obstacles, Settings.ObstacleMask);
+        var floor = _physics.FloorHeight;
+        var radius = MathF.Max(0f, Settings.AgentRadius);
+        foreach (var obstacle in _obstacles)
+        {
+            if (Settings.Root is { } root && !IsUnder(obstacle.Transform, root))
+            {
+                continue;
+            }
+            var min = obstacle.BoundsMin;
+            var max = obstacle.BoundsMax;
+            if (max.Y <= floor || min.Y >= floor + Settings.AgentHeight)
+            {
+                continue;
+            }
+            ClampCell(min.X - radius, min.Z - radius, out var c0, out var r0);
+            ClampCell(max.X + radius, max.Z + radius, out var c1, out var r1);
+            for (var r = r0; r <= r1; r++)
+            {
+                for (var c = c0; c <= c1; c++)
+                {
+                    var index = (r * Columns) + c;
+                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), radius))
+                    {
+                        _walkable[index] = false;
+                    }
+                }
+            }
+        }
+        _obstacles.Clear();
+        LabelComponents();
+    }
+
+    /// <summary>True when the cell exists and an agent can stand in it.</summary>
+    public bool IsWalkable(int column, int row) =>
+        column >= 0 && row >= 0 && column < Columns && row < Rows && _walkable[(row * Columns) + column];
+
+    /// <summary>True when the point lies on the grid in a walkable cell.</summary>
+    public bool IsWalkable(Vector3 point) => TryGetCell(point, out var column, out var row) && _walkable[(row * Columns) + column];
+
+    /// <summary>The cell under a point; false when the point is off the grid or not finite.</summary>
+    public bool TryGetCell(Vector3 point, out int column, out int row)
+    {
+        column = row = -1;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Z))
+        {
+            return false;
+        }
+        var x = (point.X - Origin.X) / CellSize;
+        var z = (point.Z - Origin.Z) / CellSize;
+        if (x < 0f || z < 0f || x >= Columns || z >= Rows)
+        {
+            return false;
+        }
+        column = (int)x;
+        row = (int)z;
+        return true;
+    }
+
+    /// <summary>World centre of a cell, at the given height.</summary>
+    public Vector3 CellCentre(int column, int row, float height = 0f) =>
+        new(Origin.X + ((column + 0.5f) * CellSize), height, Origin.Z + ((row + 0.5f) * CellSize));
+
+    /// <summary>The walkable point nearest to a point (the point itself when it is walkable); false when nothing is walkable.</summary>
+    public bool TryGetNearestWalkable(Vector3 point, out Vector3 nearest)
+    {
+        nearest = point;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Z))
+        {
+            return false;
+        }
+        if (IsWalkable(point))
+        {
+            return true;
+        }
+        if (!TryNearestCell(point, NoComponent, out var cell))
+        {
+            return false;
+        }
+        nearest = CellCentre(cell % Columns, cell / Columns, point.Y);
+        return true;
+    }
+
+    private static bool IsUnder(Transform node, Transform root)
+    {
+        for (Transform? t = node; t is not null; t = t.Parent)
+        {
+            if (t == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Vector2 CellCentre2(int column, int row) =>
+        new(Origin.X + ((column + 0.5f) * CellSize), Origin.Z + ((row + 0.5f) * CellSize));
+
+    private void ClampCell(float x, float z, out int column, out int row)
+    {
+        column = Math.Clamp((int)MathF.Floor((x - Origin.X) / CellSize), 0, Columns - 1);
+        row = Math.Clamp((int)MathF.Floor((z - Origin.Z) / CellSize), 0, Rows - 1);
+    }
+
+    /// <summary>Walkable cell nearest to a point, optionally only among cells of one connected region.</summary>
+    private bool TryNearestCell(Vector3 point, int component, out int best)
+    {
+        best = -1;
+        ClampCell(point.X, point.Z, out var c0, out var r0);
+        var bestDistance = float.PositiveInfinity;
+        var target = new Vector2(point.X, point.Z);
+        var maxRing = Math.Max(Columns, Rows);
+        for (var ring = 0; ring <= maxRing; ring++)
+        {
+            // Every cell of this ring is at least (ring - 1) cells from the clamped start.
+            if (best >= 0 && (ring - 1) * CellSize > bestDistance)
+            {
+                break;
+            }
+            for (var r = r0 - ring; r <= r0 + ring; r++)
+            {
+                if (r < 0 || r >= Rows)
+                {
+                    continue;
+                }
+                var edgeRow = r == r0 - ring || r == r0 + ring;
+                var step = edgeRow ? 1 : Math.Max(1, 2 * ring);
+                for (var c = c0 - ring; c <= c0 + ring; c += step)
+                {
+                    if (c < 0 || c >= Columns)
+                    {
+                        continue;
+                    }
+                    var index = (r * Columns) + c;
+                    if (!_walkable[index] || (component != NoComponent && _component[index] != component))
+                    {
+                        continue;
+                    }
+                    var distance = Vector2.Distance(CellCentre2(c, r), target);
+                    if (distance < bestDistance)
+                    {
+                        bestDistance = distance;
+                        best = index;
+                    }
+                }
+            }
+        }
+        return best >= 0;
+    }
+
+    private void LabelComponents()
+    {
+        Array.Fill(_component, NoComponent);
+        WalkableCount = 0;
+        var label = 0;
+        var stack = _heap;
+        for (var start = 0; start < _walkable.Length; start++)
+        {
+            if (!_walkable[start] || _component[start] != NoComponent)
+            {
+                continue;
+            }
+            var top = 0;
+            stack[top++] = start;
+            _component[start] = label;
+            while (top > 0)
+            {
+                var cell = stack[--top];
+                WalkableCount++;
+                var c = cell % Columns;
+                var r = cell / Columns;
+                for (var n = 0; n < NeighbourCount; n++)
+                {
+                    if (TryStep(c, r, n, out var next) && _component[next] == NoComponent)
+                    {
+                        _component[next] = label;
+                        stack[top++] = next;
+                    }
+                }
+            }
+            label++;
+        }
+    }
+}

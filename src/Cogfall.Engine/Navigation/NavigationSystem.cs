@@ -1,0 +1,38 @@
+using Cogfall.Engine.Physics;
+
+namespace Cogfall.Engine.Navigation;
+
+/// <summary>The world's navigation: the grid of the current location and the agents walking on it.</summary>
+public sealed class NavigationSystem
+{
+    private readonly PhysicsWorld _physics;
+    private readonly List<NavAgent> _agents = new();
+
+    internal NavigationSystem(PhysicsWorld physics)
+    {
+        _physics = physics;
+    }
+
+    /// <summary>The grid agents plan on; null until a location bakes one (agents then walk straight).</summary>
+    public NavGrid? Grid { get; set; }
+
+    /// <summary>Enabled agents, in the order they were enabled.</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>Bakes a grid from the static obstacles and makes it the current one.</summary>
+    public NavGrid Bake(NavGridSettings settings)
+    {
+        Grid = NavGrid.Bake(_physics, settings);
+        return Grid;
+    }
+
+    internal void Add(NavAgent agent)
+    {
+        if (!_agents.Contains(agent))
+        {
+            _agents.Add(agent);
+        }
+    }
+
+    internal void Remove(NavAgent agent) => _agents.Remove(agent);
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Cogfall.Engine.Scenes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Cogfall.Engine.Physics;
+
+/// <summary>A physics shape on a scene object. It follows the object's transform; while enabled it blocks, triggers and answers queries.</summary>
+public abstract class Collider : Component
+{
+    private static int _nextId;
+
+    private Vector3 _center;
+    private bool _isTrigger;
+
+    // Bookkeeping owned by the physics world.
+    internal readonly int _id = Interlocked.Increment(ref _nextId);
+    internal ColliderShape _shape;
+    internal Body? _body;
+    internal Fixture? _fixture;
+    internal Matrix4x4 _syncedMatrix;
+    internal int _syncedLayer = -1;
+    internal bool _shapeDirty = true;
+    internal bool _registered;
+    internal bool _excluded;
+    internal bool _nonFiniteWarned;
+    internal Rigidbody? _rigidbody;
+    internal PhysicsWorld? _physics;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (PhysicsWorld.IsFinite(value))
+            {
+                _center = value;
+                _shapeDirty = true;
+            }
+        }
+    }
+
+    /// <summary>A trigger reports contacts but blocks nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            _shapeDirty = true;
+        }
+    }
+
+    /// <summary>The rigid body on the same object, if any.</summary>
+    public Rigidbody? AttachedRigidbody => _rigidbody is { IsAlive: true } body ? body : SceneObject.GetComponent<Rigidbody>();
+
+    /// <summary>World-space bounds as of the last physics sync (min corner).</summary>
+    public Vector3 BoundsMin => _shape.Min;
+
+    /// <summary>World-space bounds as of the last physics sync (max corner).</summary>
+    public Vector3 BoundsMax => _shape.Max;
+
+    /// <summary>True while the collider takes part in the physics world (enabled, active and with a finite position).</summary>
+    public bool IsInPhysicsWorld => _registered && !_excluded;
+
+    /// <summary>Nearest point on the collider to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        Physics.SyncCollider(this);
+        return ShapeMath.ClosestPoint(_shape, point);
+    }
+
+    /// <summary>True when the collider's floor-plane footprint comes within <paramref name="radius"/> of a point.</summary>
+    internal bool FootprintTouchesCircle(Vector2 point, float radius) =>
+        ShapeMath.PushOutCircle(_shape, point, MathF.Max(radius, MinimumProbeRadius), out _);
+
+    // A point probe still needs a sliver of size for the circle test.
+    private const float MinimumProbeRadius = 1e-4f;
+
+    /// <summary>The physics world this collider lives in.</summary>
+    protected PhysicsWorld Physics => _physics ?? World.Physics;
+
+    /// <summary>Builds the world-space primitive from the object's world matrix.</summary>
+    internal abstract ColliderShape BuildShape(in Matrix4x4 localToWorld);
+
+    /// <summary>True for colliders that move: on a rigid body or a character mover. Triggers need one moving side.</summary>
+    internal bool IsMoving => _body is { BodyType: not BodyType.Static };
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Physics.Register(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Physics.Unregister(this);
+
+    internal static Vector3 AxisLength(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    internal static Vector3 UnitAxis(float x, float y, float z, Vector3 fallback)
+    {
+        var v = new Vector3(x, y, z);
+        var length = v.Length();
+        return length > 1e-8f ? v / length : fallback;
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Cogfall.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _candidates = new();
+    private readonly QueryReportFixtureDelegate _queryFixture;
+    private readonly Collider[] _checkBuffer = new Collider[1];
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider it enters. A zero direction, a collider the ray starts inside,
+    /// or a non-finite input give no hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        CastNearest(origin, direction, 0f, maxDistance, layerMask, triggers, out hit);
+
+    /// <summary>Casts a ray and reports the nearest hit, ignoring the distance (any layer the mask allows).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        CastNearest(origin, direction, 0f, maxDistance, layerMask, triggers, out _);
+
+    /// <summary>
+    /// Sweeps a sphere along a direction and reports the first collider it touches; colliders it starts in are skipped.
+    /// A zero direction or a radius that is not positive gives no hit.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius))
+        {
+            hit = default;
+            return false;
+        }
+        return CastNearest(origin, direction, radius, maxDistance, layerMask, triggers, out hit);
+    }
+
+    /// <summary>Every collider a ray enters, nearest first, into the caller's buffer; returns how many were written.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (results.Length == 0 || !PrepareCast(origin, ref direction, maxDistance))
+        {
+            return 0;
+        }
+        var count = 0;
+        var includeTriggers = IncludesTriggers(triggers);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (!TryCast(_colliders[i], origin, direction, 0f, maxDistance, layerMask, includeTriggers, out var hit))
+            {
+                continue;
+            }
+            // Keep the buffer sorted; when it is full the farthest hit gives way.
+            int at;
+            if (count < results.Length)
+            {
+                at = count++;
+            }
+            else if (results[^1].Distance > hit.Distance)
+            {
+                at = results.Length - 1;
+            }
+            else
+            {
+                continue;
+            }
+            while (at > 0 && results[at - 1].Distance > hit.Distance)
+            {
+                results[at] = results[at - 1];
+                at--;
+            }
+            results[at] = hit;
+        }
+        return count;
+    }
+
+    /// <summary>Every collider touching a sphere, into the caller's buffer; returns how many were written.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = PhysicsLayers.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (results.Length == 0 || !IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
+        {
+            return 0;
+        }
+        SyncForQuery();
+        var probe = ColliderShape.Sphere(center, radius);
+        var includeTriggers = IncludesTriggers(triggers);
+        CollectCandidates(probe.Min, probe.Max);
+        var count = 0;
+        for (var i = 0; i < _candidates.Count && count < results.Length; i++)
+        {
+            var collider = _candidates[i];
+            if (Accepts(collider, layerMask, includeTriggers) && ShapeMath.Overlap(probe, collider._shape))
+            {
+                results[count++] = collider;
+            }
+        }
+        _candidates.Clear();
+        return count;
+    }
+
+    /// <summary>True when any collider on the mask touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = PhysicsLayers.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        return OverlapSphereNonAlloc(center, radius, _checkBuffer, layerMask, triggers) > 0;
+    }
+
+    /// <summary>Fills the candidate list with colliders whose floor-plane bounds meet the box (Aether's broad phase).</summary>
+    internal List<Collider> CollectCandidates(Vector3 min, Vector3 max)
+    {
+        _candidates.Clear();
+        var box = new AABB(new AVector2(min.X, min.Z), new AVector2(max.X, max.Z));
+        _aether.QueryAABB(_queryFixture, ref box);
+        return _candidates;
+    }
+
+    private bool CollectFixture(Fixture fixture)
+    {
+        if (fixture.Tag is Collider collider)
+        {
+            _candidates.Add(collider);
+        }
+        return true;
+    }
+
+    private bool IncludesTriggers(QueryTriggerInteraction triggers) =>
+        triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    private static bool Accepts(Collider collider, int layerMask, bool includeTriggers) =>
+        collider._registered && !collider._excluded
+        && (layerMask & PhysicsLayers.MaskOf(collider._syncedLayer)) != 0
+        && (includeTriggers || !collider.IsTrigger);
+
+    private bool PrepareCast(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        if (!IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance < 0f)
+        {
+            return false;
+        }
+        var length = direction.Length();
+        if (length < 1e-12f || !float.IsFinite(length))
+        {
+            return false;
+        }
+        direction /= length;
+        SyncForQuery();
+        return true;
+    }
+
+    private bool CastNearest(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, out RaycastHit nearest)
+    {
+        nearest = default;
+        if (!PrepareCast(origin, ref direction, maxDistance))
+        {
+            return false;
+        }
+        var includeTriggers = IncludesTriggers(triggers);
+        var found = false;
+        var limit = maxDistance;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (TryCast(_colliders[i], origin, direction, radius, limit, layerMask, includeTriggers, out var hit))
+            {
+                nearest = hit;
+                limit = hit.Distance;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    // Casts are exact in 3D against every collider; their shadow on the floor can be a single point, which the
+    // floor-plane tree cannot answer, so the bounds test below stands in for the broad phase.
+    private static bool TryCast(Collider collider, Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask,
+        bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Accepts(collider, layerMask, includeTriggers))
+        {
+            return false;
+        }
+        ref readonly var shape = ref collider._shape;
+        if (!RayMeetsBounds(origin, direction, shape.Min - new Vector3(radius), shape.Max + new Vector3(radius), maxDistance))
+        {
+            return false;
+        }
+        if (!ShapeMath.Cast(shape, origin, direction, radius, maxDistance, out var distance, out var normal))
+        {
+            return false;
+        }
+        hit = new RaycastHit
+        {
+            Collider = collider,
+            Distance = distance,
+            Normal = normal,
+            Point = origin + direction * distance - normal * radius,
+        };
+        return true;
+    }
+
+    private static bool RayMeetsBounds(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, float maxDistance)
+    {
+        var enter = 0f;
+        var exit = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+            var d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
+            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (lo - o) / d;
+            var t2 = (hi - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

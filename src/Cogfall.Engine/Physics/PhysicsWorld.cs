@@ -1,0 +1,270 @@
+using System.Numerics;
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.Runtime;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Cogfall.Engine.Physics;
+
+/// <summary>
+/// The physics of one game world. Aether simulates the floor plane (world X, Z): bodies, contacts, sliding and the
+/// broad phase. Height is ours: shapes are exact in 3D for queries, and falling and bouncing happen here.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    /// <summary>Gravity unless the game sets another, in units per second squared.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly AetherWorld _aether = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly int[] _collisionMasks = new int[PhysicsLayers.Count];
+    private readonly Logger _logger;
+    private readonly Time _time;
+    private long _syncedFrame = -1;
+    private long _syncedStep = -1;
+
+    internal PhysicsWorld(Logger logger, Time time)
+    {
+        _logger = logger;
+        _time = time;
+        Array.Fill(_collisionMasks, PhysicsLayers.AllLayers);
+        // Thrown debris lies around; robots walk through it and shots fly past it.
+        IgnoreLayerCollision(PhysicsLayers.Debries, PhysicsLayers.Robot);
+        IgnoreLayerCollision(PhysicsLayers.Debries, PhysicsLayers.Projectile);
+        _queryFixture = CollectFixture;
+        _onDynamicCollision = OnDynamicCollision;
+    }
+
+    /// <summary>Gravity for rigid bodies.</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Height of the floor everything stands and lands on.</summary>
+    public float FloorHeight { get; set; }
+
+    /// <summary>Whether queries report trigger colliders when they leave it to this setting.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders currently in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Makes two layers pass through each other (or collide again); triggers between them stay silent too.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or >= PhysicsLayers.Count || layerB is < 0 or >= PhysicsLayers.Count)
+        {
+            return;
+        }
+        if (ignore)
+        {
+            _collisionMasks[layerA] &= ~(1 << layerB);
+            _collisionMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _collisionMasks[layerA] |= 1 << layerB;
+            _collisionMasks[layerB] |= 1 << layerA;
+        }
+        foreach (var collider in _colliders)
+        {
+            collider._syncedLayer = -1;
+        }
+    }
+
+    /// <summary>True when the two layers do not collide.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        layerA is >= 0 and < PhysicsLayers.Count && layerB is >= 0 and < PhysicsLayers.Count
+        && (_collisionMasks[layerA] & (1 << layerB)) == 0;
+
+    /// <summary>Mask of the layers that collide with a layer.</summary>
+    public int GetCollisionMask(int layer) => layer is >= 0 and < PhysicsLayers.Count ? _collisionMasks[layer] : 0;
+
+    /// <summary>Brings every collider up to date with its transform now (queries and steps do this on their own).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            SyncCollider(_colliders[i]);
+        }
+        _syncedFrame = _time.FrameCount;
+        _syncedStep = _time.FixedStepCount;
+    }
+
+    /// <summary>Advances the simulation by one fixed step: sync, bodies, floor, write-back, trigger contacts.</summary>
+    public void Step(float deltaSeconds)
+    {
+        SyncTransforms();
+        PrepareBodies(deltaSeconds);
+        _aether.Step(deltaSeconds);
+        FinishBodies(deltaSeconds);
+        UpdateTriggers();
+    }
+
+    /// <summary>Appends the solid colliders that stay put (neither movers nor simulated bodies) on the mask, for baking.</summary>
+    internal void CollectStaticSolids(List<Collider> results, int layerMask)
+    {
+        foreach (var collider in _colliders)
+        {
+            if (!collider._excluded && !collider.IsTrigger && collider is not CharacterMover
+                && collider._body?.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && (layerMask & PhysicsLayers.MaskOf(collider._syncedLayer)) != 0)
+            {
+                results.Add(collider);
+            }
+        }
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal bool LayersCollide(int layerA, int layerB) =>
+        layerA is >= 0 and < PhysicsLayers.Count && layerB is >= 0 and < PhysicsLayers.Count
+        && (_collisionMasks[layerA] & (1 << layerB)) != 0;
+
+    internal void Register(Collider collider)
+    {
+        if (collider._registered)
+        {
+            return;
+        }
+        collider._physics = this;
+        collider._registered = true;
+        collider._shapeDirty = true;
+        collider._syncedLayer = -1;
+        collider._rigidbody = collider is CharacterMover ? null : collider.SceneObject.GetComponent<Rigidbody>();
+        if (collider._rigidbody is { _registered: true, _collider: null } body)
+        {
+            body._collider = collider;
+        }
+        _colliders.Add(collider);
+        SyncCollider(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider._registered)
+        {
+            return;
+        }
+        collider._registered = false;
+        _colliders.Remove(collider);
+        DestroyBody(collider);
+        DropPairsOf(collider);
+        if (collider._rigidbody is { } body && body._collider == collider)
+        {
+            body._collider = null;
+        }
+    }
+
+    internal void AddRigidbody(Rigidbody body)
+    {
+        if (body._registered)
+        {
+            return;
+        }
+        body._registered = true;
+        _rigidbodies.Add(body);
+        body._collider = null;
+        var owner = body.SceneObject;
+        for (var i = 0; i < owner.Components.Count; i++)
+        {
+            if (owner.Components[i] is Collider { _registered: true } collider and not CharacterMover)
+            {
+                collider._rigidbody = body;
+                collider._shapeDirty = true;
+                body._collider ??= collider;
+            }
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody body)
+    {
+        if (!body._registered)
+        {
+            return;
+        }
+        body._registered = false;
+        _rigidbodies.Remove(body);
+        var owner = body.SceneObject;
+        for (var i = 0; i < owner.Components.Count; i++)
+        {
+            if (owner.Components[i] is Collider collider && collider._rigidbody == body)
+            {
+                collider._rigidbody = null;
+                collider._shapeDirty = true;
+            }
+        }
+        body._collider = null;
+    }
+
+    /// <summary>Queries sync once per frame and per step, so a scene moved by code is seen without a sync per query.</summary>
+    internal void SyncForQuery()
+    {
+        if (_syncedFrame != _time.FrameCount || _syncedStep != _time.FixedStepCount)
+        {
+            SyncTransforms();
+        }
+    }
+
+    internal void SyncCollider(Collider collider)
+    {
+        if (!collider._registered)
+        {
+            return;
+        }
+        var matrix = collider.Transform.LocalToWorld;
+        var layer = collider.SceneObject.Layer;
+        if (!collider._shapeDirty && matrix == collider._syncedMatrix && layer == collider._syncedLayer && !collider._excluded)
+        {
+            return;
+        }
+        if (!IsFiniteMatrix(matrix))
+        {
+            Exclude(collider);
+            return;
+        }
+        collider._excluded = false;
+        collider._nonFiniteWarned = false;
+        var previous = collider._shape;
+        var shape = collider.BuildShape(matrix);
+        collider._shape = shape;
+        collider._syncedMatrix = matrix;
+        var rebuild = collider._shapeDirty || collider._body is null || FootprintChanged(previous, shape);
+        collider._shapeDirty = false;
+        if (rebuild)
+        {
+            RebuildBody(collider);
+        }
+        else
+        {
+            collider._body!.SetTransform(ToAether(shape.Center), FloorAngle(shape, matrix));
+        }
+        if (layer != collider._syncedLayer || rebuild)
+        {
+            ApplyFilter(collider, layer);
+        }
+    }
+
+    /// <summary>Writes a pose the physics produced back to a collider without treating it as a teleport.</summary>
+    internal void AcceptPose(Collider collider)
+    {
+        var matrix = collider.Transform.LocalToWorld;
+        collider._shape = collider.BuildShape(matrix);
+        collider._syncedMatrix = matrix;
+    }
+
+    private void Exclude(Collider collider)
+    {
+        if (!collider._nonFiniteWarned)
+        {
+            collider._nonFiniteWarned = true;
+            _logger.Warning($"Physics ignores {collider}: its position is not a finite number");
+        }
+        collider._excluded = true;
+        DestroyBody(collider);
+        DropPairsOf(collider);
+    }
+
+    private static bool IsFiniteMatrix(in Matrix4x4 m) =>
+        float.IsFinite(m.M11) && float.IsFinite(m.M12) && float.IsFinite(m.M13)
+        && float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23)
+        && float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33)
+        && float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43);
+}

@@ -1,0 +1,144 @@
+namespace Cogfall.Engine.Rendering;
+
+/// <summary>The 3D scene of one world: its cameras, lights, shadows and renderers, and how a camera draws them.</summary>
+public sealed class SceneGraphics
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly List<BlobShadow> _shadows = new();
+    private readonly List<Renderer> _renderers = new();
+    private ShadowDisc[] _shadowBuffer = new ShadowDisc[64];
+    private float[] _sortKeys = new float[64];
+    private Renderer[] _sortItems = new Renderer[64];
+    private uint _particleSeed = 0x2545F491u;
+
+    /// <summary>Ambient light and fog.</summary>
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>Enabled cameras.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Enabled renderers.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Enabled blob shadows.</summary>
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+
+    /// <summary>The first enabled directional light, or null.</summary>
+    public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>The first enabled camera tagged "MainCamera", or else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.SceneObject.Tag == Camera.MainCameraTag)
+                {
+                    return camera;
+                }
+            }
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal uint NextParticleSeed() => _particleSeed = (_particleSeed * 747796405u) + 2891336453u;
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(DirectionalLight light) => _lights.Add(light);
+
+    internal void Remove(DirectionalLight light) => _lights.Remove(light);
+
+    internal void Add(BlobShadow shadow) => _shadows.Add(shadow);
+
+    internal void Remove(BlobShadow shadow) => _shadows.Remove(shadow);
+
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+
+    /// <summary>Draws everything the camera sees: opaque geometry, then shadows, then blended things back to front.</summary>
+    public void RenderCamera(Camera camera, ISceneRenderBackend backend)
+    {
+        var view = camera.BuildView(Lighting, Sun);
+        backend.BeginScene(view);
+        try
+        {
+            var transparent = 0;
+            for (var i = 0; i < _renderers.Count; i++)
+            {
+                var renderer = _renderers[i];
+                if (!camera.SeesLayer(renderer.SceneObject.Layer))
+                {
+                    continue;
+                }
+                if (renderer.Queue == RenderQueue.Opaque)
+                {
+                    renderer.Draw(backend, view);
+                    continue;
+                }
+                EnsureSortCapacity(transparent + 1);
+                // Negative depth so an ascending sort draws the farthest first.
+                _sortKeys[transparent] = -System.Numerics.Vector3.Dot(renderer.SortPoint - view.CameraPosition, view.CameraForward);
+                _sortItems[transparent] = renderer;
+                transparent++;
+            }
+            DrawShadows(camera, backend);
+            if (transparent > 1)
+            {
+                Array.Sort(_sortKeys, _sortItems, 0, transparent);
+            }
+            for (var i = 0; i < transparent; i++)
+            {
+                _sortItems[i].Draw(backend, view);
+                _sortItems[i] = null!;
+            }
+        }
+        finally
+        {
+            backend.EndScene();
+        }
+    }
+
+    private void DrawShadows(Camera camera, ISceneRenderBackend backend)
+    {
+        var count = 0;
+        for (var i = 0; i < _shadows.Count; i++)
+        {
+            var shadow = _shadows[i];
+            if (!camera.SeesLayer(shadow.SceneObject.Layer))
+            {
+                continue;
+            }
+            var disc = shadow.Evaluate();
+            if (disc.Opacity <= 0f || disc.Radius <= 0f)
+            {
+                continue;
+            }
+            if (count == _shadowBuffer.Length)
+            {
+                Array.Resize(ref _shadowBuffer, count * 2);
+            }
+            _shadowBuffer[count++] = disc;
+        }
+        if (count > 0)
+        {
+            backend.DrawBlobShadows(_shadowBuffer.AsSpan(0, count));
+        }
+    }
+
+    private void EnsureSortCapacity(int needed)
+    {
+        if (needed <= _sortKeys.Length)
+        {
+            return;
+        }
+        var size = Math.Max(needed, _sortKeys.Length * 2);
+        Array.Resize(ref _sortKeys, size);
+        Array.Resize(ref _sortItems, size);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
+using Cogfall.Tests.Support;
+
+namespace Cogfall.Tests.Engine.Rendering;
+
+public sealed class ScenePassTests
+{
+    [Fact]
+    public void A_camera_draws_what_it_sees_each_frame_and_leaves_out_hidden_and_culled_objects()
+    {
+        MeshRenderer? hidden = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.CullingMask = ~(1 << 5);
+            camera.Transform.Position = new Vector3(0f, 5f, -10f);
+            new SceneObject("Box").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
+            new SceneObject("Ball").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere).SceneObject.AddComponent<BlobShadow>();
+            hidden = new SceneObject("Hidden").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
+            new SceneObject("Other layer") { Layer = 5 }.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
+            var sparks = new SceneObject("Sparks").AddComponent<ParticleSystem>();
+            sparks.Settings.Bursts.Add(new ParticleBurst(0f, 7));
+        });
+        hidden!.SceneObject.SetActive(false);
+        run.Step(2);
+
+        var backend = Assert.IsType<HeadlessSceneRenderBackend>(run.World.SceneRender);
+        Assert.Equal(2, backend.ScenesDrawn);
+        Assert.Equal(2, backend.MeshesInLastScene);
+        Assert.Equal(1, backend.ShadowsInLastScene);
+        Assert.Equal(7, backend.BillboardsInLastScene);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_tagged_one()
+    {
+        Camera? tagged = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            new SceneObject("Desk camera").AddComponent<Camera>();
+            tagged = new SceneObject("Main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        });
+        run.Step();
+        Assert.Same(tagged, run.World.Graphics.MainCamera);
+        tagged!.Enabled = false;
+        Assert.NotNull(run.World.Graphics.MainCamera);
+        Assert.NotSame(tagged, run.World.Graphics.MainCamera);
+    }
+}

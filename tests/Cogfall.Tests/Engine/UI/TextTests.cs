@@ -1,0 +1,118 @@
+using System.Numerics;
+using Cogfall.Engine.UI;
+
+namespace Cogfall.Tests.Engine.UI;
+
+public sealed class TextTests
+{
+    private static (UiScene Ui, Text Text) Label(string value, float width, float height, Action<Text> setUp)
+    {
+        Text? text = null;
+        var ui = UiScene.Build(canvas =>
+        {
+            var rect = UiBuild.Rect("Box", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(width, height));
+            text = rect.SceneObject.AddComponent<Text>();
+            text.Value = value;
+            setUp(text);
+        });
+        return (ui, text!);
+    }
+
+    [Theory]
+    [InlineData("Best fit shrinks to the box", 600f, 80f, false)]
+    [InlineData("Best fit shrinks to the box", 300f, 400f, true)]
+    [InlineData("收入 已完成 比赛开始", 250f, 300f, true)]
+    [InlineData("OK", 1000f, 1000f, false)]
+    public void Best_fit_picks_the_largest_whole_size_that_fits(string value, float width, float height, bool wrap)
+    {
+        var (ui, text) = Label(value, width, height, t =>
+        {
+            t.BestFit = true;
+            t.MinSize = 8f;
+            t.MaxSize = 120f;
+            t.Wrap = wrap;
+        });
+        using var _ = ui;
+
+        var size = text.ResolvedFontSize;
+        Assert.False(text.Overflows);
+        Assert.True(text.TextExtent.X <= width && text.TextExtent.Y <= height);
+        if (size < text.MaxSize)
+        {
+            // One size up no longer fits.
+            text.BestFit = false;
+            text.FontSize = size + 1f;
+            Assert.True(text.Overflows, $"size {size + 1} should overflow");
+        }
+    }
+
+    [Fact]
+    public void Best_fit_stops_at_the_minimum_and_reports_the_overflow()
+    {
+        var (ui, text) = Label("A line far too long for its very small box", 100f, 20f, t =>
+        {
+            t.BestFit = true;
+            t.MinSize = 14f;
+            t.Wrap = false;
+        });
+        using var _ = ui;
+
+        Assert.Equal(14f, text.ResolvedFontSize);
+        Assert.True(text.Overflows);
+    }
+
+    [Fact]
+    public void Wrapping_breaks_between_words_and_between_chinese_characters()
+    {
+        var (ui, text) = Label("ab ab ab ab", 1000f, 500f, t => t.FontSize = 40f);
+        using var _ = ui;
+        var font = text.Font;
+        var twoWords = font.MeasureLine("ab ab", 40f).X;
+        text.GetComponent<RectTransform>()!.SizeDelta = new Vector2(twoWords + 1f, 500f);
+
+        Assert.Equal(2, text.LineCount);
+        Assert.Equal(twoWords, text.TextExtent.X, 0.01f);
+
+        text.Value = "比赛开始比赛结束比赛开始";
+        var perLine = (int)((twoWords + 1f) / font.Advance('比', 40f));
+        Assert.Equal((12 + perLine - 1) / perLine, text.LineCount);
+    }
+
+    [Fact]
+    public void Colour_tags_are_not_drawn_and_colour_their_span()
+    {
+        var (ui, text) = Label("收入 <color=#3CC48A>+250</color>", 800f, 100f, t => t.FontSize = 40f);
+        using var _ = ui;
+        var tinted = 0;
+        var plain = 0;
+        var green = Cogfall.Engine.Rendering.Color.FromHex(0x3CC48A);
+        ui.Run.Render.TextureDrawn = (_, _, tint) =>
+        {
+            if (tint == green)
+            {
+                tinted++;
+            }
+            else
+            {
+                plain++;
+            }
+        };
+        ui.Run.Step();
+
+        Assert.Equal(4, tinted);
+        Assert.Equal(2, plain);
+        Assert.Equal(text.Font.MeasureLine("收入 +250", 40f).X, text.TextExtent.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_headless_backend_measures_text_with_the_shipped_font()
+    {
+        var (ui, text) = Label("x", 10f, 10f, _ => { });
+        using var _ = ui;
+
+        var measured = ui.Run.Render.MeasureText("Accept and play 已完成", 20f);
+
+        Assert.Equal(ui.Run.World.Fonts.Regular.MeasureLine("Accept and play 已完成", 20f), measured);
+        Assert.NotEqual(ui.Run.World.Fonts.Regular.Advance('i', 20f), ui.Run.World.Fonts.Regular.Advance('W', 20f));
+    }
+}
