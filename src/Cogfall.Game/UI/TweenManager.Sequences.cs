@@ -12,6 +12,10 @@ public sealed partial class TweenManager
     private Sequence _gemsSequence;
     private Sequence _rewardButtonSequence;
 
+    /// <summary>Tweens a slider's value to a target.</summary>
+    public Tween FillSlider(Slider slider, float targetValue, float duration) =>
+        World.Tweens.To(() => slider.Value, v => slider.Value = v, targetValue, duration).SetLink(slider);
+
     /// <summary>One anchored move of the map progress panel.</summary>
     public Sequence MapProgressTextSequence(RectTransform mapProgressPanel, Vector2 targetPosition, float duration) =>
         World.Tweens.Sequence().Append(mapProgressPanel.AnchorTo(targetPosition, duration));
@@ -99,6 +103,13 @@ public sealed partial class TweenManager
     /// <summary>Fades an image to an alpha, then calls back.</summary>
     public Sequence ImageFadeSequence(Image image, float endValue, float duration, Action? callback) =>
         World.Tweens.Sequence().Append(image.FadeTo(endValue, duration)).OnComplete(callback);
+
+    /// <summary>Fades a sprite to an alpha, then calls back.</summary>
+    public Sequence SpriteRendererFadeSequence(SpriteRenderer spriteRenderer, float endValue, float duration, Action? callback) =>
+        World.Tweens.Sequence()
+            .Append(World.Tweens.To(() => spriteRenderer.Color.A, a => spriteRenderer.Color = spriteRenderer.Color.WithAlpha(a), endValue, duration)
+                .SetLink(spriteRenderer))
+            .OnComplete(callback);
 
     private static void SetPressable(RectTransform rect, bool pressable)
     {
