@@ -64,10 +64,22 @@ public sealed class UIHighlightMask : GameBehaviour
         }
         Recentre(rect);
         rect.SizeDelta += new Vector2(Padding, Padding);
+        // Top and bottom take the hole's width, so the four blocks meet without overlapping.
+        var holeWidth = rect.Size.X;
+        FitWidth(BlockTop, holeWidth);
+        FitWidth(BlockBottom, holeWidth);
         PlaceBlock(BlockLeft, AnchorLeft);
         PlaceBlock(BlockRight, AnchorRight);
         PlaceBlock(BlockTop, AnchorTop);
         PlaceBlock(BlockBottom, AnchorBottom);
+    }
+
+    private static void FitWidth(RectTransform? block, float width)
+    {
+        if (block is not null)
+        {
+            block.SizeDelta = block.SizeDelta with { X = width };
+        }
     }
 
     /// <summary>Hides the mask.</summary>
