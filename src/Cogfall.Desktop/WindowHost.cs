@@ -92,6 +92,7 @@ internal static class WindowHost
         world.Application.Changed += applyFrameRate;
         try
         {
+            world.Ui.Clipboard = new RaylibClipboard();
             if (!session.TryStart(world))
             {
                 return ExitCode.Failure;

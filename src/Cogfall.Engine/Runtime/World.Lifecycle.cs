@@ -236,6 +236,15 @@ public sealed partial class World
         _fixedUpdates.Remove(component);
     }
 
+    /// <summary>Moves a renderable whose order changed to its new place in the draw order.</summary>
+    internal void RefreshRenderOrder(IRenderable renderable)
+    {
+        if (_renderables.Remove(renderable))
+        {
+            AddRenderable(renderable);
+        }
+    }
+
     private void AddRenderable(IRenderable renderable)
     {
         // Stable by order: a new renderable goes after every one of the same order.

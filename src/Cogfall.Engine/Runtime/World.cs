@@ -20,6 +20,7 @@ public sealed partial class World : IDisposable
 
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
     private readonly List<IRenderable> _renderables = new();
+    private FontLibrary? _fonts;
     private readonly TickList _updates = new(TickKind.Update);
     private readonly TickList _lateUpdates = new(TickKind.LateUpdate);
     private readonly TickList _fixedUpdates = new(TickKind.FixedUpdate);
@@ -42,8 +43,7 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
-        Fonts = options.Fonts ?? FontLibrary.Load(ContentRoot);
-        Render.Font ??= Fonts.Regular;
+        _fonts = options.Fonts;
         Physics = new PhysicsWorld(Logger, Time);
         AddFixedStepSystem(Physics);
         Navigation = new NavigationSystem(Physics);
@@ -99,7 +99,7 @@ public sealed partial class World : IDisposable
     public IRenderBackend Render { get; }
 
     /// <summary>The interface fonts, prepared at start-up for the characters the content and code use.</summary>
-    public FontLibrary Fonts { get; }
+    public FontLibrary Fonts => _fonts ?? throw new InvalidOperationException("The interface fonts load when the world starts.");
 
     /// <summary>Interface state: canvases, event system, clipboard.</summary>
     public UiRegistry Ui { get; } = new();
@@ -152,6 +152,9 @@ public sealed partial class World : IDisposable
         }
         using var scope = EnterMainLoop();
         Prefs.Load();
+        // A missing or broken font stops start-up with a one-line message, like any other content problem.
+        _fonts ??= FontLibrary.Load(ContentRoot);
+        Render.Font ??= _fonts.Regular;
         game.Configure(this);
         State = WorldState.Running;
         LoadSceneNow(firstScene);

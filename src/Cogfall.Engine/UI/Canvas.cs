@@ -29,6 +29,7 @@ public sealed class Canvas : Component, IRenderable
             if (_registered)
             {
                 World.Ui.Resort(this);
+                World.RefreshRenderOrder(this);
             }
         }
     }

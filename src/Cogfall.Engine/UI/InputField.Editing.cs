@@ -36,11 +36,11 @@ public sealed partial class InputField
             }
             return;
         }
-        if (input.GetKeyDown(Key.Left))
+        if (Repeated(input, Key.Left))
         {
             MoveCaret(SelectionEnd > SelectionStart && !shift ? SelectionStart : _caret - 1, shift);
         }
-        else if (input.GetKeyDown(Key.Right))
+        else if (Repeated(input, Key.Right))
         {
             MoveCaret(SelectionEnd > SelectionStart && !shift ? SelectionEnd : _caret + 1, shift);
         }
@@ -52,7 +52,7 @@ public sealed partial class InputField
         {
             MoveCaret(_value.Length, shift);
         }
-        else if (input.GetKeyDown(Key.Backspace))
+        else if (Repeated(input, Key.Backspace))
         {
             if (SelectionEnd == SelectionStart && _caret > 0)
             {
@@ -60,7 +60,7 @@ public sealed partial class InputField
             }
             Replace(string.Empty);
         }
-        else if (input.GetKeyDown(Key.Delete))
+        else if (Repeated(input, Key.Delete))
         {
             if (SelectionEnd == SelectionStart && _caret < _value.Length)
             {
@@ -77,6 +77,54 @@ public sealed partial class InputField
             }
             Replace(typed.ToString());
         }
+    }
+
+    // A held key repeats after a pause, as editing keys do everywhere.
+    private bool Repeated(InputState input, Key key)
+    {
+        var now = World.Time.UnscaledTimeSeconds;
+        if (input.GetKeyDown(key))
+        {
+            _repeatKey = key;
+            _nextRepeatSeconds = now + RepeatDelaySeconds;
+            return true;
+        }
+        if (_repeatKey == key && input.GetKey(key) && now >= _nextRepeatSeconds)
+        {
+            _nextRepeatSeconds = now + RepeatIntervalSeconds;
+            return true;
+        }
+        return false;
+    }
+
+    // Slides the text sideways so the caret stays inside the field.
+    private void KeepCaretVisible()
+    {
+        if (TextComponent is not { } text || text.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        if (!_hasTextBase)
+        {
+            _textBaseX = rect.AnchoredPosition.X;
+            _hasTextBase = true;
+        }
+        var width = rect.Size.X;
+        var font = text.Font;
+        var caretX = font.MeasureLine(_value.AsSpan(0, _caret), text.FontSize).X;
+        var textWidth = font.MeasureLine(_value, text.FontSize).X;
+        var caretRoom = CaretWidth;
+        if (caretX - _scroll > width - caretRoom)
+        {
+            _scroll = caretX - width + caretRoom;
+        }
+        if (caretX - _scroll < 0f)
+        {
+            _scroll = caretX;
+        }
+        _scroll = Math.Clamp(_scroll, 0f, MathF.Max(0f, textWidth + caretRoom - width));
+        var position = rect.AnchoredPosition;
+        rect.AnchoredPosition = new System.Numerics.Vector2(_textBaseX - _scroll, position.Y);
     }
 
     private void MoveCaret(int index, bool extend)

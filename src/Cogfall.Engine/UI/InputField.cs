@@ -11,10 +11,19 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
     // Caret blink half-period, real seconds.
     private const float BlinkSeconds = 0.5f;
 
+    // Held editing keys repeat after this pause, then at this interval (real seconds).
+    private const double RepeatDelaySeconds = 0.45;
+    private const double RepeatIntervalSeconds = 0.05;
+
     private string _value = string.Empty;
     private int _caret;
     private int _anchor;
     private double _blinkStart;
+    private Key _repeatKey;
+    private double _nextRepeatSeconds;
+    private bool _hasTextBase;
+    private float _textBaseX;
+    private float _scroll;
 
     /// <summary>Label that shows the value (single line, left aligned).</summary>
     public Text? TextComponent { get; set; }
@@ -153,6 +162,7 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
         if (IsFocused)
         {
             HandleKeys(World.Input);
+            KeepCaretVisible();
         }
     }
 
@@ -217,5 +227,6 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
         {
             placeholder.Enabled = _value.Length == 0;
         }
+        KeepCaretVisible();
     }
 }

@@ -187,6 +187,25 @@ public sealed class RectTransform : Component
         SizeDelta = delta;
     }
 
+    /// <summary>Gives the rectangle new anchors (both at one point) and a new pivot without moving or resizing it.</summary>
+    public void ReanchorKeepingPlace(Vector2 anchor, Vector2 pivot)
+    {
+        var parent = ParentRect;
+        var parentLocal = parent is null ? ScreenPlacementLocal() : parent.ComputePlacement().Local;
+        var parentMin = new Vector2(parentLocal.X, parentLocal.Y);
+        var parentSize = new Vector2(parentLocal.Width, parentLocal.Height);
+        var span = parentSize * (_anchorMax - _anchorMin);
+        var size = span + _sizeDelta;
+        var pivotPos = parentMin + (parentSize * _anchorMin) + (span * _pivot) + _anchoredPosition;
+        var min = pivotPos - (size * _pivot);
+        _anchorMin = anchor;
+        _anchorMax = anchor;
+        _pivot = pivot;
+        _sizeDelta = size;
+        _anchoredPosition = min + (size * pivot) - (parentMin + (parentSize * anchor));
+        Version++;
+    }
+
     /// <summary>Copies every layout value from another rectangle.</summary>
     public void CopyLayoutFrom(RectTransform other)
     {
@@ -242,6 +261,8 @@ public sealed class RectTransform : Component
         }
         return parent.Size;
     }
+
+    private ScreenRect ScreenPlacementLocal() => ScreenPlacement().Local;
 
     private UiPlacement ScreenPlacement()
     {

@@ -18,6 +18,9 @@ public sealed partial class Text : Graphic, ILayoutElement
     private float _lineSpacing = 1f;
     private bool _richText = true;
     private int _settingsVersion;
+    private float _preferredWidth;
+    private int _preferredWidthVersion = -1;
+    private string? _preferredWidthOf;
 
     /// <summary>The text; null reads as empty.</summary>
     public string Value
@@ -143,6 +146,10 @@ public sealed partial class Text : Graphic, ILayoutElement
     {
         get
         {
+            if (_preferredWidthVersion == _settingsVersion && ReferenceEquals(_preferredWidthOf, _text))
+            {
+                return _preferredWidth;
+            }
             var font = Font;
             var widest = 0f;
             var line = 0f;
@@ -158,7 +165,10 @@ public sealed partial class Text : Graphic, ILayoutElement
                 }
                 line += font.Advance(c, _fontSize);
             }
-            return MathF.Max(widest, line);
+            _preferredWidth = MathF.Max(widest, line);
+            _preferredWidthVersion = _settingsVersion;
+            _preferredWidthOf = _text;
+            return _preferredWidth;
         }
     }
 

@@ -243,6 +243,19 @@ public sealed partial class GalleryScene
         stick.Handle = knob;
         stick.HideWhenIdle = false;
         stick.DeadZone = 0.15f;
+        var sparkles = UiBuild.Rect("Sparkles", t, new Vector2(1f, 0f), new Vector2(-CardPadding - 60f, 50f), new Vector2(10f, 10f)).SceneObject.AddComponent<UiParticles>();
+        var settings = sparkles.Settings;
+        settings.Looping = true;
+        settings.RatePerSecond = 45f;
+        settings.MaxParticles = 128;
+        settings.LifetimeSeconds = new FloatRange(0.6f, 1.1f);
+        settings.StartSpeed = new FloatRange(120f, 300f);
+        settings.StartSize = new FloatRange(14f, 26f);
+        settings.SizeOverLifeEnd = 0.3f;
+        settings.Gravity = new Vector3(0f, 260f, 0f);
+        settings.StartColorA = UiTheme.Accent;
+        settings.StartColorB = UiTheme.Success;
+        settings.EndTint = Color.White.WithAlpha(0f);
         UiBuild.Label(area.Transform, "WASD", SmallSize - 4f, UiTheme.TextMuted, TextAnchor.LowerRight).GetComponent<RectTransform>()!.Stretch(0f, 0f, 16f, 10f);
     }
 }

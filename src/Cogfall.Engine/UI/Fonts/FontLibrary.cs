@@ -46,9 +46,11 @@ public sealed class FontLibrary
             ?? throw new StartupException($"Font folder not found: {Path.Combine(contentRoot, FolderName)}");
         var characters = _characterSets.GetOrAdd(contentRoot, static root =>
             CharacterSet.Collect(Directory.Exists(root) ? root : null, CharacterSet.GameAssemblies()).ToArray());
+        var regularFace = Face(folder, RegularFile);
+        var boldFace = Face(folder, BoldFile);
         var fallback = Face(folder, FallbackFile);
-        var regular = new UiFont("Regular", new[] { Face(folder, RegularFile), fallback });
-        var bold = new UiFont("Bold", new[] { Face(folder, BoldFile), fallback });
+        var regular = new UiFont("Regular", new[] { regularFace, fallback });
+        var bold = new UiFont("Bold", new[] { boldFace, fallback });
         regular.Prepare(characters);
         bold.Prepare(characters);
         return new FontLibrary(regular, bold, characters);
@@ -72,7 +74,7 @@ public sealed class FontLibrary
         {
             return _faces.GetOrAdd(path, static p => TrueTypeFont.Load(p));
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             throw new StartupException($"Cannot read the font {path}: {ex.Message}");
         }

@@ -51,12 +51,21 @@ public sealed class TrueTypeFont
             throw new InvalidDataException($"{name}: not a font file");
         }
         var tables = U16(4);
+        if (12 + (tables * 16) > data.Length)
+        {
+            throw new InvalidDataException($"{name}: not a font file");
+        }
         int head = 0, hhea = 0, maxp = 0;
         for (var i = 0; i < tables; i++)
         {
             var record = 12 + (i * 16);
             var tag = U32(record);
             var offset = (int)U32(record + 8);
+            var length = U32(record + 12);
+            if (record + 16 > data.Length || offset < 0 || offset + (long)length > data.Length)
+            {
+                throw new InvalidDataException($"{name}: table outside the file (the file is cut short or not a font)");
+            }
             switch (tag)
             {
                 case TagCmap: _cmap = offset; break;

@@ -1,4 +1,6 @@
+using Cogfall.Engine.Runtime;
 using Cogfall.Engine.UI.Fonts;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.UI;
 
@@ -47,5 +49,26 @@ public sealed class FontTests
         var font = ui.Run.World.Fonts.Regular;
 
         Assert.Equal(font.Resolve('?'), font.Resolve(0x10FFFD));
+    }
+
+    [Fact]
+    public void A_broken_font_file_stops_start_up_with_one_line_naming_it()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cogfall-fonts-" + Guid.NewGuid().ToString("N"));
+        var fonts = Directory.CreateDirectory(Path.Combine(root, FontLibrary.FolderName)).FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(fonts, FontLibrary.RegularFile), [0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, 1, 2, 3]);
+
+            var error = Assert.Throws<StartupException>(() =>
+                new HeadlessRunner(new FixtureGame(_ => { }), new HeadlessRunnerOptions { ContentRoot = root, WriteLogFile = false }));
+
+            Assert.StartsWith("Cannot read the font " + Path.Combine(fonts, FontLibrary.RegularFile), error.Message);
+            Assert.DoesNotContain('\n', error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

@@ -73,4 +73,31 @@ public sealed class InputFieldTests
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "elp me, " }, ended);
     }
+
+    [Fact]
+    public void Long_text_slides_so_the_caret_stays_in_the_field_and_a_held_backspace_repeats()
+    {
+        var (ui, field) = Build(0, InputCharacterFilter.None);
+        using var _ = ui;
+        var fieldRect = field.SceneObject.GetComponent<RectTransform>()!;
+        var textRect = field.TextComponent!.SceneObject.GetComponent<RectTransform>()!;
+        var font = field.TextComponent.Font;
+        ui.Run.Click(UiScene.CentreOf(field));
+
+        ui.Run.Input.Type("A rather long robot name that cannot fit");
+        ui.Run.Step();
+        var caretX = textRect.WorldRect.X + (font.MeasureLine(field.Value, 40f).X * 0.5f);
+        Assert.InRange(caretX, fieldRect.WorldRect.X, fieldRect.WorldRect.Right);
+
+        ui.Run.PressKey(Key.Home);
+        Assert.Equal(fieldRect.WorldRect.X, textRect.WorldRect.X, 0.01f);
+
+        ui.Run.PressKey(Key.End);
+        var length = field.Value.Length;
+        ui.Run.Input.KeyDown(Key.Backspace);
+        ui.Run.StepSeconds(1.0);
+        ui.Run.Input.KeyUp(Key.Backspace);
+        ui.Run.Step();
+        Assert.InRange(field.Value.Length, 0, length - 5);
+    }
 }
