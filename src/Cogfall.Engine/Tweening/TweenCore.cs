@@ -6,6 +6,8 @@ internal sealed partial class TweenCore
 {
     internal const Ease DefaultEase = Ease.OutQuad;
 
+    private const int RebaseLoops = 1024;
+
     internal TweenCore(TweenEngine engine)
     {
         Engine = engine;
@@ -97,6 +99,12 @@ internal sealed partial class TweenCore
         if (!Alive)
         {
             return;
+        }
+        if (IsInfinite && CompletedLoops >= RebaseLoops)
+        {
+            // An endless clock would lose float precision over hours; an even number of rounds keeps a yoyo's direction.
+            Position -= RebaseLoops * Duration;
+            CompletedLoops -= RebaseLoops;
         }
         if (!IsInfinite && target >= TotalDuration)
         {

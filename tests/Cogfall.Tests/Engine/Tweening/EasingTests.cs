@@ -62,4 +62,18 @@ public sealed class EasingTests
         Assert.Equal(0f, curve.Evaluate(4f));
         Assert.Equal(0.5f, AnimationCurve.Linear().Evaluate(0.5f), 5);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(10f, 120f, 45f)]
+    [InlineData(350f, 20f, 300f)]
+    public void Euler_angles_survive_a_round_trip_through_a_rotation(float x, float y, float z)
+    {
+        var back = Cogfall.Engine.Tweening.EulerAngles.FromQuaternion(Cogfall.Engine.Tweening.EulerAngles.ToQuaternion(new System.Numerics.Vector3(x, y, z)));
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+        Assert.Equal(z, back.Z, 2);
+    }
 }

@@ -89,6 +89,18 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void An_endless_yoyo_keeps_its_rhythm_over_many_rounds()
+    {
+        using var run = TweenWorld.Start();
+        var value = 0f;
+        run.World.Tweens.To(() => value, v => value = v, 1f, 0.125f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        run.Step(2049);
+        Assert.Equal(1f, value, 4);
+        run.Step();
+        Assert.Equal(0f, value, 4);
+    }
+
+    [Fact]
     public void Pause_play_kill_and_kill_with_complete()
     {
         using var run = TweenWorld.Start();
