@@ -127,7 +127,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Ties the tween to an object (transform, component or scene object): when it is destroyed the tween stops quietly.</summary>
-    public Tween SetLink(object target)
+    public Tween StopWhenDestroyed(object target)
     {
         if (Editable() is { } core && core.Kind == TweenKind.Value && core.Property == TweenProperty.Custom)
         {

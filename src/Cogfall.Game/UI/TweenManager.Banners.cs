@@ -109,7 +109,7 @@ public sealed partial class TweenManager
                 text.Value = VisiblePrefix(value, count);
             }, visible, seconds)
             .SetEase(Ease.Linear)
-            .SetLink(text);
+            .StopWhenDestroyed(text);
     }
 
     private static int CountVisible(string value)

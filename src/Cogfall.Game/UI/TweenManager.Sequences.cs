@@ -14,7 +14,7 @@ public sealed partial class TweenManager
 
     /// <summary>Tweens a slider's value to a target.</summary>
     public Tween FillSlider(Slider slider, float targetValue, float duration) =>
-        World.Tweens.To(() => slider.Value, v => slider.Value = v, targetValue, duration).SetLink(slider);
+        World.Tweens.To(() => slider.Value, v => slider.Value = v, targetValue, duration).StopWhenDestroyed(slider);
 
     /// <summary>One anchored move of the map progress panel.</summary>
     public Sequence MapProgressTextSequence(RectTransform mapProgressPanel, Vector2 targetPosition, float duration) =>
@@ -108,7 +108,7 @@ public sealed partial class TweenManager
     public Sequence SpriteRendererFadeSequence(SpriteRenderer spriteRenderer, float endValue, float duration, Action? callback) =>
         World.Tweens.Sequence()
             .Append(World.Tweens.To(() => spriteRenderer.Color.A, a => spriteRenderer.Color = spriteRenderer.Color.WithAlpha(a), endValue, duration)
-                .SetLink(spriteRenderer))
+                .StopWhenDestroyed(spriteRenderer))
             .OnComplete(callback);
 
     private static void SetPressable(RectTransform rect, bool pressable)
