@@ -183,6 +183,45 @@ public sealed class TweenManagerTests
     }
 
     [Fact]
+    public void A_tween_container_fires_each_channel_from_its_record_back_to_rest()
+    {
+        using var ui = UiFixture.Start();
+        var element = new SceneObject("badge", ui.Canvas.Transform);
+        var rect = element.AddComponent<RectTransform>();
+        var container = element.AddComponent<UITweenContainer>();
+        rect.AnchoredPosition = new Vector2(5f, 6f);
+        container.GetDefaults();
+        container.Tweens = [new UITween { TweenType = UITweenType.Position, TweenPosition = new Vector2(5f, 200f), Duration = 0.25f }];
+        element.Transform.LocalScale = new Vector3(3f);
+
+        container.Fire();
+
+        Assert.Equal(new Vector2(5f, 200f), rect.AnchoredPosition);
+        Assert.Equal(new Vector3(3f), element.Transform.LocalScale);
+        ui.Seconds(0.5f);
+        Assert.Equal(new Vector2(5f, 6f), rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Tabs_show_the_content_of_the_pressed_tab_only()
+    {
+        using var ui = UiFixture.Start();
+        var tabs = new SceneObject("tabs", ui.Canvas.Transform).AddComponent<UITabsController>();
+        for (var i = 0; i < 3; i++)
+        {
+            tabs.Tabs.Add(NewButton(ui, "tab" + i).GetComponent<Button>()!);
+            tabs.Contents.Add(new SceneObject("content" + i, ui.Canvas.Transform));
+        }
+        tabs.Init();
+        Assert.Equal(new[] { true, false, false }, tabs.Contents.Select(c => c.ActiveSelf));
+
+        tabs.Tabs[2].Click();
+
+        Assert.Equal(2, tabs.ActiveTab);
+        Assert.Equal(new[] { false, false, true }, tabs.Contents.Select(c => c.ActiveSelf));
+    }
+
+    [Fact]
     public void A_sin_animation_moves_only_its_live_channels()
     {
         using var ui = UiFixture.Start(compose: (_, canvas) =>
