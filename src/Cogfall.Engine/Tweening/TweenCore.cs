@@ -23,6 +23,8 @@ internal sealed partial class TweenCore
     internal long CreatedFrame { get; set; }
     internal TweenCore? Parent { get; set; }
 
+    internal bool InPool { get; set; }
+
     internal float Duration { get; set; }
     internal float Delay { get; set; }
     internal int Loops { get; set; } = 1;
@@ -53,6 +55,7 @@ internal sealed partial class TweenCore
     {
         Id = id;
         Kind = kind;
+        InPool = false;
         Alive = true;
         Playing = true;
         CreatedFrame = frame;

@@ -172,6 +172,11 @@ public sealed class TweenEngine
 
     internal void Recycle(TweenCore core)
     {
+        if (core.InPool)
+        {
+            return;
+        }
+        core.InPool = true;
         core.Reset();
         // A new id on every return to the pool, so handles to the old tween go dead.
         core.Id = ++_nextId;
@@ -228,7 +233,8 @@ public sealed class TweenEngine
         for (var read = 0; read < _active.Count; read++)
         {
             var core = _active[read];
-            if (core.Parent is not null)
+            // Children stay with their sequence; children of a sequence recycled above are already back in the pool.
+            if (core.Parent is not null || core.InPool)
             {
                 continue;
             }

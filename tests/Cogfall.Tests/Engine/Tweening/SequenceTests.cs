@@ -119,6 +119,30 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_built_returns_each_tween_object_to_the_pool_once()
+    {
+        using var run = TweenWorld.Start();
+        var tweens = run.World.Tweens;
+        float a = 0f, b = 0f;
+        tweens.Sequence()
+            .Append(tweens.To(() => a, v => a = v, 1f, 1f))
+            .Append(tweens.To(() => b, v => b = v, 1f, 1f))
+            .Kill();
+        run.Step();
+        var pooled = tweens.PooledCount;
+        Assert.Equal(3, pooled);
+
+        float x = 0f, y = 0f, z = 0f;
+        tweens.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear);
+        tweens.To(() => y, v => y = v, 2f, 0.5f).SetEase(Ease.Linear);
+        tweens.To(() => z, v => z = v, 3f, 0.5f).SetEase(Ease.Linear);
+        run.Step(4);
+
+        Assert.Equal((1f, 2f, 3f), (x, y, z));
+        Assert.Equal((0f, 0f), (a, b));
+    }
+
+    [Fact]
     public void A_tween_that_is_already_playing_is_not_taken_into_a_sequence()
     {
         using var run = TweenWorld.Start();
