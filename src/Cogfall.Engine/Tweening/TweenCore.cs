@@ -134,6 +134,8 @@ internal sealed partial class TweenCore
         {
             if (Started)
             {
+                Completed = false;
+                CompletedLoops = 0;
                 RenderLoop(0, 0f, forward);
             }
             return;
@@ -245,6 +247,11 @@ internal sealed partial class TweenCore
                 {
                     CallbackFired = true;
                     Engine.Invoke(CallbackAction, "callback");
+                }
+                else if (fraction < 1f)
+                {
+                    // Played back past it (a yoyo round): it fires again on the next pass forward.
+                    CallbackFired = false;
                 }
                 break;
         }

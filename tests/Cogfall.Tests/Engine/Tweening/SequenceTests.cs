@@ -82,6 +82,21 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_yoyo_sequence_fires_its_callback_on_every_forward_pass_only()
+    {
+        using var run = TweenWorld.Start();
+        var tweens = run.World.Tweens;
+        var calls = 0;
+        tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => calls++).AppendInterval(0.5f).SetLoops(3, LoopType.Yoyo);
+        run.Step(8);
+        Assert.Equal(1, calls);
+        run.Step(8);
+        Assert.Equal(1, calls);
+        run.Step(8);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
     public void A_whole_sequence_can_be_eased_and_run_on_real_time()
     {
         using var run = TweenWorld.Start();
