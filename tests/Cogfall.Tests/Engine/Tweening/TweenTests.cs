@@ -129,6 +129,28 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Restart_plays_again_from_the_start_and_killing_by_target_stops_only_that_objects_tweens()
+    {
+        using var run = TweenWorld.Start();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var move = a.MoveTo(new Vector3(4f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        b.ScaleTo(3f, 1f).SetEase(Ease.Linear);
+        a.ScaleTo(2f, 1f);
+        run.Step(4);
+        move.Restart();
+        Assert.Equal(Vector3.Zero, a.Position);
+        run.Step(2);
+        Assert.Equal(1f, a.Position.X, 4);
+
+        Assert.Equal(2, a.KillTweens());
+        run.Step(8);
+
+        Assert.Equal(1f, a.Position.X, 4);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
+    }
+
+    [Fact]
     public void Scaled_tweens_freeze_at_time_scale_zero_and_real_time_tweens_run_on()
     {
         using var run = TweenWorld.Start();
