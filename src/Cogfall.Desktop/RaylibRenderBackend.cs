@@ -18,6 +18,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private const string PngFileType = ".png";
 
+    // Pie slices get a segment per few degrees, never fewer than a handful.
+    private const int MinSectorSegments = 8;
+    private const float DegreesPerSectorSegment = 4f;
+
+    // Side of the disc texture rounded corners are cut from.
+    private const int DiscSize = 256;
+
     // Raylib measures sector angles from +x; ours start at the top.
     private const float SectorAngleOffsetDegrees = -90f;
 
@@ -26,6 +33,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly Dictionary<int, (Texture2D Texture, TextureFormat Format)> _textures = new();
     private readonly Stack<ScreenRect> _clips = new();
     private byte[] _uploadScratch = [];
+    private Texture2D? _disc;
     private int _nextTexture;
     private string? _capturePath;
 
@@ -132,13 +140,62 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void FillRoundedRect(ScreenRect rect, float radiusPixels, EngineColor color)
     {
         var target = ToWindow(rect);
-        var shortest = MathF.Min(target.Width, target.Height);
-        if (radiusPixels <= 0f || shortest <= 0f)
+        var radius = MathF.Min(radiusPixels, MathF.Min(target.Width, target.Height) / 2f);
+        var tint = ToRaylib(color);
+        if (radius <= 0f)
         {
-            Raylib.DrawRectangleRec(target, ToRaylib(color));
+            Raylib.DrawRectangleRec(target, tint);
             return;
         }
-        Raylib.DrawRectangleRounded(target, Math.Min(2f * radiusPixels / shortest, 1f), AutoCornerSegments, ToRaylib(color));
+        // Corners are quarters of a smooth disc texture, so edges stay antialiased without multisampling;
+        // the three bands between them do not overlap, so translucent fills stay even.
+        var disc = DiscTexture();
+        var x = target.X;
+        var y = target.Y;
+        var right = x + target.Width;
+        var bottom = y + target.Height;
+        Raylib.DrawRectangleRec(new Rectangle(x + radius, y, target.Width - (2f * radius), target.Height), tint);
+        Raylib.DrawRectangleRec(new Rectangle(x, y + radius, radius, target.Height - (2f * radius)), tint);
+        Raylib.DrawRectangleRec(new Rectangle(right - radius, y + radius, radius, target.Height - (2f * radius)), tint);
+        const float half = DiscSize / 2f;
+        Raylib.DrawTexturePro(disc, new Rectangle(0f, 0f, half, half), new Rectangle(x, y, radius, radius), Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(disc, new Rectangle(half, 0f, half, half), new Rectangle(right - radius, y, radius, radius), Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(disc, new Rectangle(0f, half, half, half), new Rectangle(x, bottom - radius, radius, radius), Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(disc, new Rectangle(half, half, half, half), new Rectangle(right - radius, bottom - radius, radius, radius), Vector2.Zero, 0f, tint);
+    }
+
+    private unsafe Texture2D DiscTexture()
+    {
+        if (_disc is { } existing)
+        {
+            return existing;
+        }
+        // White disc whose alpha is its coverage; one pixel of falloff at the rim gives the smooth edge.
+        var pixels = new byte[DiscSize * DiscSize * 4];
+        const float radius = DiscSize / 2f;
+        for (var py = 0; py < DiscSize; py++)
+        {
+            for (var px = 0; px < DiscSize; px++)
+            {
+                var dx = px + 0.5f - radius;
+                var dy = py + 0.5f - radius;
+                var coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
+                var i = ((py * DiscSize) + px) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = byte.MaxValue;
+                pixels[i + 3] = (byte)MathF.Round(coverage * byte.MaxValue);
+            }
+        }
+        var image = Raylib.GenImageColor(DiscSize, DiscSize, new RaylibColor(255, 255, 255, 0));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        fixed (byte* data = pixels)
+        {
+            Raylib.UpdateTexture(texture, data);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _disc = texture;
+        return texture;
     }
 
     /// <inheritdoc />
@@ -165,7 +222,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             return;
         }
         var start = startDegrees + SectorAngleOffsetDegrees;
-        var segments = Math.Max(8, (int)(MathF.Abs(sweepDegrees) / 4f));
+        var segments = Math.Max(MinSectorSegments, (int)(MathF.Abs(sweepDegrees) / DegreesPerSectorSegment));
         Raylib.DrawCircleSector(Area.ToWindow(center), radiusPixels, start, start + sweepDegrees, segments, ToRaylib(color));
     }
 

@@ -121,6 +121,9 @@ public sealed class Canvas : Component, IRenderable
         return hit;
     }
 
+    // A canvas inside another draws, lays out and takes ray casts on its own, by its own sort order.
+    private static bool IsNestedCanvas(SceneObject child) => child.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+
     private static void LayoutNode(SceneObject node)
     {
         if (!node.ActiveSelf)
@@ -130,7 +133,10 @@ public sealed class Canvas : Component, IRenderable
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            LayoutNode(children[i].SceneObject);
+            if (!IsNestedCanvas(children[i].SceneObject))
+            {
+                LayoutNode(children[i].SceneObject);
+            }
         }
         // Size fitters first, so a group on the same object arranges within the fitted size.
         var components = node.Components;
@@ -185,7 +191,7 @@ public sealed class Canvas : Component, IRenderable
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect)
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect || IsNestedCanvas(child))
             {
                 continue;
             }
@@ -230,7 +236,7 @@ public sealed class Canvas : Component, IRenderable
             for (var i = children.Count - 1; i >= 0; i--)
             {
                 var child = children[i].SceneObject;
-                if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } childRect)
+                if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } childRect || IsNestedCanvas(child))
                 {
                     continue;
                 }

@@ -180,7 +180,7 @@ public sealed class EventSystem : Component
                 _pointer.PointerPress = null;
             }
         }
-        if (_pointer.Delta != Vector2.Zero || _pointer.Dragging)
+        if (_pointer.Delta != Vector2.Zero)
         {
             Execute<IDragHandler>(_dragObject, static (h, e) => h.OnDrag(e));
         }

@@ -97,6 +97,16 @@ public sealed class Image : Graphic
     private void DrawShape(IRenderBackend backend, ScreenRect rect, Color color, float pixelScale, float alpha)
     {
         var radius = CornerRadius * pixelScale;
+        var thickness = OutlineThickness * pixelScale;
+        if (thickness > 0f && color.A >= 1f && BottomColor is null && rect.Width > 2f * thickness && rect.Height > 2f * thickness)
+        {
+            // An opaque shape with an outline is the outline colour with the fill inset on top: both edges stay smooth.
+            var outline = OutlineColor;
+            backend.FillRoundedRect(rect, radius, outline with { A = outline.A * alpha * Tint.A });
+            var inner = new ScreenRect(rect.X + thickness, rect.Y + thickness, rect.Width - (2f * thickness), rect.Height - (2f * thickness));
+            backend.FillRoundedRect(inner, MathF.Max(0f, radius - thickness), color);
+            return;
+        }
         if (BottomColor is { } bottom && radius <= 0f)
         {
             var tint = Tint;

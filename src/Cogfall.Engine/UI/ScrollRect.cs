@@ -11,11 +11,18 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     // Below this speed (canvas units per second) inertia stops.
     private const float RestSpeed = 1f;
 
+    // Weight of the newest drag step in the release speed.
+    private const float VelocitySmoothing = 0.5f;
+
+    // Share of the drag speed kept for each frame the pointer holds still.
+    private const float HeldStillVelocityKeep = 0.5f;
+
     // Share of the overshoot an elastic view recovers per second.
     private const float ElasticRecoveryPerSecond = 12f;
 
     private Vector2 _velocity;
     private bool _dragging;
+    private long _lastDragFrame = -1;
 
     /// <summary>The moving content.</summary>
     public RectTransform? Content { get; set; }
@@ -100,10 +107,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             delta = new Vector2(Rubber(delta.X, overshoot.X, view.Width / scale), Rubber(delta.Y, overshoot.Y, view.Height / scale));
         }
         Move(delta);
+        _lastDragFrame = World.Time.FrameCount;
         var dt = World.Time.UnscaledDeltaTime;
         if (dt > 0f)
         {
-            _velocity = Vector2.Lerp(_velocity, delta / dt, 0.5f);
+            _velocity = Vector2.Lerp(_velocity, delta / dt, VelocitySmoothing);
         }
         if (MovementType == ScrollMovement.Clamped)
         {
@@ -139,8 +147,17 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        if (Content is null || _dragging)
+        if (Content is null)
         {
+            return;
+        }
+        if (_dragging)
+        {
+            // Holding still before letting go ends in a gentle stop, not the flick of a moment ago.
+            if (_lastDragFrame != World.Time.FrameCount)
+            {
+                _velocity *= HeldStillVelocityKeep;
+            }
             return;
         }
         var dt = World.Time.UnscaledDeltaTime;

@@ -85,9 +85,9 @@ public sealed partial class GalleryScene
         var simple = Place(t, "Simple", CardPadding, 96f, 150f, 150f);
         UiBuild.Image(simple, UiTheme.Secondary).RaycastTarget = false;
         var sliced = Place(t, "Sliced", CardPadding + 180f, 96f, 150f, 150f);
-        var slicedImage = UiBuild.Image(sliced, UiTheme.TextLight, 40f);
-        slicedImage.OutlineThickness = 6f;
-        slicedImage.OutlineColor = UiTheme.Secondary;
+        var slicedImage = sliced.SceneObject.AddComponent<Image>();
+        slicedImage.Sprite = FramedSprite();
+        slicedImage.Type = ImageType.Sliced;
         slicedImage.RaycastTarget = false;
 
         var radial = Place(t, "Radial", CardPadding + 360f, 96f, 150f, 150f);
@@ -257,5 +257,34 @@ public sealed partial class GalleryScene
         settings.StartColorB = UiTheme.Success;
         settings.EndTint = Color.White.WithAlpha(0f);
         UiBuild.Label(area.Transform, "WASD", SmallSize - 4f, UiTheme.TextMuted, TextAnchor.LowerRight).GetComponent<RectTransform>()!.Stretch(0f, 0f, 16f, 10f);
+    }
+
+    // A small framed tile made in code: rounded corners and a border that keep their size when sliced.
+    private static Sprite FramedSprite()
+    {
+        const int size = 64;
+        const float corner = 24f;
+        const float border = 7f;
+        var frame = UiTheme.Secondary;
+        var fill = UiTheme.TextLight;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Distance inside the rounded square, negative outside.
+                var cx = Math.Clamp(x + 0.5f, corner, size - corner);
+                var cy = Math.Clamp(y + 0.5f, corner, size - corner);
+                var inside = corner - MathF.Sqrt(((x + 0.5f - cx) * (x + 0.5f - cx)) + ((y + 0.5f - cy) * (y + 0.5f - cy)));
+                var alpha = Math.Clamp(inside + 0.5f, 0f, 1f);
+                var color = Color.Lerp(frame, fill, Math.Clamp(inside - border + 0.5f, 0f, 1f));
+                var i = ((y * size) + x) * 4;
+                pixels[i] = Color.ToByte(color.R);
+                pixels[i + 1] = Color.ToByte(color.G);
+                pixels[i + 2] = Color.ToByte(color.B);
+                pixels[i + 3] = Color.ToByte(alpha);
+            }
+        }
+        return new Sprite("Frame", size, size, pixels, corner, corner, corner, corner);
     }
 }

@@ -10,6 +10,9 @@ public sealed class UiFont : IFontMetrics
     private const int MinPixelSize = 4;
     private const int MaxPixelSize = 256;
 
+    // About a third of a pixel per curve step keeps curves smooth at every size.
+    private const float CurveStepPixels = 0.35f;
+
     // Code point drawn for characters no face has.
     private const int ReplacementCodepoint = '?';
 
@@ -178,8 +181,7 @@ public sealed class UiFont : IFontMetrics
         var face = _faces[glyph.Face];
         var scale = pixelSize / (float)face.UnitsPerEm;
         _outline.Clear();
-        // About a third of a pixel per curve step keeps curves smooth at every size.
-        _outline.CurveStepUnits = 0.35f / scale;
+        _outline.CurveStepUnits = CurveStepPixels / scale;
         face.AppendOutline(glyph.Glyph, _outline);
         if (_outline.SegmentCount == 0)
         {

@@ -40,6 +40,30 @@ public sealed class RaycastTests
         Assert.Equal(new[] { "Overlay" }, clicks);
     }
 
+    [Fact]
+    public void A_canvas_nested_in_another_is_drawn_once_and_ray_cast_by_its_own_sort_order()
+    {
+        var clicks = new List<string>();
+        var marker = Cogfall.Engine.Rendering.Color.FromHex(0xABCDEF);
+        using var ui = UiScene.Build(canvas =>
+        {
+            var nested = new Cogfall.Engine.Scenes.SceneObject("Nested", canvas.Transform);
+            nested.AddComponent<RectTransform>();
+            nested.AddComponent<CanvasScaler>();
+            nested.AddComponent<Canvas>().SortOrder = 3;
+            var top = UiScene.CountingButton(nested.Transform, "Nested", 100f, 100f, 400f, 400f, clicks);
+            ((Image)top.TargetGraphic!).Color = marker;
+            UiScene.CountingButton(canvas.Transform, "Later sibling", 100f, 100f, 400f, 400f, clicks);
+        });
+        var draws = 0;
+        ui.Run.Render.RectFilled = (_, color) => draws += color == marker ? 1 : 0;
+        ui.Run.Step(2);
+        Assert.Equal(2, draws);
+
+        ui.Run.Click(ToScreen(300f, 300f));
+        Assert.Equal(new[] { "Nested" }, clicks);
+    }
+
     [Theory]
     [InlineData(true, true, "Blocker")]
     [InlineData(false, true, "Under")]
