@@ -23,6 +23,7 @@ public static class BenchApp
           ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
           physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
+          tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
 
         """;
 
@@ -55,6 +56,9 @@ public static class BenchApp
                     return Success;
                 case NavScenario.Name:
                     NavScenario.Run(stdout);
+                    return Success;
+                case TweenScenario.Name:
+                    TweenScenario.Run(stdout);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");

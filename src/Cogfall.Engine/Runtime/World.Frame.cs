@@ -25,6 +25,7 @@ public sealed partial class World
         _updates.Tick(this);
         Routines.DrainFrame();
         MainLoopContext.Drain();
+        TickTweens();
         _lateUpdates.Tick(this);
         RenderFrame();
         Routines.DrainEndOfFrame();

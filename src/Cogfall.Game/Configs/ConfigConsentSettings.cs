@@ -2,14 +2,20 @@ using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Configs;
 
-/// <summary>The consent package's settings: the links the settings window opens.</summary>
-public sealed class ConfigConsentSettings : ConfigObject
+/// <summary>The consent settings designers set: where the privacy policy and the terms of use live.</summary>
+public sealed class ConfigConsentSettings : ConfigAsset<ConfigConsentSettings>
 {
-    /// <summary>Privacy policy link.</summary>
+    /// <summary>Address of the privacy policy.</summary>
     public string _privacyPolicyUrl = string.Empty;
 
-    /// <summary>Terms of use link.</summary>
+    /// <summary>Address of the terms of use.</summary>
     public string _termsOfUseUrl = string.Empty;
+
+    /// <summary>Address of the privacy policy.</summary>
+    public string PrivacyPolicyUrl => _privacyPolicyUrl;
+
+    /// <summary>Address of the terms of use.</summary>
+    public string TermsOfUseUrl => _termsOfUseUrl;
 
     /// <inheritdoc />
     protected internal override void Validate(ConfigCheck check)

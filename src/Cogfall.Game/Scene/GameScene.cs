@@ -52,7 +52,7 @@ public static class GameScene
         Add<BoostersTutorial>();
 
         // Attaches to the game manager.
-        Add<UIManager>();
+        GameInterface.Build(Add<UIManager>());
 
         // Looks up its button under the interface.
         Add<HangarManager>();

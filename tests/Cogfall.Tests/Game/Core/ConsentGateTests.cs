@@ -37,14 +37,30 @@ public sealed class ConsentGateTests
     }
 
     [Fact]
-    public void A_click_anywhere_confirms_too()
+    public void The_confirm_button_confirms_while_the_policy_link_and_the_backdrop_do_not()
     {
         using var folder = new TempDirectory();
         using var run = GameRun.Start(folder.Path);
-        run.Step();
-        run.Click(new System.Numerics.Vector2(270f, 600f));
+        run.Step(30);
+        var screen = run.Find<ConsentScreen>()!;
+        Assert.True(screen.IsCardShown);
+
+        run.Click(new System.Numerics.Vector2(40f, 40f));
+        Assert.True(run.World.Consent.IsShowing);
+
+        run.Click(screen.PolicyLink!.RectTransform.WorldRect.Center);
+        Assert.True(run.World.Consent.IsShowing);
+        Assert.Equal(new[] { "https://example.com/cogfall/privacy-policy" }, run.Urls.Launched);
+        Assert.False(File.Exists(folder.File(SceneLoader.GdprFileName)));
+
+        run.Click(screen.ConfirmButton!.RectTransform.WorldRect.Center);
         Assert.False(run.World.Consent.IsShowing);
         Assert.True(File.Exists(folder.File(SceneLoader.GdprFileName)));
+        Assert.Equal(1, run.Log.Count(LogLevel.Info, SceneLoader.FirstShowMessage));
+
+        // Pressing again while the card fades out reaches no one.
+        run.Click(screen.ConfirmButton!.RectTransform.WorldRect.Center);
+        Assert.Equal(1, run.Log.Count(LogLevel.Info, SceneLoader.FirstShowMessage));
     }
 
     [Fact]
