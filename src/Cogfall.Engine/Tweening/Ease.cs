@@ -3,6 +3,8 @@ namespace Cogfall.Engine.Tweening;
 /// <summary>The standard easing curves a tween can follow.</summary>
 public enum Ease
 {
+    /// <summary>No curve chosen: the tween keeps the default it was created with.</summary>
+    Unset = -1,
     Linear = 0,
     InSine = 10,
     OutSine = 11,

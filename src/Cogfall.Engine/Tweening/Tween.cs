@@ -69,7 +69,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Editable() is { } core)
         {
-            core.Ease = ease;
+            core.Ease = ease == Ease.Unset ? core.Ease : ease;
             core.Curve = null;
         }
         return this;

@@ -1,3 +1,4 @@
+using Cogfall.Engine.Tweening;
 using Cogfall.Engine.Rendering;
 
 namespace Cogfall.Game.Configs;
@@ -5,8 +6,6 @@ namespace Cogfall.Game.Configs;
 /// <summary>Result screen, battle pass, hangar button and settings toggles.</summary>
 public sealed partial class ConfigSettings
 {
-    /// <summary>Name of the "no ease chosen" value.</summary>
-    public const string UnsetEase = "Unset";
 
     // Match result screen.
 
@@ -38,7 +37,7 @@ public sealed partial class ConfigSettings
     public float _continueButtonFadeInDuration;
 
     /// <summary>Ease of the result screen.</summary>
-    public string _victoryViewAnimationEase = UnsetEase;
+    public Ease _victoryViewAnimationEase = Ease.Unset;
 
     /// <summary>Colour of other robots' rows.</summary>
     public Color _robotRatingDefaultColor = Color.White;
@@ -67,13 +66,13 @@ public sealed partial class ConfigSettings
     public float _claimPopupTweenSizeBounceClaimButton = 1.1f;
 
     /// <summary>Ease of the rows' pop-in.</summary>
-    public string _claimPopupScaleItemsEase = "OutBounce";
+    public Ease _claimPopupScaleItemsEase = Ease.OutBounce;
 
     /// <summary>Ease of the button's pop-in.</summary>
-    public string _claimPopupScaleClaimButtonEase = "OutBounce";
+    public Ease _claimPopupScaleClaimButtonEase = Ease.OutBounce;
 
     /// <summary>Ease of the pulse.</summary>
-    public string _claimPopupBounceClaimButtonEase = "InOutSine";
+    public Ease _claimPopupBounceClaimButtonEase = Ease.InOutSine;
 
     /// <summary>Popup fade-out after claiming.</summary>
     public float _claimPopupTweenDurationFadeOut = 0.5f;
@@ -105,7 +104,7 @@ public sealed partial class ConfigSettings
     public float _hangarButtonTweenDuration = 0.5f;
 
     /// <summary>Slide ease.</summary>
-    public string _hangarButtonTweenEase = LinearEase;
+    public Ease _hangarButtonTweenEase = Ease.Linear;
 
     /// <summary>Wait between the button's states.</summary>
     public float _delayBetweenSwitchingStates;
@@ -117,7 +116,7 @@ public sealed partial class ConfigSettings
     public float _hangarButtonRevertTweenDuration;
 
     /// <summary>Ease of the slide back.</summary>
-    public string _hangarButtonRevertTweenEase = LinearEase;
+    public Ease _hangarButtonRevertTweenEase = Ease.Linear;
 
     // Settings toggles.
 

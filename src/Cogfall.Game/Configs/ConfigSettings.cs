@@ -1,3 +1,4 @@
+using Cogfall.Engine.Tweening;
 using System.Numerics;
 using Cogfall.Game.Core;
 
@@ -6,8 +7,6 @@ namespace Cogfall.Game.Configs;
 /// <summary>General gameplay and presentation settings. Durations are seconds, eases are easing curve names.</summary>
 public sealed partial class ConfigSettings : ConfigAsset<ConfigSettings>
 {
-    /// <summary>Name of the linear ease.</summary>
-    public const string LinearEase = "Linear";
 
     // Development switches.
 
@@ -44,7 +43,7 @@ public sealed partial class ConfigSettings : ConfigAsset<ConfigSettings>
     public float _matchCountdownDuration = 3f;
 
     /// <summary>Countdown animation.</summary>
-    public string _matchCountdownEase = LinearEase;
+    public Ease _matchCountdownEase = Ease.Linear;
 
     /// <summary>Time from destruction to respawn.</summary>
     public float _robotRespawnDuration = 3f;
@@ -159,7 +158,7 @@ public sealed partial class ConfigSettings : ConfigAsset<ConfigSettings>
     public float JumpDuration;
 
     /// <summary>Throw curve.</summary>
-    public string JumpAnimationEase = LinearEase;
+    public Ease JumpAnimationEase = Ease.Linear;
 
     /// <summary>Pick-up animation: fade.</summary>
     public float FadeDuration;

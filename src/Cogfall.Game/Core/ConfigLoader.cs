@@ -24,6 +24,9 @@ public sealed class ConfigLoader
 
         // A null where the field's type says "never null" would only fail later, far from the file.
         RespectNullableAnnotations = true,
+
+        // Designers write curve and kind names ("OutBounce"); a misspelt one is refused like any bad value.
+        Converters = { new JsonStringEnumConverter() },
     };
 
     private readonly string _folder;

@@ -15,6 +15,7 @@ public sealed class ConfigValidationTests
         { "ConfigSettings.json", "{\"_healthPackSpawnDurationRange\": {\"X\": 10, \"Y\": 5}}", ["ConfigSettings.json", "_healthPackSpawnDurationRange", "above maximum"] },
         { "ConfigSettings.json", "{\"_amountOfRobotsForMatch\": 0}", ["ConfigSettings.json", "_amountOfRobotsForMatch", "at least 1"] },
         { "ConfigSettings.json", "{\"_matchDurationSeconds\": 90}", ["ConfigSettings.json", "_matchDurationSeconds"] },
+        { "ConfigSettings.json", "{\"_claimPopupScaleItemsEase\": \"OutBounceee\"}", ["ConfigSettings.json", "_claimPopupScaleItemsEase"] },
         { "ConfigSettings.json", "{\"_enemyDestroyedComments\": null}", ["ConfigSettings.json", "_enemyDestroyedComments"] },
         { "ConfigRobotNicknames.json", "{}", ["ConfigRobotNicknames.json", "_robotNicknames", "missing"] },
         { "ConfigRobotNicknames.json", "{\"_robotNicknames\": []}", ["ConfigRobotNicknames.json", "_robotNicknames", "empty"] },
