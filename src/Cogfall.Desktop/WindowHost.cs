@@ -38,14 +38,16 @@ internal static class WindowHost
             // Escape is the game's back button, never a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             var audio = OpenAudio(session.Logger);
+            var sound = audio ? new RaylibAudioBackend() : null;
             try
             {
-                return RunLoop(session);
+                return RunLoop(session, sound);
             }
             finally
             {
                 if (audio)
                 {
+                    sound!.Dispose();
                     Raylib.CloseAudioDevice();
                 }
             }
@@ -67,7 +69,7 @@ internal static class WindowHost
         return false;
     }
 
-    private static int RunLoop(DesktopSession session)
+    private static int RunLoop(DesktopSession session, RaylibAudioBackend? sound)
     {
         var area = CurrentArea();
         var input = new RaylibInputSource { Area = area };
@@ -77,7 +79,8 @@ internal static class WindowHost
             render,
             new ProcessUrlLauncher(),
             area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
-            area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height);
+            area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
+            sound);
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;

@@ -1,3 +1,4 @@
+using Cogfall.Engine.Audio;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
@@ -28,6 +29,9 @@ public sealed class WorldOptions
 
     /// <summary>Backend the render phase draws through.</summary>
     public IRenderBackend Render { get; init; } = new HeadlessRenderBackend();
+
+    /// <summary>Where sound goes; the default records what played and stays silent.</summary>
+    public IAudioBackend Audio { get; init; } = new RecordingAudioBackend();
 
     /// <summary>Opens web links.</summary>
     public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();
