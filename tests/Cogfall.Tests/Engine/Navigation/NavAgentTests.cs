@@ -102,7 +102,9 @@ public sealed class NavAgentTests
 
         var position = agent.Transform.Position;
         Assert.True(grid.IsWalkable(position), $"left at {position}");
-        Assert.Equal(0, run.World.Physics.OverlapSphereNonAlloc(position with { Y = 1f }, 0.45f, new Collider[4], triggers: QueryTriggerInteraction.Ignore) - 1);
+        var touching = new Collider[4];
+        var count = run.World.Physics.OverlapSphereNonAlloc(position with { Y = 1f }, 0.45f, touching);
+        Assert.Equal("bot", Assert.Single(touching[..count]).Name);
 
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0f, 0f)));
         Assert.False(agent.Warp(new Vector3(0f, float.NaN, 0f)));

@@ -19,11 +19,12 @@ public sealed class QueryTests
         var physics = run.World.Physics;
         var origin = new Vector3(0f, 1f, 0f);
 
-        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var any));
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var any, triggers: QueryTriggerInteraction.Collide));
         Assert.Equal("area", any.Collider.Name);
         Assert.Equal(1.5f, any.Distance, 4);
 
-        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var solid, triggers: QueryTriggerInteraction.Ignore));
+        // Detection areas are triggers; by default a cast passes through them.
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var solid));
         Assert.Equal("robot", solid.Collider.Name);
         Assert.Equal(new Vector3(3.5f, 1f, 0f), solid.Point);
         Assert.Equal(-Vector3.UnitX, solid.Normal);
@@ -32,6 +33,9 @@ public sealed class QueryTests
         Assert.Equal("wall", wall.Collider.Name);
 
         Assert.False(physics.Raycast(origin, Vector3.UnitX, out _, 3f, PhysicsLayers.GetMask("Robot")));
+        physics.QueriesHitTriggers = true;
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var global));
+        Assert.Equal("area", global.Collider.Name);
         Assert.False(physics.Raycast(origin, -Vector3.UnitX, out _));
     }
 
