@@ -75,6 +75,12 @@ public sealed partial class PhysicsWorld
             body.LinearVelocity = new AVector2(rigidbody.Velocity.X, rigidbody.Velocity.Z);
             body.AngularVelocity = -rigidbody.AngularVelocity.Y;
         }
+        else
+        {
+            // Aether moves kinematic bodies by their velocity; ours follow their transforms only.
+            body.LinearVelocity = AVector2.Zero;
+            body.AngularVelocity = 0f;
+        }
     }
 
     private void DestroyBody(Collider collider)
