@@ -40,7 +40,7 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
-        Physics = new PhysicsWorld(Logger, Time);
+        Physics = new PhysicsWorld(Logger);
         AddFixedStepSystem(Physics);
         Navigation = new NavigationSystem(Physics);
         Audio = new AudioSystem(options.Audio);
