@@ -20,9 +20,11 @@ public static class PhysicsScenario
     // Long enough for the JIT to finish optimising the step before the clock starts.
     private const int WarmUpSteps = 3000;
     private const int MeasuredSteps = 1000;
+    private const int Rays = 2000;
+    private const double RayWarmUpSeconds = 0.5;
     private const double MicrosecondsPerMillisecond = 1000.0;
 
-    /// <summary>Runs the scenario and prints step_us and alloc_bytes_per_step.</summary>
+    /// <summary>Runs the scenario and prints step_us and alloc_bytes_per_step, then the cost of one ray cast in the same arena as ray_us.</summary>
     public static void Run(TextWriter output)
     {
         using var runner = SceneGame.Run(_ => Build());
@@ -42,6 +44,41 @@ public static class PhysicsScenario
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step_us={stepMicroseconds:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_step={(double)allocated / steps:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trigger_contacts={runner.World.Physics.TriggerContactCount}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ray_us={MeasureRays(runner.World.Physics):F2}"));
+    }
+
+    /// <summary>Mean cost of a ray cast across the arena, aimed down at an angle as the desk camera's are.</summary>
+    private static double MeasureRays(PhysicsWorld physics)
+    {
+        // Warm up by the clock: the JIT re-optimises hot methods only after a delay.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed.TotalSeconds < RayWarmUpSeconds)
+        {
+            CastRays(physics);
+        }
+        var stopwatch = Stopwatch.StartNew();
+        var hits = CastRays(physics);
+        stopwatch.Stop();
+        if (hits == 0)
+        {
+            throw new BenchException("no ray hit anything");
+        }
+        return stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / Rays;
+    }
+
+    private static int CastRays(PhysicsWorld physics)
+    {
+        var hits = 0;
+        for (var i = 0; i < Rays; i++)
+        {
+            var origin = new Vector3(i % BoxesPerSide * BoxSpacing, 20f, -10f);
+            var target = new Vector3((i * 7) % (BoxesPerSide * (int)BoxSpacing), 0f, (i * 13) % (BoxRows * (int)BoxSpacing));
+            if (physics.Raycast(origin, target - origin, out _))
+            {
+                hits++;
+            }
+        }
+        return hits;
     }
 
     private static void Build()

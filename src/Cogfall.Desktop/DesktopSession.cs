@@ -1,3 +1,4 @@
+using Cogfall.Engine.Audio;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
@@ -23,10 +24,11 @@ internal sealed class DesktopSession
 
     public required QuitSignal QuitSignal { get; init; }
 
-    /// <summary>Builds the world over the host's backends.</summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
+    /// <summary>Builds the world over the host's backends (without an audio backend it is silent, recording what played).</summary>
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, ISceneRenderBackend? sceneRender = null, IAudioBackend? audio = null) => new(new WorldOptions
     {
         SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
+        Audio = audio ?? new RecordingAudioBackend(),
         DataFolder = DataFolder,
         ContentRoot = ContentRoot,
         Logger = Logger,

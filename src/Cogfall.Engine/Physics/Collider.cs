@@ -7,6 +7,9 @@ namespace Cogfall.Engine.Physics;
 /// <summary>A physics shape on a scene object. It follows the object's transform; while enabled it blocks, triggers and answers queries.</summary>
 public abstract class Collider : Component
 {
+    // A point probe still needs a sliver of size for the circle test.
+    private const float MinimumProbeRadius = 1e-4f;
+
     private static int _nextId;
 
     private Vector3 _center;
@@ -73,9 +76,6 @@ public abstract class Collider : Component
     /// <summary>True when the collider's floor-plane footprint comes within <paramref name="radius"/> of a point.</summary>
     internal bool FootprintTouchesCircle(Vector2 point, float radius) =>
         ShapeMath.PushOutCircle(_shape, point, MathF.Max(radius, MinimumProbeRadius), out _);
-
-    // A point probe still needs a sliver of size for the circle test.
-    private const float MinimumProbeRadius = 1e-4f;
 
     /// <summary>The physics world this collider lives in.</summary>
     protected PhysicsWorld Physics => _physics ?? World.Physics;

@@ -49,9 +49,10 @@ public sealed partial class PhysicsWorld
         }
         var count = 0;
         var includeTriggers = IncludesTriggers(triggers);
+        var inverse = Reciprocal(direction);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (!TryCast(_colliders[i], origin, direction, 0f, maxDistance, layerMask, includeTriggers, out var hit))
+            if (!TryCast(_colliders[i], origin, direction, inverse, 0f, maxDistance, layerMask, includeTriggers, out var hit))
             {
                 continue;
             }
@@ -87,7 +88,8 @@ public sealed partial class PhysicsWorld
         {
             return 0;
         }
-        SyncForQuery();
+        // A query sees the scene as it is now, including objects code moved since the last step.
+        SyncTransforms();
         var probe = ColliderShape.Sphere(center, radius);
         var includeTriggers = IncludesTriggers(triggers);
         CollectCandidates(probe.Min, probe.Max);
@@ -149,7 +151,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
         direction /= length;
-        SyncForQuery();
+        // A query sees the scene as it is now, including objects code moved since the last step.
+        SyncTransforms();
         return true;
     }
 
@@ -162,11 +165,12 @@ public sealed partial class PhysicsWorld
             return false;
         }
         var includeTriggers = IncludesTriggers(triggers);
+        var inverse = Reciprocal(direction);
         var found = false;
         var limit = maxDistance;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (TryCast(_colliders[i], origin, direction, radius, limit, layerMask, includeTriggers, out var hit))
+            if (TryCast(_colliders[i], origin, direction, inverse, radius, limit, layerMask, includeTriggers, out var hit))
             {
                 nearest = hit;
                 limit = hit.Distance;
@@ -178,8 +182,8 @@ public sealed partial class PhysicsWorld
 
     // Casts are exact in 3D against every collider; their shadow on the floor can be a single point, which the
     // floor-plane tree cannot answer, so the bounds test below stands in for the broad phase.
-    private static bool TryCast(Collider collider, Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask,
-        bool includeTriggers, out RaycastHit hit)
+    private static bool TryCast(Collider collider, Vector3 origin, Vector3 direction, Vector3 inverseDirection, float radius, float maxDistance,
+        int layerMask, bool includeTriggers, out RaycastHit hit)
     {
         hit = default;
         if (!Accepts(collider, layerMask, includeTriggers))
@@ -187,7 +191,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         ref readonly var shape = ref collider._shape;
-        if (!RayMeetsBounds(origin, direction, shape.Min - new Vector3(radius), shape.Max + new Vector3(radius), maxDistance))
+        if (!RayMeetsBounds(origin, inverseDirection, shape.Min - new Vector3(radius), shape.Max + new Vector3(radius), maxDistance))
         {
             return false;
         }
@@ -205,37 +209,21 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static bool RayMeetsBounds(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, float maxDistance)
+    /// <summary>Slab test of a ray against bounds, with the direction's reciprocal worked out once per query.</summary>
+    private static bool RayMeetsBounds(Vector3 origin, Vector3 inverseDirection, Vector3 min, Vector3 max, float maxDistance)
     {
-        var enter = 0f;
-        var exit = maxDistance;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
-            var d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
-            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < lo || o > hi)
-                {
-                    return false;
-                }
-                continue;
-            }
-            var t1 = (lo - o) / d;
-            var t2 = (hi - o) / d;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-            enter = MathF.Max(enter, t1);
-            exit = MathF.Min(exit, t2);
-            if (enter > exit)
-            {
-                return false;
-            }
-        }
-        return true;
+        var t1 = (min - origin) * inverseDirection;
+        var t2 = (max - origin) * inverseDirection;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        return enter <= exit;
     }
+
+    // A zero component would give 0 x infinity; a vanishing one gives a huge but finite slab instead.
+    private static Vector3 Reciprocal(Vector3 direction) => new(
+        1f / (MathF.Abs(direction.X) > 1e-20f ? direction.X : 1e-20f),
+        1f / (MathF.Abs(direction.Y) > 1e-20f ? direction.Y : 1e-20f),
+        1f / (MathF.Abs(direction.Z) > 1e-20f ? direction.Z : 1e-20f));
 }

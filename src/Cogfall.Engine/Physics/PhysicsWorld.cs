@@ -19,14 +19,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly int[] _collisionMasks = new int[PhysicsLayers.Count];
     private readonly Logger _logger;
-    private readonly Time _time;
-    private long _syncedFrame = -1;
-    private long _syncedStep = -1;
 
-    internal PhysicsWorld(Logger logger, Time time)
+    internal PhysicsWorld(Logger logger)
     {
         _logger = logger;
-        _time = time;
         Array.Fill(_collisionMasks, PhysicsLayers.AllLayers);
         // Thrown debris lies around; robots walk through it and shots fly past it.
         IgnoreLayerCollision(PhysicsLayers.Debries, PhysicsLayers.Robot);
@@ -41,8 +37,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Height of the floor everything stands and lands on.</summary>
     public float FloorHeight { get; set; }
 
-    /// <summary>Whether queries report trigger colliders when they leave it to this setting.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>
+    /// Whether queries report trigger colliders when they leave it to this setting. Off by default: every robot
+    /// carries a wide detection trigger, and a shot's cast must pass through those to reach what it aims at.
+    /// </summary>
+    public bool QueriesHitTriggers { get; set; }
 
     /// <summary>Colliders currently in the world.</summary>
     public int ColliderCount => _colliders.Count;
@@ -85,8 +84,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             SyncCollider(_colliders[i]);
         }
-        _syncedFrame = _time.FrameCount;
-        _syncedStep = _time.FixedStepCount;
     }
 
     /// <summary>Advances the simulation by one fixed step: sync, bodies, floor, write-back, trigger contacts.</summary>
@@ -192,15 +189,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             }
         }
         body._collider = null;
-    }
-
-    /// <summary>Queries sync once per frame and per step, so a scene moved by code is seen without a sync per query.</summary>
-    internal void SyncForQuery()
-    {
-        if (_syncedFrame != _time.FrameCount || _syncedStep != _time.FixedStepCount)
-        {
-            SyncTransforms();
-        }
     }
 
     internal void SyncCollider(Collider collider)

@@ -27,6 +27,7 @@ public sealed partial class World
         MainLoopContext.Drain();
         TickTweens();
         _lateUpdates.Tick(this);
+        Audio.Update(Time.UnscaledDeltaTime);
         RenderFrame();
         Routines.DrainEndOfFrame();
         RunDeferredDestroys();
