@@ -96,6 +96,7 @@ internal static class WindowHost
         try
         {
             world.Ui.Clipboard = new RaylibClipboard();
+            ProcessRestart.Install(world, new ProcessRelauncher(world.RequestQuit, session.Logger));
             if (!session.TryStart(world))
             {
                 return ExitCode.Failure;

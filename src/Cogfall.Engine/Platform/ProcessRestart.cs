@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Cogfall.Engine.Runtime;
 
 namespace Cogfall.Engine.Platform;
@@ -9,21 +8,19 @@ public static class ProcessRestart
     /// <summary>Logged when a restart is asked for where the host offers none.</summary>
     public const string UnavailableMessage = "Process restart is not available here; the game carries on";
 
-    private static readonly ConditionalWeakTable<World, IProcessRestarter> _restarters = new();
-
     /// <summary>Gives the world its restart facility (the desktop host installs the real one).</summary>
     public static void Install(World world, IProcessRestarter restarter)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(restarter);
-        _restarters.AddOrUpdate(world, restarter);
+        world.ProcessRestarter = restarter;
     }
 
     /// <summary>Restarts through the world's facility; returns false (with a warning) when it has none.</summary>
     public static bool Restart(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!_restarters.TryGetValue(world, out var restarter))
+        if (world.ProcessRestarter is not { } restarter)
         {
             world.Logger.Warning(UnavailableMessage);
             return false;
