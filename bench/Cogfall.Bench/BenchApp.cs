@@ -20,6 +20,7 @@ public static class BenchApp
           boot   Time from start-up to the game scene's first ticks (mean of 5 runs after a warm-up), as boot_ms
           idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
           physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
+          render The sandbox in a window (needs a display, e.g. xvfb-run) for 600 frames, as frame_ms, frame_ms_p99 and draw_calls
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
 
         """;
@@ -44,6 +45,9 @@ public static class BenchApp
                     return Success;
                 case PhysicsScenario.Name:
                     PhysicsScenario.Run(stdout);
+                    return Success;
+                case RenderScenario.Name:
+                    RenderScenario.Run(stdout);
                     return Success;
                 case NavScenario.Name:
                     NavScenario.Run(stdout);

@@ -93,7 +93,7 @@ public static class SandboxScene
 
         // A brazier in the middle with embers: a light source for the eye, an obstacle for the agents.
         var brazier = new SceneObject("Brazier") { Tag = WallTag };
-        brazier.Transform.Position = new Vector3(1.5f, 0f, 2f);
+        brazier.Transform.Position = new Vector3(-3.2f, 0f, -5.6f);
         var bowl = new SceneObject("Bowl", brazier.Transform);
         bowl.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         bowl.Transform.LocalScale = new Vector3(1.1f, 0.45f, 1.1f);

@@ -32,7 +32,7 @@ public sealed class SandboxShooter : Component
     public List<SandboxCrate> Crates => _crates;
 
     /// <summary>Seconds before the first shot.</summary>
-    public float FirstShotSeconds { get; set; } = 0.9f;
+    public float FirstShotSeconds { get; set; } = 1.7f;
 
     /// <inheritdoc />
     protected override void Start()
