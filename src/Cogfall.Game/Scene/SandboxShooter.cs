@@ -71,7 +71,6 @@ public sealed class SandboxShooter : Component
             return;
         }
         var aim = target.Transform.Position - muzzle;
-        aim.Y = 0f;
         if (aim.LengthSquared() < 1e-6f)
         {
             return;
