@@ -86,24 +86,48 @@ internal static class SandboxEffects
         {
             Looping = true,
             DurationSeconds = 1f,
-            RatePerSecond = 28f,
-            MaxParticles = 80,
+            RatePerSecond = 36f,
+            MaxParticles = 96,
             LifetimeSeconds = new FloatRange(0.8f, 1.6f),
-            StartSpeed = new FloatRange(1.2f, 2.6f),
-            StartSize = new FloatRange(0.1f, 0.22f),
-            StartColorA = SandboxPalette.Spark,
-            StartColorB = Color.FromHex(0xFF5A2A),
-            EndTint = Color.FromHex(0xFF3010, 0f),
-            SizeOverLifeEnd = 0.3f,
+            StartSpeed = new FloatRange(1.4f, 3f),
+            StartSize = new FloatRange(0.16f, 0.3f),
+            StartColorA = Color.FromHex(0xFFB02E),
+            StartColorB = Color.FromHex(0xF0521E),
+            EndTint = Color.FromHex(0xB02A10, 0f),
+            SizeOverLifeEnd = 0.35f,
             Shape = ParticleShape.Cone,
-            ConeAngleDegrees = 18f,
-            ShapeRadius = 0.25f,
-            Additive = true,
+            ConeAngleDegrees = 20f,
+            ShapeRadius = 0.3f,
         };
         var embers = Make("Embers", parent, settings);
         // The cone opens along +Z; tip it up.
         embers.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         return embers;
+    }
+
+    /// <summary>A thin column of smoke drifting up from the brazier.</summary>
+    public static ParticleSystem Chimney(Transform parent)
+    {
+        var settings = new ParticleSettings
+        {
+            Looping = true,
+            DurationSeconds = 1f,
+            RatePerSecond = 7f,
+            MaxParticles = 32,
+            LifetimeSeconds = new FloatRange(1.8f, 2.6f),
+            StartSpeed = new FloatRange(0.2f, 0.5f),
+            StartSize = new FloatRange(0.4f, 0.6f),
+            StartRotationDegrees = new FloatRange(0f, 360f),
+            AngularVelocityDegrees = new FloatRange(-30f, 30f),
+            StartColorA = Color.FromHex(0x5E5A56, 0.7f),
+            StartColorB = Color.FromHex(0x7A746E, 0.6f),
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeEnd = 2.6f,
+            Gravity = new Vector3(0.25f, 1.1f, 0.15f),
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.2f,
+        };
+        return Make("Chimney", parent, settings);
     }
 
     private static ParticleSystem Make(string name, Transform parent, ParticleSettings settings)

@@ -101,13 +101,14 @@ public static class SandboxScene
         var coals = new SceneObject("Coals", brazier.Transform);
         coals.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
         coals.Transform.LocalScale = new Vector3(0.8f, 0.12f, 0.8f);
-        coals.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere).Material = new Material("Coals", SandboxPalette.Spark) { Emission = 1.2f };
+        coals.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere).Material = new Material("Coals", Color.FromHex(0xF2762A)) { Emission = 0.45f };
         var collider = brazier.AddComponent<CapsuleCollider>();
         collider.Radius = 0.6f;
         collider.Height = 1f;
         collider.Center = new Vector3(0f, 0.5f, 0f);
         brazier.AddComponent<BlobShadow>().Radius = 1.1f;
         SandboxEffects.Embers(coals.Transform).Transform.LocalPosition = Vector3.Zero;
+        SandboxEffects.Chimney(brazier.Transform).Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
     }
 
     private static List<SandboxCrate> BuildCrates()
@@ -161,6 +162,15 @@ public static class SandboxScene
                 renderer.StartWidth = 0.35f;
                 renderer.StartColor = SandboxPalette.Trail.WithAlpha(0.85f);
                 renderer.EndColor = SandboxPalette.Trail.WithAlpha(0f);
+
+                // A sprite ring on the floor marks the robot the camera follows.
+                var marker = new SceneObject("Marker", agent.Transform);
+                marker.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+                marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                var ring = marker.AddComponent<SpriteRenderer>();
+                ring.Sprite = Texture.Ring("Marker", 128, 0.18f);
+                ring.Size = new Vector2(1.9f, 1.9f);
+                ring.Color = SandboxPalette.Trail.WithAlpha(0.9f);
 
                 var shooter = agent.AddComponent<SandboxShooter>();
                 shooter.Crates.AddRange(crates);
