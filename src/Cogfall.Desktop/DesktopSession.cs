@@ -1,3 +1,4 @@
+using Cogfall.Engine.Audio;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
@@ -23,9 +24,10 @@ internal sealed class DesktopSession
 
     public required QuitSignal QuitSignal { get; init; }
 
-    /// <summary>Builds the world over the host's backends.</summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
+    /// <summary>Builds the world over the host's backends (no audio backend: silent, recording what played; no scene backend: headless).</summary>
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
     {
+        Audio = audio ?? new RecordingAudioBackend(),
         SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
         DataFolder = DataFolder,
         ContentRoot = ContentRoot,

@@ -41,14 +41,16 @@ internal static class WindowHost
             // Escape is the game's back button, never a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             var audio = OpenAudio(session.Logger);
+            var sound = audio ? new RaylibAudioBackend() : null;
             try
             {
-                return RunLoop(session);
+                return RunLoop(session, sound);
             }
             finally
             {
                 if (audio)
                 {
+                    sound!.Dispose();
                     Raylib.CloseAudioDevice();
                 }
             }
@@ -70,7 +72,7 @@ internal static class WindowHost
         return false;
     }
 
-    private static int RunLoop(DesktopSession session)
+    private static int RunLoop(DesktopSession session, RaylibAudioBackend? sound)
     {
         var area = CurrentArea();
         var input = new RaylibInputSource { Area = area };
@@ -86,7 +88,8 @@ internal static class WindowHost
             new ProcessUrlLauncher(),
             area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
             area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
-            sceneRender);
+            audio: sound,
+            sceneRender: sceneRender);
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;

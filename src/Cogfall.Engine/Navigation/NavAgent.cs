@@ -234,6 +234,11 @@ public sealed partial class NavAgent : Component
                 desired = Avoid(desired, position);
             }
         }
+        if (!_hasPath && _velocity == Vector3.Zero)
+        {
+            // An idle agent leaves its object alone, so code driving the mover directly is not fought.
+            return;
+        }
         _velocity = MoveTowards(_velocity, desired, _acceleration * deltaSeconds);
         Step(deltaSeconds);
     }

@@ -77,11 +77,29 @@ public sealed partial class NavGrid
         return grid;
     }
 
-    /// <summary>Bakes again from the colliders as they are now (after walls broke or were added).</summary>
-    public void Rebake()
+    /// <summary>Bakes the whole grid again from the colliders as they are now.</summary>
+    public void Rebake() => BakeCells(0, 0, Columns - 1, Rows - 1);
+
+    /// <summary>Bakes again only the cells within reach of a floor-plane box (where a wall broke or was added).</summary>
+    public void Rebake(Vector3 min, Vector3 max)
+    {
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z))
+        {
+            return;
+        }
+        var radius = MathF.Max(0f, Settings.AgentRadius);
+        ClampCell(MathF.Min(min.X, max.X) - radius, MathF.Min(min.Z, max.Z) - radius, out var c0, out var r0);
+        ClampCell(MathF.Max(min.X, max.X) + radius, MathF.Max(min.Z, max.Z) + radius, out var c1, out var r1);
+        BakeCells(c0, r0, c1, r1);
+    }
+
+    private void BakeCells(int c0, int r0, int c1, int r1)
     {
         _physics.SyncTransforms();
-        Array.Fill(_walkable, true);
+        for (var r = r0; r <= r1; r++)
+        {
+            Array.Fill(_walkable, true, (r * Columns) + c0, c1 - c0 + 1);
+        }
         _obstacles.Clear();
         _physics.CollectStaticSolids(_obstacles, Settings.ObstacleMask);
         var floor = _physics.FloorHeight;
@@ -98,11 +116,11 @@ public sealed partial class NavGrid
             {
                 continue;
             }
-            ClampCell(min.X - radius, min.Z - radius, out var c0, out var r0);
-            ClampCell(max.X + radius, max.Z + radius, out var c1, out var r1);
-            for (var r = r0; r <= r1; r++)
+            ClampCell(min.X - radius, min.Z - radius, out var oc0, out var or0);
+            ClampCell(max.X + radius, max.Z + radius, out var oc1, out var or1);
+            for (var r = Math.Max(or0, r0); r <= Math.Min(or1, r1); r++)
             {
-                for (var c = c0; c <= c1; c++)
+                for (var c = Math.Max(oc0, c0); c <= Math.Min(oc1, c1); c++)
                 {
                     var index = (r * Columns) + c;
                     if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), radius))

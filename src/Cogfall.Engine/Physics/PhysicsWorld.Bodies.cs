@@ -16,6 +16,12 @@ public sealed partial class PhysicsWorld
     // A bounce slower than this settles on the floor instead of hopping forever.
     private const float RestingSpeed = 0.5f;
 
+    // A tumbling piece that lands stops rolling within a fraction of a second.
+    private const float TumbleFloorDamping = 8f;
+
+    // Share per second of the remaining tilt a landed box loses as it rolls flat.
+    private const float SettleRate = 6f;
+
     private const float Density = 1f;
     private const float SurfaceFriction = 0.4f;
     private const float SurfaceRestitution = 0.2f;
@@ -74,6 +80,12 @@ public sealed partial class PhysicsWorld
             body.Mass = rigidbody.Mass;
             body.LinearVelocity = new AVector2(rigidbody.Velocity.X, rigidbody.Velocity.Z);
             body.AngularVelocity = -rigidbody.AngularVelocity.Y;
+        }
+        else
+        {
+            // Aether moves kinematic bodies by their velocity; ours follow their transforms only.
+            body.LinearVelocity = AVector2.Zero;
+            body.AngularVelocity = 0f;
         }
     }
 
@@ -196,7 +208,9 @@ public sealed partial class PhysicsWorld
                 var keep = MathF.Max(0f, 1f - (rigidbody.FloorFriction * deltaSeconds));
                 velocity.X *= keep;
                 velocity.Z *= keep;
-                rigidbody.AngularVelocity *= keep;
+                var settle = MathF.Max(0f, 1f - (TumbleFloorDamping * deltaSeconds));
+                var spin = rigidbody.AngularVelocity;
+                rigidbody.AngularVelocity = new Vector3(spin.X * settle, spin.Y * keep, spin.Z * settle);
             }
             rigidbody.Velocity = velocity;
             if (!IsFinite(position))
@@ -204,15 +218,52 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             transform.Position = position;
-            if (turn != 0f)
+            var tumble = rigidbody.AngularVelocity with { Y = 0f };
+            var tumbleSpeed = tumble.Length();
+            if (turn != 0f || tumbleSpeed > 1e-4f)
             {
-                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * transform.Rotation;
+                var rotation = transform.Rotation;
+                if (tumbleSpeed > 1e-4f)
+                {
+                    rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(tumble / tumbleSpeed, tumbleSpeed * deltaSeconds) * rotation);
+                }
+                transform.Rotation = turn != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * rotation : rotation;
+            }
+            if (rigidbody._grounded && collider is { _shape.Kind: ShapeKind.Box })
+            {
+                SettleFlat(transform, collider._shape, deltaSeconds);
             }
             if (collider is not null)
             {
                 AcceptPose(collider);
             }
         }
+    }
+
+    /// <summary>A box on the floor rolls onto its nearest face instead of balancing on an edge.</summary>
+    private static void SettleFlat(Scenes.Transform transform, in ColliderShape box, float deltaSeconds)
+    {
+        var axis = box.AxisX;
+        if (MathF.Abs(box.AxisY.Y) > MathF.Abs(axis.Y))
+        {
+            axis = box.AxisY;
+        }
+        if (MathF.Abs(box.AxisZ.Y) > MathF.Abs(axis.Y))
+        {
+            axis = box.AxisZ;
+        }
+        if (axis.Y < 0f)
+        {
+            axis = -axis;
+        }
+        var tilt = MathF.Acos(Math.Clamp(axis.Y, -1f, 1f));
+        var hinge = Vector3.Cross(axis, Vector3.UnitY);
+        if (tilt < 1e-4f || hinge.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        var level = Quaternion.CreateFromAxisAngle(Vector3.Normalize(hinge), tilt) * transform.Rotation;
+        transform.Rotation = Quaternion.Slerp(transform.Rotation, level, MathF.Min(1f, SettleRate * deltaSeconds));
     }
 
     private static Body? SimulatedBody(Rigidbody rigidbody) =>

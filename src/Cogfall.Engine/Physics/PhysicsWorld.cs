@@ -41,8 +41,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Height of the floor everything stands and lands on.</summary>
     public float FloorHeight { get; set; }
 
-    /// <summary>Whether queries report trigger colliders when they leave it to this setting.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>
+    /// Whether queries report trigger colliders when they leave it to this setting. Off by default: every robot
+    /// carries a wide detection trigger, and a shot's cast must pass through those to reach what it aims at.
+    /// </summary>
+    public bool QueriesHitTriggers { get; set; }
 
     /// <summary>Colliders currently in the world.</summary>
     public int ColliderCount => _colliders.Count;

@@ -18,6 +18,9 @@ public sealed class Rigidbody : Component
     /// <summary>Horizontal speed lost per second while resting on the floor, as a fraction.</summary>
     public const float DefaultFloorFriction = 2f;
 
+    // Radians per second of tumble for each unit per second of sideways push from an explosion.
+    private const float TumblePerSpeed = 1.5f;
+
     // Impulse-like changes waiting for the next step, and continuous ones for exactly one step.
     internal Vector3 _pendingVelocityChange;
     internal Vector3 _pendingAcceleration;
@@ -141,7 +144,12 @@ public sealed class Rigidbody : Component
         var apparentCentre = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
         var away = position - apparentCentre;
         var direction = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.UnitY;
+        var before = _pendingVelocityChange + _pendingAcceleration;
         AddForce(direction * (explosionForce * falloff), mode);
+        // Pieces blown sideways tumble over away from the blast; spinning about the vertical is left to the floor plane.
+        var push = (_pendingVelocityChange + _pendingAcceleration - before) with { Y = 0f };
+        var tumbleAxis = Vector3.Cross(Vector3.UnitY, push);
+        AngularVelocity += tumbleAxis * TumblePerSpeed;
     }
 
     /// <summary>Puts the body at rest: no velocity and nothing pending.</summary>

@@ -26,6 +26,7 @@ public sealed partial class World
         Routines.DrainFrame();
         MainLoopContext.Drain();
         _lateUpdates.Tick(this);
+        Audio.Update(Time.UnscaledDeltaTime);
         RenderFrame();
         Routines.DrainEndOfFrame();
         RunDeferredDestroys();

@@ -1,3 +1,4 @@
+using Cogfall.Engine.Audio;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
@@ -43,6 +44,7 @@ public sealed partial class World : IDisposable
         Physics = new PhysicsWorld(Logger, Time);
         AddFixedStepSystem(Physics);
         Navigation = new NavigationSystem(Physics);
+        Audio = new AudioSystem(options.Audio);
         _current = this;
     }
 
@@ -105,6 +107,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The navigation grid of the current location and the agents walking on it.</summary>
     public NavigationSystem Navigation { get; }
+
+    /// <summary>Sound: the audio backend, master volume and enabled sources.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Content assets loaded at start-up.</summary>
     public AssetRegistry Assets { get; } = new();

@@ -1,3 +1,4 @@
+using Cogfall.Engine.Audio;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
@@ -31,6 +32,9 @@ public sealed class WorldOptions
 
     /// <summary>Backend the 3D pass draws through.</summary>
     public ISceneRenderBackend SceneRender { get; init; } = new HeadlessSceneRenderBackend();
+
+    /// <summary>Where sound goes; the default records what played and stays silent.</summary>
+    public IAudioBackend Audio { get; init; } = new RecordingAudioBackend();
 
     /// <summary>Opens web links.</summary>
     public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();

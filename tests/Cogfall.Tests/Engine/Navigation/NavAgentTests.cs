@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Scenes;
 using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Navigation;
@@ -101,11 +102,35 @@ public sealed class NavAgentTests
 
         var position = agent.Transform.Position;
         Assert.True(grid.IsWalkable(position), $"left at {position}");
-        Assert.Equal(0, run.World.Physics.OverlapSphereNonAlloc(position with { Y = 1f }, 0.45f, new Collider[4], triggers: QueryTriggerInteraction.Ignore) - 1);
+        var touching = new Collider[4];
+        var count = run.World.Physics.OverlapSphereNonAlloc(position with { Y = 1f }, 0.45f, touching);
+        Assert.Equal("bot", Assert.Single(touching[..count]).Name);
 
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0f, 0f)));
         Assert.False(agent.Warp(new Vector3(0f, float.NaN, 0f)));
         Assert.Equal(position, agent.Transform.Position);
         Assert.Single(run.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void An_idle_agent_leaves_a_mover_driven_by_code_alone()
+    {
+        NavAgent? agent = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            // The driver ticks before the agent, so an agent that moved its mover anyway would undo the reading.
+            var player = new SceneObject("player") { Layer = PhysicsLayers.Robot };
+            player.AddComponent<CharacterMover>().Center = new Vector3(0f, 1f, 0f);
+            player.AddComponent(new DirectDriver { Velocity = new Vector3(0f, 0f, 3f) });
+            agent = player.AddComponent<NavAgent>();
+        });
+        Arena.Bake(run.World);
+
+        run.StepSeconds(1);
+
+        var mover = agent!.GetComponent<CharacterMover>()!;
+        Assert.Equal(3f, mover.Velocity.Z, 2);
+        Assert.Equal(3f, agent.Transform.Position.Z, 1);
+        Assert.Equal(Quaternion.Identity, agent.Transform.Rotation);
     }
 }

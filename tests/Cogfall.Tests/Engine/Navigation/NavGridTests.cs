@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Navigation;
+using Cogfall.Engine.Physics;
 using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Navigation;
@@ -82,5 +83,38 @@ public sealed class NavGridTests
         Assert.True(grid.FindPath(new Vector3(5f, 0f, 5.2f), new Vector3(5f, 0f, 1f), path));
         Assert.True(grid.IsWalkable(path.Corners[0]));
         Assert.True(path.Corners[0].Z < 5f);
+    }
+
+    [Fact]
+    public void Rebaking_where_a_wall_broke_opens_the_way_through_and_leaves_the_rest_alone()
+    {
+        BoxCollider? gate = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            Arena.UWall();
+            gate = Arena.Wall("gate", -10f, 0f, 2f, 0.5f);
+            Arena.Wall("rest", 2f, 0f, 20f, 0.5f);
+        });
+        var grid = Arena.Bake(run.World);
+        var path = new NavPath();
+        var from = new Vector3(-5f, 0f, -5f);
+        var to = new Vector3(-5f, 0f, 5f);
+        Assert.True(grid.FindPath(from, to, path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        var blockedBefore = grid.Columns * grid.Rows - grid.WalkableCount;
+
+        var min = gate!.BoundsMin;
+        var max = gate.BoundsMax;
+        gate.Enabled = false;
+        grid.Rebake(min, max);
+
+        Assert.True(grid.FindPath(from, to, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(2, path.Corners.Count);
+        var blockedAfter = grid.Columns * grid.Rows - grid.WalkableCount;
+        // Only the gate's cells opened: the pocket and the rest of the wall are still baked in.
+        Assert.True(blockedAfter < blockedBefore);
+        Assert.False(grid.IsWalkable(new Vector3(5f, 0f, 0.25f)));
+        Assert.False(grid.IsWalkable(new Vector3(5f, 0f, 5.2f)));
     }
 }

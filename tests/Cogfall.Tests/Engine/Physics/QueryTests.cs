@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Scenes;
 using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Physics;
@@ -19,11 +20,12 @@ public sealed class QueryTests
         var physics = run.World.Physics;
         var origin = new Vector3(0f, 1f, 0f);
 
-        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var any));
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var any, triggers: QueryTriggerInteraction.Collide));
         Assert.Equal("area", any.Collider.Name);
         Assert.Equal(1.5f, any.Distance, 4);
 
-        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var solid, triggers: QueryTriggerInteraction.Ignore));
+        // Detection areas are triggers; by default a cast passes through them.
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var solid));
         Assert.Equal("robot", solid.Collider.Name);
         Assert.Equal(new Vector3(3.5f, 1f, 0f), solid.Point);
         Assert.Equal(-Vector3.UnitX, solid.Normal);
@@ -32,6 +34,9 @@ public sealed class QueryTests
         Assert.Equal("wall", wall.Collider.Name);
 
         Assert.False(physics.Raycast(origin, Vector3.UnitX, out _, 3f, PhysicsLayers.GetMask("Robot")));
+        physics.QueriesHitTriggers = true;
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var global));
+        Assert.Equal("area", global.Collider.Name);
         Assert.False(physics.Raycast(origin, -Vector3.UnitX, out _));
     }
 
@@ -130,5 +135,47 @@ public sealed class QueryTests
         run.Step();
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Equal("lost", hit.Collider.Name);
+    }
+
+    [Theory]
+    [InlineData("sphere", 0f, 0f, 1f, 0f, 4f)]
+    [InlineData("capsuleSide", 0f, 0.5f, 1f, 0f, 4f)]
+    [InlineData("capsuleCap", 0f, 1.5f, 1f, 0f, 4.134f)]
+    [InlineData("capsuleTop", 5f, 10f, 0f, -1f, 8f)]
+    [InlineData("turnedBox", 0f, 0f, 1f, 0f, 3.5858f)]
+    [InlineData("scaledBox", 0f, 0f, 1f, 0f, 4f)]
+    public void A_ray_meets_each_shape_at_its_exact_surface(string shape, float x, float y, float dx, float dy, float expected)
+    {
+        using var run = FixtureGame.Run(_ =>
+        {
+            var obj = new SceneObject(shape);
+            obj.Transform.Position = new Vector3(5f, 0f, 0f);
+            switch (shape)
+            {
+                case "sphere":
+                    obj.AddComponent<SphereCollider>().Radius = 1f;
+                    break;
+                case "capsuleSide":
+                case "capsuleTop":
+                case "capsuleCap":
+                    var capsule = obj.AddComponent<CapsuleCollider>();
+                    capsule.Radius = 1f;
+                    capsule.Height = 4f;
+                    break;
+                case "turnedBox":
+                    obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                    obj.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+                    break;
+                default:
+                    obj.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+                    obj.AddComponent<BoxCollider>();
+                    break;
+            }
+        });
+
+        Assert.True(run.World.Physics.Raycast(new Vector3(x, y, 0f), new Vector3(dx, dy, 0f), out var hit));
+
+        Assert.Equal(expected, hit.Distance, 3);
+        Assert.Equal(shape, hit.Collider.Name);
     }
 }

@@ -73,4 +73,55 @@ public sealed class RigidbodyTests
         obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         return obj.AddComponent<Rigidbody>();
     }
+
+    [Fact]
+    public void A_piece_thrown_off_and_put_back_stays_mounted_where_it_was_put()
+    {
+        Rigidbody? piece = null;
+        SceneObject? robot = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            robot = new SceneObject("robot");
+            robot.Transform.Position = new Vector3(2f, 0f, 2f);
+            piece = Piece("armour", Vector3.Zero);
+            piece.Transform.SetParent(robot.Transform);
+            piece.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+            Mount(piece);
+        });
+        run.Step(5);
+        Assert.Equal(new Vector3(2f, 1.5f, 2f), piece!.Transform.Position);
+
+        // Thrown: loose at the scene root, solid, falling, pushed away.
+        piece.Transform.SetParent(null);
+        piece.Transform.Position = new Vector3(2f, 1.5f, 2f);
+        var box = piece.GetComponent<BoxCollider>()!;
+        box.IsTrigger = false;
+        box.Enabled = true;
+        piece.IsKinematic = false;
+        piece.UseGravity = true;
+        piece.AddExplosionForce(6f, new Vector3(1.5f, 1.5f, 2f), 3f, 0.5f, ForceMode.Impulse);
+        run.StepSeconds(0.5);
+        Assert.True(piece.Transform.Position.X > 2.5f);
+
+        // Put back, as the respawn does, and the robot walks on.
+        Mount(piece);
+        piece.Transform.SetParent(robot!.Transform);
+        piece.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        piece.Transform.LocalRotation = Quaternion.Identity;
+        run.Step(3);
+        robot.Transform.Position = new Vector3(4f, 0f, 2f);
+        run.StepSeconds(1);
+
+        Assert.Equal(new Vector3(4f, 1.5f, 2f), piece.Transform.Position);
+        Assert.Equal(Quaternion.Identity, piece.Transform.LocalRotation);
+    }
+
+    private static void Mount(Rigidbody piece)
+    {
+        var box = piece.GetComponent<BoxCollider>()!;
+        box.IsTrigger = true;
+        box.Enabled = false;
+        piece.UseGravity = false;
+        piece.IsKinematic = true;
+    }
 }

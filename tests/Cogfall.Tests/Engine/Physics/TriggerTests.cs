@@ -84,4 +84,24 @@ public sealed class TriggerTests
         run.Step(3);
         Assert.Equal(new[] { "detector.Enter:enemy", "detector.Enter:enemy" }, lines);
     }
+
+    [Fact]
+    public void Trigger_callbacks_come_inside_the_physics_step_after_the_fixed_ticks_and_before_its_waits()
+    {
+        var lines = new List<string>();
+        SphereCollider? shot = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            Shapes.Box("wall", new Vector3(0.6f, 1f, 0f), Vector3.One).SceneObject.AddComponent(new TriggerJournal { Lines = lines, RecordStay = false });
+            shot = Shapes.Sphere("shot", new Vector3(-1f, 1f, 0f), 0.25f, PhysicsLayers.Projectile, trigger: true);
+            shot.SceneObject.AddComponent(new Cogfall.Engine.Physics.Rigidbody { IsKinematic = true });
+        });
+        run.Step(2);
+
+        shot!.Transform.Position = new Vector3(0f, 1f, 0f);
+        run.World.Routines.RunAtPhysicsStep(null, () => lines.Add("wait"));
+        run.Step();
+
+        Assert.Equal(new[] { "wall.Enter:shot", "wait" }, lines);
+    }
 }

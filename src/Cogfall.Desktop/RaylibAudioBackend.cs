@@ -1,0 +1,154 @@
+using Cogfall.Engine.Audio;
+using Raylib_cs;
+
+namespace Cogfall.Desktop;
+
+/// <summary>Plays clips on the audio device: each clip is uploaded once as a sound, each voice is an alias of it.</summary>
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private const int BitsPerSample = 16;
+    private const float SampleScale = short.MaxValue;
+
+    private readonly Dictionary<int, Sound> _sounds = new();
+    private readonly Dictionary<int, RaylibVoice> _voices = new();
+    private readonly List<int> _finished = new();
+    private int _nextVoice;
+
+    /// <inheritdoc />
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (clip.SampleCount == 0 || !TryGetSound(clip, out var sound))
+        {
+            return 0;
+        }
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.PlaySound(alias);
+        var voice = ++_nextVoice;
+        _voices[voice] = new RaylibVoice(alias, loop);
+        return voice;
+    }
+
+    /// <inheritdoc />
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            Raylib.PauseSound(v.Sound);
+            _voices[voice] = v with { Paused = true };
+        }
+    }
+
+    /// <inheritdoc />
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            Raylib.ResumeSound(v.Sound);
+            _voices[voice] = v with { Paused = false };
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            Raylib.SetSoundVolume(v.Sound, volume);
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            Raylib.SetSoundPitch(v.Sound, pitch);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Update()
+    {
+        foreach (var (id, voice) in _voices)
+        {
+            if (voice.Paused || Raylib.IsSoundPlaying(voice.Sound))
+            {
+                continue;
+            }
+            if (voice.Loop)
+            {
+                Raylib.PlaySound(voice.Sound);
+            }
+            else
+            {
+                _finished.Add(id);
+            }
+        }
+        foreach (var id in _finished)
+        {
+            Stop(id);
+        }
+        _finished.Clear();
+    }
+
+    /// <summary>Frees every voice and uploaded clip; call before the audio device closes.</summary>
+    public void Dispose()
+    {
+        foreach (var voice in _voices.Values)
+        {
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
+        _voices.Clear();
+        foreach (var sound in _sounds.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+        _sounds.Clear();
+    }
+
+    private unsafe bool TryGetSound(AudioClip clip, out Sound sound)
+    {
+        if (_sounds.TryGetValue(clip.Id, out sound))
+        {
+            return true;
+        }
+        var samples = clip.Samples;
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * SampleScale);
+        }
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = BitsPerSample,
+                Channels = 1,
+                Data = data,
+            };
+            // The sound keeps its own copy of the samples.
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        if (!Raylib.IsSoundValid(sound))
+        {
+            return false;
+        }
+        _sounds[clip.Id] = sound;
+        return true;
+    }
+}
