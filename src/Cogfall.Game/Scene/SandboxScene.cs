@@ -216,7 +216,7 @@ public static class SandboxScene
         var overviewCamera = overview.AddComponent<VirtualCamera>();
         overviewCamera.TargetGroup = group;
         overviewCamera.FollowOffset = new Vector3(0f, 13f, -8.8f);
-        overviewCamera.LookAtTarget = true;
+        // Same pitch as the follow camera (the offset lies along its view axis), so the switch only pulls back.
         overviewCamera.Damping = new Vector3(0.6f);
         overviewCamera.FieldOfView = 50f;
         overviewCamera.Priority = 5;
