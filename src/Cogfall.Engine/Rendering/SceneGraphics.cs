@@ -80,7 +80,7 @@ public sealed class SceneGraphics
                 }
                 if (renderer.Queue == RenderQueue.Opaque)
                 {
-                    renderer.Draw(backend, view);
+                    DrawOne(renderer, backend, view);
                     continue;
                 }
                 EnsureSortCapacity(transparent + 1);
@@ -96,13 +96,26 @@ public sealed class SceneGraphics
             }
             for (var i = 0; i < transparent; i++)
             {
-                _sortItems[i].Draw(backend, view);
+                DrawOne(_sortItems[i], backend, view);
                 _sortItems[i] = null!;
             }
         }
         finally
         {
             backend.EndScene();
+        }
+    }
+
+    // One broken renderer is logged and skipped; the rest of the picture still draws.
+    private static void DrawOne(Renderer renderer, ISceneRenderBackend backend, in SceneView view)
+    {
+        try
+        {
+            renderer.Draw(backend, view);
+        }
+        catch (Exception ex)
+        {
+            renderer.World.Logger.Exception(ex, $"{renderer} draw");
         }
     }
 

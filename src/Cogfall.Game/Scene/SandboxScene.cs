@@ -70,16 +70,15 @@ public static class SandboxScene
 
     private static void BuildArena()
     {
-        var floorMaterial = new Material("Floor", Color.White)
-        {
-            Texture = Texture.Checker("FloorTiles", 64, 2, SandboxPalette.Floor, SandboxPalette.FloorTile),
-        };
         var size = (ArenaHalfSize * 2f) + FloorMargin;
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.25f, 0f);
         floor.Transform.LocalScale = new Vector3(size, 0.5f, size);
         // One tile per two units: the box's UVs span each face once, so the texture carries the tiling.
-        floorMaterial.Texture = Texture.Checker("FloorTiles", 256, (int)(size / 2f), SandboxPalette.Floor, SandboxPalette.FloorTile);
+        var floorMaterial = new Material("Floor", Color.White)
+        {
+            Texture = Texture.Checker("FloorTiles", 256, (int)(size / 2f), SandboxPalette.Floor, SandboxPalette.FloorTile),
+        };
         floor.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = floorMaterial;
 
         var wall = new Material("Wall", SandboxPalette.Wall);
