@@ -31,6 +31,8 @@ public sealed class DevSceneTests : IDisposable
         var exitCode = DesktopApp.Run(["--headless", "--dev", "nowhere", "--frames", "5", "--data-dir", dataDir], _stdout, _stderr);
 
         Assert.Equal(ExitCode.Failure, exitCode);
-        Assert.Contains("Unknown development scene 'nowhere' (known: sandbox)", _stderr.ToString() + _stdout.ToString(), StringComparison.Ordinal);
+        var output = _stderr.ToString() + _stdout.ToString();
+        Assert.Contains("Unknown development scene 'nowhere' (known: ", output, StringComparison.Ordinal);
+        Assert.Contains(Cogfall.Game.Scene.SandboxGame.DevSceneName, output, StringComparison.Ordinal);
     }
 }
