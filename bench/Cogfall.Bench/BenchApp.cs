@@ -22,6 +22,7 @@ public static class BenchApp
           save   Mean cost of a Money write persisted to disk and of a full desk file write, as money_write_us and grid_write_us
           ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
           physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
+          render The sandbox in a window (needs a display, e.g. xvfb-run) for 600 frames, as frame_ms, frame_ms_p99 and draw_calls
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
 
@@ -53,6 +54,9 @@ public static class BenchApp
                     return Success;
                 case PhysicsScenario.Name:
                     PhysicsScenario.Run(stdout);
+                    return Success;
+                case RenderScenario.Name:
+                    RenderScenario.Run(stdout);
                     return Success;
                 case NavScenario.Name:
                     NavScenario.Run(stdout);

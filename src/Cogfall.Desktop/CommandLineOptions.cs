@@ -19,7 +19,7 @@ public sealed record CommandLineOptions
           --frames N         Run N frames, then quit cleanly
           --screenshot PATH  Save the last frame as PNG (needs --frames; not with --headless)
           --headless         No window: fixed 1/60 s frames, as fast as possible
-          --dev [NAME]       Development scene to open (default: gallery)
+          --dev [NAME]       Development scene to open (default: gallery; sandbox: the engine sandbox)
           --size WxH         Window size in pixels, e.g. 1080x1920 (default: 540x960)
           -h, --help         Show this help
 

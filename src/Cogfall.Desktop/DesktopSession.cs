@@ -24,11 +24,11 @@ internal sealed class DesktopSession
 
     public required QuitSignal QuitSignal { get; init; }
 
-    /// <summary>Builds the world over the host's backends (without an audio backend it is silent, recording what played).</summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, ISceneRenderBackend? sceneRender = null, IAudioBackend? audio = null) => new(new WorldOptions
+    /// <summary>Builds the world over the host's backends (no audio backend: silent, recording what played; no scene backend: headless).</summary>
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
     {
-        SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
         Audio = audio ?? new RecordingAudioBackend(),
+        SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
         DataFolder = DataFolder,
         ContentRoot = ContentRoot,
         Logger = Logger,

@@ -19,7 +19,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
 
     private const int SoftDotSize = 64;
     private const float SoftDotHardness = 0.15f;
-    private const float ShadowHardness = 0.35f;
+    private const float ShadowHardness = 0.45f;
 
     // Lifts shadows off the floor so they never fight it for depth.
     private const float ShadowLift = 0.02f;

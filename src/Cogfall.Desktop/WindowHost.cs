@@ -88,8 +88,8 @@ internal static class WindowHost
             new ProcessUrlLauncher(),
             area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
             area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
-            sceneRender,
-            sound);
+            audio: sound,
+            sceneRender: sceneRender);
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;

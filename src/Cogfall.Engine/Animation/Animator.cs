@@ -47,6 +47,9 @@ public sealed partial class Animator : Component
         }
     }
 
+    /// <summary>When true the animator plays in real time (interface animations keep moving while the game is paused).</summary>
+    public bool UseUnscaledTime { get; set; }
+
     /// <summary>Playback speed multiplier of the whole animator.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -160,7 +163,7 @@ public sealed partial class Animator : Component
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => Advance(World.Time.DeltaTime);
+    protected override void LateUpdate() => Advance(UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
 
     private void Enter(AnimatorState? state)
     {

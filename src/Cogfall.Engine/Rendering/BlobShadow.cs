@@ -10,7 +10,7 @@ public sealed class BlobShadow : Component
     public float Radius { get; set; } = 0.6f;
 
     /// <summary>Darkness when the object stands on the ground, in [0, 1].</summary>
-    public float Opacity { get; set; } = 0.45f;
+    public float Opacity { get; set; } = 0.55f;
 
     /// <summary>Height of the ground the disc lies on.</summary>
     public float GroundHeight { get; set; }

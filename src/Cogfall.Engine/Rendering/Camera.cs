@@ -33,7 +33,7 @@ public sealed class Camera : Component, IRenderable
     /// <summary>Farthest distance drawn.</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
-    /// <summary>Cameras with a higher depth draw later (on top).</summary>
+    /// <summary>Cameras with a higher depth draw later (on top); read when the camera is enabled.</summary>
     public int Depth { get; set; }
 
     /// <summary>When true the camera fills its rectangle with the background colour; otherwise it draws over what is there.</summary>

@@ -7,6 +7,8 @@ public sealed class SceneGraphics
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<BlobShadow> _shadows = new();
     private readonly List<Renderer> _renderers = new();
+    private const float ShadowLean = 0.35f;
+
     private ShadowDisc[] _shadowBuffer = new ShadowDisc[64];
     private float[] _sortKeys = new float[64];
     private Renderer[] _sortItems = new Renderer[64];
@@ -78,7 +80,7 @@ public sealed class SceneGraphics
                 }
                 if (renderer.Queue == RenderQueue.Opaque)
                 {
-                    renderer.Draw(backend, view);
+                    DrawOne(renderer, backend, view);
                     continue;
                 }
                 EnsureSortCapacity(transparent + 1);
@@ -87,14 +89,14 @@ public sealed class SceneGraphics
                 _sortItems[transparent] = renderer;
                 transparent++;
             }
-            DrawShadows(camera, backend);
+            DrawShadows(camera, backend, view.SunDirection);
             if (transparent > 1)
             {
                 Array.Sort(_sortKeys, _sortItems, 0, transparent);
             }
             for (var i = 0; i < transparent; i++)
             {
-                _sortItems[i].Draw(backend, view);
+                DrawOne(_sortItems[i], backend, view);
                 _sortItems[i] = null!;
             }
         }
@@ -104,8 +106,23 @@ public sealed class SceneGraphics
         }
     }
 
-    private void DrawShadows(Camera camera, ISceneRenderBackend backend)
+    // One broken renderer is logged and skipped; the rest of the picture still draws.
+    private static void DrawOne(Renderer renderer, ISceneRenderBackend backend, in SceneView view)
     {
+        try
+        {
+            renderer.Draw(backend, view);
+        }
+        catch (Exception ex)
+        {
+            renderer.World.Logger.Exception(ex, $"{renderer} draw");
+        }
+    }
+
+    private void DrawShadows(Camera camera, ISceneRenderBackend backend, System.Numerics.Vector3 sunDirection)
+    {
+        // Blobs lean a little away from the sun, so they show beside an object and not only under it.
+        var lean = new System.Numerics.Vector3(sunDirection.X, 0f, sunDirection.Z) * ShadowLean;
         var count = 0;
         for (var i = 0; i < _shadows.Count; i++)
         {
@@ -123,6 +140,7 @@ public sealed class SceneGraphics
             {
                 Array.Resize(ref _shadowBuffer, count * 2);
             }
+            disc.Center += lean * disc.Radius;
             _shadowBuffer[count++] = disc;
         }
         if (count > 0)

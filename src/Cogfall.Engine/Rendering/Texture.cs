@@ -57,6 +57,30 @@ public sealed class Texture
         return new Texture(name, size, size, pixels);
     }
 
+    /// <summary>A white ring with soft edges (target markers, selection circles); thickness is a share of the radius.</summary>
+    public static Texture Ring(string name, int size, float thickness)
+    {
+        var pixels = new byte[size * size * BytesPerPixel];
+        var centre = (size - 1) / 2f;
+        var half = Math.Clamp(thickness, 0.01f, 1f) / 2f;
+        var soft = 2f / size;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x - centre) / centre;
+                var dy = (y - centre) / centre;
+                var d = MathF.Sqrt((dx * dx) + (dy * dy));
+                var fromBand = MathF.Abs(d - (1f - half - soft)) - half;
+                var alpha = Math.Clamp(1f - (fromBand / soft), 0f, 1f);
+                var i = ((y * size) + x) * BytesPerPixel;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = byte.MaxValue;
+                pixels[i + 3] = Color.ToByte(alpha);
+            }
+        }
+        return new Texture(name, size, size, pixels);
+    }
+
     /// <summary>A white disc fading to transparent at the rim; the soft dot of particles and shadows.</summary>
     public static Texture SoftDisc(string name, int size, float hardness)
     {

@@ -19,4 +19,6 @@ internal static class SandboxPalette
     public static readonly Color Cast = Color.FromHex(0xFF5A7A);
     public static readonly Color[] Agents = { Color.FromHex(0xE4572E), Color.FromHex(0x3E8EDE), Color.FromHex(0x5BB04A) };
     public static readonly Color AgentDark = Color.FromHex(0x3A3F4A);
+    public static readonly Color Visor = Color.FromHex(0x7FF3FF);
+    public static readonly Color Brazier = Color.FromHex(0x4A4A52);
 }

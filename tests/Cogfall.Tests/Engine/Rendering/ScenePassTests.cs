@@ -33,6 +33,28 @@ public sealed class ScenePassTests
         Assert.Equal(7, backend.BillboardsInLastScene);
     }
 
+    private sealed class BrokenRenderer : Renderer
+    {
+        public override RenderQueue Queue => RenderQueue.Opaque;
+
+        protected internal override void Draw(ISceneRenderBackend backend, in SceneView view) => throw new InvalidOperationException("bent gear");
+    }
+
+    [Fact]
+    public void A_renderer_that_throws_is_logged_and_the_rest_still_draws()
+    {
+        using var run = FixtureGame.Run(_ =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>();
+            new SceneObject("Broken").AddComponent<BrokenRenderer>();
+            new SceneObject("Box").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
+        });
+        run.Step();
+        var backend = Assert.IsType<HeadlessSceneRenderBackend>(run.World.SceneRender);
+        Assert.Equal(1, backend.MeshesInLastScene);
+        Assert.Contains(run.Log.Entries, e => e.Message.Contains("bent gear"));
+    }
+
     [Fact]
     public void The_main_camera_is_the_tagged_one()
     {

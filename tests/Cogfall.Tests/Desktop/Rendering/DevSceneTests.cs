@@ -1,0 +1,38 @@
+using Cogfall.Desktop;
+using Cogfall.Engine.Platform;
+using Cogfall.Tests.Engine.Storage;
+
+namespace Cogfall.Tests.Desktop.Rendering;
+
+public sealed class DevSceneTests : IDisposable
+{
+    private readonly TempDirectory _temp = new();
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _stderr = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void The_sandbox_runs_headless_for_its_frames_without_errors()
+    {
+        var dataDir = _temp.File("data");
+        var exitCode = DesktopApp.Run(["--headless", "--dev", "sandbox", "--frames", "600", "--seed", "4", "--data-dir", dataDir], _stdout, _stderr);
+
+        Assert.Equal(ExitCode.Success, exitCode);
+        var log = File.ReadAllText(Path.Combine(dataDir, FileLogSink.FileName));
+        Assert.DoesNotContain(LogLineFormat.ErrorPrefix, log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Warning", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unknown_development_scene_is_refused_with_the_known_names()
+    {
+        var dataDir = _temp.File("data");
+        var exitCode = DesktopApp.Run(["--headless", "--dev", "nowhere", "--frames", "5", "--data-dir", dataDir], _stdout, _stderr);
+
+        Assert.Equal(ExitCode.Failure, exitCode);
+        var output = _stderr.ToString() + _stdout.ToString();
+        Assert.Contains("Unknown development scene 'nowhere' (known: ", output, StringComparison.Ordinal);
+        Assert.Contains(Cogfall.Game.Scene.SandboxGame.DevSceneName, output, StringComparison.Ordinal);
+    }
+}
