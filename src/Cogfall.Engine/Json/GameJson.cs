@@ -48,7 +48,14 @@ public static class GameJson
     {
         var line = ex.LineNumber is { } zeroBased ? (zeroBased + FirstLineNumber).ToString(CultureInfo.InvariantCulture) : "?";
         var path = string.IsNullOrEmpty(ex.Path) ? "$" : ex.Path;
-        return $"line {line}, path {path}: {ex.Message}";
+        return $"line {line}, path {path}: {MessageWithoutPosition(ex)}";
+    }
+
+    /// <summary>The parser's message without the position it appends, for callers that name the position themselves.</summary>
+    public static string MessageWithoutPosition(JsonException ex)
+    {
+        var position = ex.Message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return position > 0 ? ex.Message[..position] : ex.Message;
     }
 
     private static JsonSerializerOptions CreateOptions(bool indented)

@@ -114,7 +114,7 @@ public sealed class ConfigLoader
         {
             var where = string.IsNullOrEmpty(ex.Path) ? string.Empty : $" at {ex.Path}";
             var line = ex.LineNumber is { } zeroBased ? $" (line {zeroBased + 1})" : string.Empty;
-            throw new StartupException($"{path}{where}{line}: {WithoutPosition(ex.Message)}");
+            throw new StartupException($"{path}{where}{line}: {GameJson.MessageWithoutPosition(ex)}");
         }
         catch (IOException ex)
         {
@@ -134,11 +134,5 @@ public sealed class ConfigLoader
     }
 
     // The serializer repeats path and line at the end of its message; they are already in front.
-    private static string WithoutPosition(string message)
-    {
-        var position = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return position > 0 ? message[..position] : message;
-    }
-
     private string PathOf(string name) => Path.Combine(_folder, name + FileExtension);
 }
