@@ -89,6 +89,9 @@ public sealed partial class ConfigSettings : ConfigAsset<ConfigSettings>
     /// <summary>Seconds between two damage flashes.</summary>
     public float _damageBlinkCooldown;
 
+    /// <summary>Shrink curve of destroyed pieces and objects.</summary>
+    public Ease _destoyedScaleTweenCurve = Ease.Linear;
+
     /// <summary>Wait before destroyed pieces shrink.</summary>
     public float _destroyedScaleTweenDelay = 1f;
 

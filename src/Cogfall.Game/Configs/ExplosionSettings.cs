@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cogfall.Engine.Physics;
 
 namespace Cogfall.Game.Configs;
 
@@ -16,4 +17,7 @@ public sealed class ExplosionSettings
 
     /// <summary>Extra lift.</summary>
     public float upwardsModifier;
+
+    /// <summary>How the push changes each body's velocity.</summary>
+    public ForceMode mode = ForceMode.Force;
 }

@@ -55,10 +55,13 @@ public sealed partial class DataManager
     private string _achievementsDataFilePath = string.Empty;
     private string _achievementsProgressDataFilePath = string.Empty;
 
+    // Bad files that could not be moved aside: reported once, then read quietly as missing until rewritten.
+    private readonly HashSet<string> _stuckSaveFiles = new(StringComparer.Ordinal);
+
     /// <summary>The desk; the default desk when there is no readable file.</summary>
     public MergeGridState MergeGridSavedState
     {
-        get => ReadFile<MergeGridState>(FolderPath(MergeGridStateSavePath), static s => s.Data is not null && !s.Data.Contains(null!))
+        get => ReadFile<MergeGridState>(FolderPath(MergeGridStateSavePath), IsUsableGrid)
             ?? CreateDefaultGridState();
         set => WriteFile(FolderPath(MergeGridStateSavePath), value, indented: false);
     }
@@ -66,28 +69,28 @@ public sealed partial class DataManager
     /// <summary>Uses owned per booster; every configured booster at −1 when there is no readable file.</summary>
     public BoostersSave BoostersSaveState
     {
-        get => ReadFile<BoostersSave>(FolderPath(BoostersSavePath), static s => s.Data is not null) ?? CreateDefaultBoostersSave();
+        get => ReadFile<BoostersSave>(FolderPath(BoostersSavePath), static s => s.Data is not null) is { } save ? Repaired(save) : CreateDefaultBoostersSave();
         set => WriteFile(FolderPath(BoostersSavePath), value, indented: false);
     }
 
     /// <summary>Equipped boosters; null when none were ever equipped.</summary>
     public CurrentBoosters? CurrentBoostersState
     {
-        get => ReadFile<CurrentBoosters>(FolderPath(CurrentBoostersSavePath), static s => s.Data is not null);
+        get => ReadFile<CurrentBoosters>(FolderPath(CurrentBoostersSavePath), static s => AreKnownBoosters(s.Data));
         set => WriteFile(FolderPath(CurrentBoostersSavePath), value, indented: false);
     }
 
     /// <summary>Boosters not yet seen; empty when there is no readable file.</summary>
     public NewBoosters NewBoostersState
     {
-        get => ReadFile<NewBoosters>(FolderPath(NewBoostersSavePath), static s => s.Data is not null) ?? new NewBoosters();
+        get => ReadFile<NewBoosters>(FolderPath(NewBoostersSavePath), static s => AreKnownBoosters(s.Data)) ?? new NewBoosters();
         set => WriteFile(FolderPath(NewBoostersSavePath), value, indented: false);
     }
 
     /// <summary>Battle pass item states; one per configured item when there is no readable file.</summary>
     public BattlePassState BattlePassSave
     {
-        get => ReadFile<BattlePassState>(FolderPath(BattlePassSavePath), static s => s.Data is not null) ?? CreateDefaultBattlePassState();
+        get => ReadFile<BattlePassState>(FolderPath(BattlePassSavePath), static s => s.Data is not null) is { } state ? Repaired(state) : CreateDefaultBattlePassState();
         set => WriteFile(FolderPath(BattlePassSavePath), value, indented: false);
     }
 
@@ -108,30 +111,32 @@ public sealed partial class DataManager
     /// <summary>The pending booster draw; none with 0 uses when there is no readable file.</summary>
     public BoosterData GachaSavedBoosterData
     {
-        get => ReadFile<BoosterData>(FolderPath(GachaBoostersFileName)) ?? new BoosterData { _boosterType = BoosterType.None, _boosterAmount = 0 };
+        get => ReadFile<BoosterData>(FolderPath(GachaBoostersFileName), IsUsableDraw) ?? new BoosterData { _boosterType = BoosterType.None, _boosterAmount = 0 };
         set => WriteFile(FolderPath(GachaBoostersFileName), value, indented: false);
     }
 
     /// <summary>Map progress; map 1 with no matches when there is no readable file.</summary>
     public MapData MapData
     {
-        get => ReadFile<MapData>(_mapDataFilePath, static s => s.WonMatches is not null) ?? CreateDefaultMapData();
+        get => ReadFile<MapData>(_mapDataFilePath, static s => s.WonMatches is not null) is { } data ? Repaired(data) : CreateDefaultMapData();
         set => WriteFile(_mapDataFilePath, value, indented: true);
     }
 
     /// <summary>Achievement counters; every configured kind but Merge at 0 when there is no readable file.</summary>
     public AchievementsData AchievementsData
     {
-        get => ReadFile<AchievementsData>(_achievementsDataFilePath, static s => s.Data is not null && s.RobotLevelSetupStatuses is not null)
-            ?? CreateDefaultAchievementsData();
+        get => ReadFile<AchievementsData>(_achievementsDataFilePath, static s => s.Data is not null && s.RobotLevelSetupStatuses is not null) is { } data
+            ? Repaired(data)
+            : CreateDefaultAchievementsData();
         set => WriteFile(_achievementsDataFilePath, value, indented: true);
     }
 
     /// <summary>Achievement claim flags; all unclaimed per configured tier when there is no readable file.</summary>
     public AchievementsProgressData AchievementsProgressData
     {
-        get => ReadFile<AchievementsProgressData>(_achievementsProgressDataFilePath, static s => s.GeneralProgressData is not null && !s.GeneralProgressData.ContainsValue(null!))
-            ?? new AchievementsProgressData(_configAchievements);
+        get => ReadFile<AchievementsProgressData>(_achievementsProgressDataFilePath, static s => s.GeneralProgressData is not null && !s.GeneralProgressData.ContainsValue(null!)) is { } data
+            ? Repaired(data)
+            : new AchievementsProgressData(_configAchievements);
         set => WriteFile(_achievementsProgressDataFilePath, value, indented: true);
     }
 
@@ -185,13 +190,16 @@ public sealed partial class DataManager
         var state = new BattlePassState();
         var config = MasterConfig?._configBattlePassManager;
         var count = config?._items?.Count ?? 0;
-        var code = config is { _debugUnlockAllRewardsOnCleanSave: true } ? 1 : -1;
+        var code = CleanSaveItemCode(config);
         for (var i = 0; i < count; i++)
         {
             state.Data.Add(code);
         }
         return state;
     }
+
+    // Every item unlocked on a clean save when the config's debug switch says so, else locked.
+    private static int CleanSaveItemCode(ConfigBattlePassManager? config) => config is { _debugUnlockAllRewardsOnCleanSave: true } ? 1 : -1;
 
     private static MapData CreateDefaultMapData()
     {
@@ -235,7 +243,7 @@ public sealed partial class DataManager
     // Concat paths in the original sense: the folder, then the text; the folder's safe join keeps it inside.
     private string FolderPath(string fileName) => World.DataFolder.Join(fileName);
 
-    private T? ReadFile<T>(string path, Func<T, bool>? isComplete = null) where T : class => SaveFile.Read(path, World.Logger, isComplete);
+    private T? ReadFile<T>(string path, Func<T, bool>? isComplete = null) where T : class => SaveFile.Read(path, World.Logger, isComplete, _stuckSaveFiles);
 
     private void WriteFile<T>(string path, T? value, bool indented) where T : class => SaveFile.Write(path, value, indented, World.Logger);
 

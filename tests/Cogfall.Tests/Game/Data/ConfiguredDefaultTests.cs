@@ -2,6 +2,7 @@ using Cogfall.Engine.Json;
 using Cogfall.Game.Achievements;
 using Cogfall.Game.Boosters;
 using Cogfall.Game.Configs;
+using Cogfall.Game.Data;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Robots;
 using Cogfall.Tests.Engine.Storage;
@@ -97,6 +98,42 @@ public sealed class ConfiguredDefaultTests
         Assert.Empty(run.Errors);
     }
 
+    public static TheoryData<string, string, string, string> HandEditedFiles() => new()
+    {
+        { nameof(DataManager.MapData), "map_data.json",
+            """{"Level":9,"NumberOfGames":-2,"League":1,"WonMatches":[true]}""",
+            """{"Level":3,"NumberOfGames":0,"League":1,"WonMatches":[true,false,false,false,false]}""" },
+        { nameof(DataManager.MapData), "map_data.json",
+            """{"Level":0,"NumberOfGames":4,"League":0,"WonMatches":[true,false,true,false,true,true,true]}""",
+            """{"Level":1,"NumberOfGames":4,"League":0,"WonMatches":[true,false,true,false,true]}""" },
+        { nameof(DataManager.AchievementsData), "achievements_data.json",
+            """{"Data":{"Play":3},"RobotLevelSetupStatuses":[false,true],"League":0,"NumberMatchesOnLeague":-1,"IsTearDownAllWalls":false}""",
+            "{\"Data\":{\"Play\":3,\"Win\":0},\"RobotLevelSetupStatuses\":[false,true," + string.Join(',', Enumerable.Repeat("false", 18))
+            + "],\"League\":0,\"NumberMatchesOnLeague\":0,\"IsTearDownAllWalls\":false}" },
+        { nameof(DataManager.AchievementsProgressData), "achievements_progress_data.json",
+            """{"GeneralProgressData":{"Play":[true,true,true],"Win":[]}}""",
+            """{"GeneralProgressData":{"Play":[true,true],"Win":[false],"Merge":[false,false,false]}}""" },
+        { nameof(DataManager.BattlePassSave), "BattlePassSave.json", """{"Data":[0]}""", """{"Data":[0,-1,-1]}""" },
+        { nameof(DataManager.BattlePassSave), "BattlePassSave.json", """{"Data":[0,1,1,1,1]}""", """{"Data":[0,1,1]}""" },
+        { nameof(DataManager.BoostersSaveState), "BoostersSave.json", """{"Data":{"Flash":2}}""", """{"Data":{"Flash":2,"Shield":-1}}""" },
+    };
+
+    // Written by hand or before the configs changed: the values stay, the shape follows the configs, so no caller indexes past an end.
+    [Theory]
+    [MemberData(nameof(HandEditedFiles))]
+    public void A_file_out_of_step_with_the_configs_is_read_in_the_configured_shape(string property, string fileName, string saved, string read)
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.File(fileName), saved);
+        using var run = new SaveStoreRun(folder.Path, Master());
+
+        var value = typeof(DataManager).GetProperty(property)!.GetValue(run.Data)!;
+
+        Assert.Equal(read, Compact(value));
+        Assert.Empty(run.Warnings);
+        Assert.Equal(saved, File.ReadAllText(folder.File(fileName)));
+    }
+
     private static string Compact(object value) => GameJson.Serialize(value, indented: false);
 
     private static MasterConfig Master() => new()
@@ -104,7 +141,7 @@ public sealed class ConfiguredDefaultTests
         _configGridCellPrices = new ConfigGridCellPrices { _gridCellPrices = [150, 400] },
         _configBoosterManager = new ConfigBoosterManager { _boosterConfigs = { [BoosterType.Flash] = null, [BoosterType.Shield] = null } },
         _configBattlePassManager = new ConfigBattlePassManager { _items = [null, null, null] },
-        _mapsRotationConfig = new MapsRotationConfig { _numberOfGamesOnMap = 5 },
+        _mapsRotationConfig = new MapsRotationConfig { _numberOfGamesOnMap = 5, _mapSettings = [new() { _level = 1 }, new() { _level = 2 }, new() { _level = 3 }] },
         _configSkinManager = new ConfigSkinManager { _defaultSkin = new ConfigSkin { _skinId = "factory" } },
         _configAchievements = new ConfigAchievements
         {

@@ -55,7 +55,7 @@ public sealed class SaveFileTests
             }
             """),
         [nameof(DataManager.AchievementsData)] = ("achievements_data.json",
-            () => new AchievementsData { Data = { [AchievementsTypes.Play] = 4, [AchievementsTypes.Win] = 1 }, RobotLevelSetupStatuses = [false, true], League = Leagues.Silver, NumberMatchesOnLeague = 3, IsTearDownAllWalls = true },
+            () => new AchievementsData { Data = { [AchievementsTypes.Play] = 4, [AchievementsTypes.Win] = 1 }, RobotLevelSetupStatuses = SecondLevelAssembled(), League = Leagues.Silver, NumberMatchesOnLeague = 3, IsTearDownAllWalls = true },
             """
             {
               "Data": {
@@ -63,14 +63,13 @@ public sealed class SaveFileTests
                 "Win": 1
               },
               "RobotLevelSetupStatuses": [
-                false,
-                true
+                FLAGS
               ],
               "League": 1,
               "NumberMatchesOnLeague": 3,
               "IsTearDownAllWalls": true
             }
-            """),
+            """.Replace("FLAGS", string.Join(",\n    ", SecondLevelAssembled().Select(static f => f ? "true" : "false")), StringComparison.Ordinal)),
         [nameof(DataManager.AchievementsProgressData)] = ("achievements_progress_data.json",
             () => new AchievementsProgressData { GeneralProgressData = { [AchievementsTypes.Win] = [true] } },
             """
@@ -85,6 +84,14 @@ public sealed class SaveFileTests
     };
 
     public static TheoryData<string> FileProperties => new(_files.Keys);
+
+    // The flags array always has one entry per tracked robot level.
+    private static bool[] SecondLevelAssembled()
+    {
+        var flags = new bool[AchievementsData.RobotLevelCount];
+        flags[1] = true;
+        return flags;
+    }
 
     [Theory]
     [MemberData(nameof(FileProperties))]
@@ -115,7 +122,14 @@ public sealed class SaveFileTests
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":null}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[null]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_state":"Active"}]}""");
+        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_state":5}]}""");
+        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":25,"_level":1}]}""");
+        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":20,"_level":-1}]}""");
         cases.Add(nameof(DataManager.BoostersSaveState), """{"Data":{"NotABooster":1}}""");
+        cases.Add(nameof(DataManager.CurrentBoostersState), """{"Data":[10,15]}""");
+        cases.Add(nameof(DataManager.NewBoostersState), """{"Data":[7]}""");
+        cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterType":7,"_boosterAmount":1}""");
+        cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterType":20,"_boosterAmount":-3}""");
         cases.Add(nameof(DataManager.UnlockedSkinsSave), """{"Data":["a",null]}""");
         cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterAmount":99999999999}""");
         cases.Add(nameof(DataManager.MapData), """{"Level":2,"WonMatches":null}""");
@@ -147,6 +161,32 @@ public sealed class SaveFileTests
         Assert.Equal(freshJson, Cogfall.Engine.Json.GameJson.Serialize(Property(property).GetValue(run.Data), indented: false));
         Assert.Single(run.Warnings);
         Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_moved_aside_is_reported_once_not_on_every_read_and_a_good_write_replaces_it()
+    {
+        using var folder = new TempDirectory();
+        var path = folder.File("map_data.json");
+        File.WriteAllText(path, "garbage");
+        // A folder where the copy must go makes the move fail, as a read-only folder would.
+        Directory.CreateDirectory(path + SaveFile.CorruptSuffix);
+        using var run = new SaveStoreRun(folder.Path);
+        var reported = run.Runner.Log.Entries.Count;
+        Assert.Single(run.Warnings);
+        Assert.Single(run.Errors);
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(1, run.Data.MapData.Level);
+        }
+        Assert.Equal(reported, run.Runner.Log.Entries.Count);
+
+        run.Data.MapData = new MapData { Level = 2 };
+        Assert.Equal(2, run.Data.MapData.Level);
+        File.WriteAllText(path, "garbage again");
+        Assert.Equal(1, run.Data.MapData.Level);
+        Assert.Equal(2, run.Warnings.Count());
     }
 
     [Theory]

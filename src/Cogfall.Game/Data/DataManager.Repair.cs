@@ -1,0 +1,128 @@
+using Cogfall.Game.Achievements;
+using Cogfall.Game.BattlePass;
+using Cogfall.Game.Boosters;
+using Cogfall.Game.Maps;
+using Cogfall.Game.Merge;
+
+namespace Cogfall.Game.Data;
+
+// A file edited by hand, or written before the configs changed, keeps its values but takes the shape the
+// configs expect, so callers can index it by level, slot or kind without a crash far from the file.
+public sealed partial class DataManager
+{
+    private static bool IsUsableGrid(MergeGridState state)
+    {
+        if (state.Data is null)
+        {
+            return false;
+        }
+        foreach (var cell in state.Data)
+        {
+            if (cell is null || !Enum.IsDefined(cell._state) || !Enum.IsDefined(cell._partType) || cell._level < 0 || cell._purchasePrice < 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool AreKnownBoosters(List<BoosterType>? types)
+    {
+        if (types is null)
+        {
+            return false;
+        }
+        foreach (var type in types)
+        {
+            if (!Enum.IsDefined(type))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsUsableDraw(BoosterData draw) => Enum.IsDefined(draw._boosterType) && draw._boosterAmount >= 0;
+
+    // Boosters added to the config since the file was written are not owned yet.
+    private static BoostersSave Repaired(BoostersSave save)
+    {
+        if (MasterConfig?._configBoosterManager?._boosterConfigs is { } configs)
+        {
+            foreach (var type in configs.Keys)
+            {
+                save.Data.TryAdd(type, -1);
+            }
+        }
+        return save;
+    }
+
+    // One entry per configured item: new items start as a clean save would, entries past the last item go.
+    private static BattlePassState Repaired(BattlePassState state)
+    {
+        if (MasterConfig?._configBattlePassManager is not { } config)
+        {
+            return state;
+        }
+        var count = config._items?.Count ?? 0;
+        if (state.Data.Count > count)
+        {
+            state.Data.RemoveRange(count, state.Data.Count - count);
+        }
+        while (state.Data.Count < count)
+        {
+            state.Data.Add(CleanSaveItemCode(config));
+        }
+        return state;
+    }
+
+    // Map 1 is the first; the level stays within the configured maps; one won flag per match slot.
+    private static MapData Repaired(MapData data)
+    {
+        data.NumberOfGames = Math.Max(0, data.NumberOfGames);
+        var maps = MasterConfig?._mapsRotationConfig;
+        var lastLevel = maps is null || maps.GetNumberOfMaps() == 0 ? int.MaxValue : maps.GetNumberOfMaps();
+        data.Level = Math.Clamp(data.Level, 1, lastLevel);
+        if (maps is not null)
+        {
+            data.WonMatches = Resized(data.WonMatches, Math.Max(0, maps._numberOfGamesOnMap));
+        }
+        return data;
+    }
+
+    private AchievementsData Repaired(AchievementsData data)
+    {
+        data.RobotLevelSetupStatuses = Resized(data.RobotLevelSetupStatuses, AchievementsData.RobotLevelCount);
+        data.NumberMatchesOnLeague = Math.Max(0, data.NumberMatchesOnLeague);
+        foreach (var entry in _configAchievements?._achievementsGeneralData ?? [])
+        {
+            if (entry is not null && entry.AchievementsType != AchievementsTypes.Merge)
+            {
+                data.Data.TryAdd(entry.AchievementsType, 0);
+            }
+        }
+        return data;
+    }
+
+    // One claim flag per configured tier of every configured kind.
+    private AchievementsProgressData Repaired(AchievementsProgressData data)
+    {
+        var fresh = new AchievementsProgressData(_configAchievements);
+        foreach (var (kind, flags) in fresh.GeneralProgressData)
+        {
+            data.GeneralProgressData[kind] = data.GeneralProgressData.TryGetValue(kind, out var saved) ? Resized(saved, flags.Length) : flags;
+        }
+        return data;
+    }
+
+    private static bool[] Resized(bool[] flags, int length)
+    {
+        if (flags.Length == length)
+        {
+            return flags;
+        }
+        var resized = new bool[length];
+        Array.Copy(flags, resized, Math.Min(flags.Length, length));
+        return resized;
+    }
+}
