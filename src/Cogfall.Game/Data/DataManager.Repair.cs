@@ -26,20 +26,22 @@ public sealed partial class DataManager
         return true;
     }
 
-    private static bool AreKnownBoosters(List<BoosterType>? types)
+    // Kinds this version does not know (a number typed by hand) are dropped; the rest of the file stays.
+    private static List<BoosterType> WithoutUnknown(List<BoosterType> types)
     {
-        if (types is null)
+        types.RemoveAll(static t => !Enum.IsDefined(t));
+        return types;
+    }
+
+    private static void RemoveUnknownKeys<TKey, TValue>(Dictionary<TKey, TValue> map) where TKey : struct, Enum
+    {
+        foreach (var key in map.Keys)
         {
-            return false;
-        }
-        foreach (var type in types)
-        {
-            if (!Enum.IsDefined(type))
+            if (!Enum.IsDefined(key))
             {
-                return false;
+                map.Remove(key);
             }
         }
-        return true;
     }
 
     private static bool IsUsableDraw(BoosterData draw) => Enum.IsDefined(draw._boosterType) && draw._boosterAmount >= 0;
@@ -47,6 +49,7 @@ public sealed partial class DataManager
     // Boosters added to the config since the file was written are not owned yet.
     private static BoostersSave Repaired(BoostersSave save)
     {
+        RemoveUnknownKeys(save.Data);
         if (MasterConfig?._configBoosterManager?._boosterConfigs is { } configs)
         {
             foreach (var type in configs.Keys)
@@ -94,6 +97,7 @@ public sealed partial class DataManager
     {
         data.RobotLevelSetupStatuses = Resized(data.RobotLevelSetupStatuses, AchievementsData.RobotLevelCount);
         data.NumberMatchesOnLeague = Math.Max(0, data.NumberMatchesOnLeague);
+        RemoveUnknownKeys(data.Data);
         foreach (var entry in _configAchievements?._achievementsGeneralData ?? [])
         {
             if (entry is not null && entry.AchievementsType != AchievementsTypes.Merge)
@@ -107,6 +111,7 @@ public sealed partial class DataManager
     // One claim flag per configured tier of every configured kind.
     private AchievementsProgressData Repaired(AchievementsProgressData data)
     {
+        RemoveUnknownKeys(data.GeneralProgressData);
         var fresh = new AchievementsProgressData(_configAchievements);
         foreach (var (kind, flags) in fresh.GeneralProgressData)
         {

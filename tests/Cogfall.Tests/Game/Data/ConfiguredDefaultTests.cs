@@ -107,15 +107,17 @@ public sealed class ConfiguredDefaultTests
             """{"Level":0,"NumberOfGames":4,"League":0,"WonMatches":[true,false,true,false,true,true,true]}""",
             """{"Level":1,"NumberOfGames":4,"League":0,"WonMatches":[true,false,true,false,true]}""" },
         { nameof(DataManager.AchievementsData), "achievements_data.json",
-            """{"Data":{"Play":3},"RobotLevelSetupStatuses":[false,true],"League":0,"NumberMatchesOnLeague":-1,"IsTearDownAllWalls":false}""",
+            """{"Data":{"Play":3,"99":1},"RobotLevelSetupStatuses":[false,true],"League":0,"NumberMatchesOnLeague":-1,"IsTearDownAllWalls":false}""",
             "{\"Data\":{\"Play\":3,\"Win\":0},\"RobotLevelSetupStatuses\":[false,true," + string.Join(',', Enumerable.Repeat("false", 18))
             + "],\"League\":0,\"NumberMatchesOnLeague\":0,\"IsTearDownAllWalls\":false}" },
         { nameof(DataManager.AchievementsProgressData), "achievements_progress_data.json",
-            """{"GeneralProgressData":{"Play":[true,true,true],"Win":[]}}""",
+            """{"GeneralProgressData":{"Play":[true,true,true],"Win":[],"99":[true]}}""",
             """{"GeneralProgressData":{"Play":[true,true],"Win":[false],"Merge":[false,false,false]}}""" },
         { nameof(DataManager.BattlePassSave), "BattlePassSave.json", """{"Data":[0]}""", """{"Data":[0,-1,-1]}""" },
         { nameof(DataManager.BattlePassSave), "BattlePassSave.json", """{"Data":[0,1,1,1,1]}""", """{"Data":[0,1,1]}""" },
-        { nameof(DataManager.BoostersSaveState), "BoostersSave.json", """{"Data":{"Flash":2}}""", """{"Data":{"Flash":2,"Shield":-1}}""" },
+        { nameof(DataManager.BoostersSaveState), "BoostersSave.json", """{"Data":{"Flash":2,"7":5}}""", """{"Data":{"Flash":2,"Shield":-1}}""" },
+        { nameof(DataManager.CurrentBoostersState), "CurrentBoostersSave.json", """{"Data":[10,15,20]}""", """{"Data":[10,20]}""" },
+        { nameof(DataManager.NewBoostersState), "NewBoostersSave.json", """{"Data":[7]}""", """{"Data":[]}""" },
     };
 
     // Written by hand or before the configs changed: the values stay, the shape follows the configs, so no caller indexes past an end.

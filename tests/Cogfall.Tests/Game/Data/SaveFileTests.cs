@@ -126,8 +126,6 @@ public sealed class SaveFileTests
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":25,"_level":1}]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":20,"_level":-1}]}""");
         cases.Add(nameof(DataManager.BoostersSaveState), """{"Data":{"NotABooster":1}}""");
-        cases.Add(nameof(DataManager.CurrentBoostersState), """{"Data":[10,15]}""");
-        cases.Add(nameof(DataManager.NewBoostersState), """{"Data":[7]}""");
         cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterType":7,"_boosterAmount":1}""");
         cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterType":20,"_boosterAmount":-3}""");
         cases.Add(nameof(DataManager.UnlockedSkinsSave), """{"Data":["a",null]}""");
