@@ -40,7 +40,7 @@ public sealed partial class DataManager
     /// <summary>Soft currency; negative values are stored as 0.</summary>
     public int Money
     {
-        get => Prefs.GetInt(nameof(Money), 0);
+        get => ReadAtLeastZero(nameof(Money), 0);
         set
         {
             var stored = StoreAtLeastZero(nameof(Money), value);
@@ -51,7 +51,7 @@ public sealed partial class DataManager
     /// <summary>Hard currency; negative values are stored as 0.</summary>
     public int Gems
     {
-        get => Prefs.GetInt(nameof(Gems), 0);
+        get => ReadAtLeastZero(nameof(Gems), 0);
         set
         {
             var stored = StoreAtLeastZero(nameof(Gems), value);
@@ -62,7 +62,7 @@ public sealed partial class DataManager
     /// <summary>Battle pass experience; negative values are stored as 0.</summary>
     public int Experience
     {
-        get => Prefs.GetInt(nameof(Experience), 0);
+        get => ReadAtLeastZero(nameof(Experience), 0);
         set
         {
             StoreAtLeastZero(nameof(Experience), value);
@@ -73,7 +73,7 @@ public sealed partial class DataManager
     /// <summary>Battle pass level; negative values are stored as 0.</summary>
     public int BattlePassLevel
     {
-        get => Prefs.GetInt(nameof(BattlePassLevel), 0);
+        get => ReadAtLeastZero(nameof(BattlePassLevel), 0);
         set
         {
             StoreAtLeastZero(nameof(BattlePassLevel), value);
@@ -84,7 +84,7 @@ public sealed partial class DataManager
     /// <summary>Index of the battle pass item being unlocked; −1 until written, negative writes are stored as 0.</summary>
     public int BattlePassLastUnlockingItemIndex
     {
-        get => Prefs.GetInt(nameof(BattlePassLastUnlockingItemIndex), -1);
+        get => ReadAtLeastZero(nameof(BattlePassLastUnlockingItemIndex), -1);
         set
         {
             StoreAtLeastZero(nameof(BattlePassLastUnlockingItemIndex), value);
@@ -95,7 +95,7 @@ public sealed partial class DataManager
     /// <summary>Income upgrade level; negative values are stored as 0.</summary>
     public int IncomeLevel
     {
-        get => Prefs.GetInt(nameof(IncomeLevel), 1);
+        get => ReadAtLeastZero(nameof(IncomeLevel), 1);
         set
         {
             StoreAtLeastZero(nameof(IncomeLevel), value);
@@ -106,7 +106,7 @@ public sealed partial class DataManager
     /// <summary>Part purchase counter; negative values are stored as 0.</summary>
     public int BuyPartLevel
     {
-        get => Prefs.GetInt(nameof(BuyPartLevel), 1);
+        get => ReadAtLeastZero(nameof(BuyPartLevel), 1);
         set
         {
             StoreAtLeastZero(nameof(BuyPartLevel), value);
@@ -117,14 +117,14 @@ public sealed partial class DataManager
     /// <summary>Part sale counter; negative values are stored as 0.</summary>
     public int SellPartLevel
     {
-        get => Prefs.GetInt(nameof(SellPartLevel), 1);
+        get => ReadAtLeastZero(nameof(SellPartLevel), 1);
         set => StoreAtLeastZero(nameof(SellPartLevel), value);
     }
 
     /// <summary>Cell purchase counter; negative values are stored as 0.</summary>
     public int BuyGridCellLevel
     {
-        get => Prefs.GetInt(nameof(BuyGridCellLevel), 1);
+        get => ReadAtLeastZero(nameof(BuyGridCellLevel), 1);
         set => StoreAtLeastZero(nameof(BuyGridCellLevel), value);
     }
 
@@ -159,21 +159,21 @@ public sealed partial class DataManager
     /// <summary>Sound on (1) or off (0).</summary>
     public int SoundState
     {
-        get => Prefs.GetInt(nameof(SoundState), On);
+        get => ReadFlag(nameof(SoundState), On);
         set => StoreFlag(nameof(SoundState), value);
     }
 
     /// <summary>Music on (1) or off (0).</summary>
     public int MusicState
     {
-        get => Prefs.GetInt(nameof(MusicState), On);
+        get => ReadFlag(nameof(MusicState), On);
         set => StoreFlag(nameof(MusicState), value);
     }
 
     /// <summary>Vibration on (1) or off (0).</summary>
     public int VibrationState
     {
-        get => Prefs.GetInt(nameof(VibrationState), On);
+        get => ReadFlag(nameof(VibrationState), On);
         set => StoreFlag(nameof(VibrationState), value);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class DataManager
     /// <summary>1 when a match was paused and not resumed, else 0.</summary>
     public int NeedToSendAnalyticsAfterClosingGame
     {
-        get => Prefs.GetInt(nameof(NeedToSendAnalyticsAfterClosingGame), Off);
+        get => ReadFlag(nameof(NeedToSendAnalyticsAfterClosingGame), Off);
         set => StoreFlag(nameof(NeedToSendAnalyticsAfterClosingGame), value);
     }
 
@@ -310,21 +310,21 @@ public sealed partial class DataManager
     /// <summary>1 when the app was left during the first tutorial, else 0.</summary>
     public int TutorialMergeAndGameplayQuitted
     {
-        get => Prefs.GetInt(nameof(TutorialMergeAndGameplayQuitted), Off);
+        get => ReadFlag(nameof(TutorialMergeAndGameplayQuitted), Off);
         set => StoreFlag(nameof(TutorialMergeAndGameplayQuitted), value);
     }
 
     /// <summary>1 when the app was left during the battle pass tutorial, else 0.</summary>
     public int TutorialBattlePassQuitted
     {
-        get => Prefs.GetInt(nameof(TutorialBattlePassQuitted), Off);
+        get => ReadFlag(nameof(TutorialBattlePassQuitted), Off);
         set => StoreFlag(nameof(TutorialBattlePassQuitted), value);
     }
 
     /// <summary>1 when the app was left during the boosters tutorial, else 0.</summary>
     public int TutorialBoosterQuitted
     {
-        get => Prefs.GetInt(nameof(TutorialBoosterQuitted), Off);
+        get => ReadFlag(nameof(TutorialBoosterQuitted), Off);
         set => StoreFlag(nameof(TutorialBoosterQuitted), value);
     }
 
@@ -338,6 +338,11 @@ public sealed partial class DataManager
 
     /// <summary>current + amount held within 0 and the largest int.</summary>
     public static int SaturatingSum(int current, int amount) => (int)Math.Clamp((long)current + amount, 0L, int.MaxValue);
+
+    // A store edited by hand reads back within the same rules the setters keep.
+    private int ReadAtLeastZero(string key, int defaultValue) => Prefs.HasKey(key) ? Math.Max(0, Prefs.GetInt(key)) : defaultValue;
+
+    private int ReadFlag(string key, int defaultValue) => Prefs.HasKey(key) ? (Prefs.GetInt(key) != Off ? On : Off) : defaultValue;
 
     private int StoreAtLeastZero(string key, int value)
     {

@@ -101,6 +101,22 @@ public sealed class SavedValueTests
         Assert.Equal(0, run.Runner.World.Prefs.GetInt(key, -1));
     }
 
+    [Fact]
+    public void A_store_edited_by_hand_reads_back_within_the_rules_the_setters_keep()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.File("prefs.json"),
+            """{"ints":{"Money":-40,"Gems":-1,"BattlePassLastUnlockingItemIndex":-3,"IncomeLevel":-2,"SoundState":7,"TutorialBoosterQuitted":-1,"PlayerGun":-3}}""");
+        using var run = new SaveStoreRun(folder.Path);
+        var data = run.Data;
+
+        Assert.Equal((0, 0, 0, 0), (data.Money, data.Gems, data.BattlePassLastUnlockingItemIndex, data.IncomeLevel));
+        Assert.Equal((1, 1), (data.SoundState, data.TutorialBoosterQuitted));
+        Assert.Equal(-3, data.PlayerGun);
+        data.AddMoney(25);
+        Assert.Equal(25, data.Money);
+    }
+
     public static TheoryData<string, int, int> ClampCases => new()
     {
         { nameof(DataManager.Experience), -5, 0 },
