@@ -9,7 +9,7 @@ public class RewardAttractionView : GameBehaviour
     private IParticleEffect? _particleSystem;
 
     /// <summary>The effect drawn in the interface: the first one on the object or below, found on first use.</summary>
-    public IParticleEffect? ParticleSystem => _particleSystem ??= SceneObject.GetComponentInChildren<IParticleEffect>(includeInactive: true);
+    public IParticleEffect? ParticleSystem => _particleSystem ??= ParticleEffect.Find(SceneObject);
 
     /// <summary>True while the effect plays.</summary>
     public bool IsPlaying => ParticleSystem?.IsPlaying ?? false;

@@ -18,6 +18,11 @@ internal static class PoolCopies
         var root = template.Instantiate(parent);
         // The element must sit on the copy's root: hiding and parking move the whole copy.
         var element = root.GetComponent<T>();
+        if (element is null && typeof(T) == typeof(IParticleEffect))
+        {
+            // A template made of plain engine particle systems is driven through an added handle.
+            element = ParticleEffect.Find(root) as T;
+        }
         if (element is null)
         {
             Component.Destroy(root);

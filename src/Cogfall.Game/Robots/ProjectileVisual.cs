@@ -9,7 +9,7 @@ public class ProjectileVisual : GameBehaviour
     private IParticleEffect? _particleSystem;
 
     /// <summary>The visual's effect: the first one on its object or below, found on first use.</summary>
-    public IParticleEffect? ParticleSystem => _particleSystem ??= SceneObject.GetComponentInChildren<IParticleEffect>(includeInactive: true);
+    public IParticleEffect? ParticleSystem => _particleSystem ??= ParticleEffect.Find(SceneObject);
 
     /// <summary>True while the effect plays.</summary>
     public bool IsPlaying => ParticleSystem?.IsPlaying ?? false;

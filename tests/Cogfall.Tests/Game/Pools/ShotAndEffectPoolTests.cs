@@ -1,8 +1,10 @@
 using System.Numerics;
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Pools;
+using Cogfall.Game.Robots;
 
 namespace Cogfall.Tests.Game.Pools;
 
@@ -64,6 +66,42 @@ public sealed class ShotAndEffectPoolTests
         Assert.False(first.IsPlaying);
         Assert.False(first.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, first.SceneObject.Transform.Position);
+    }
+
+    // Templates built from the engine's own particle systems, as the scene code makes them.
+    [Fact]
+    public void Effects_made_of_engine_particle_systems_are_free_while_not_playing()
+    {
+        using var run = PoolFixtures.Run();
+        var service = new PoolsService();
+        service.CreateRobotDestroyParticlesPool(new Prefab("Burst", static root =>
+        {
+            root.AddComponent<ParticleSystem>();
+            new SceneObject("Sparks", root.Transform).AddComponent<ParticleSystem>();
+        }), 1, "Robot_Destroy_Particle_Pool", false);
+        service.CreateProjectileVisualPool(new Dictionary<int, Prefab>
+        {
+            [1] = new("Bolt", static root =>
+            {
+                root.AddComponent<ProjectileVisual>();
+                new SceneObject("Trail", root.Transform).AddComponent<ParticleSystem>();
+            }),
+        }, 1, false);
+        PoolFixtures.StepUntilLogged(run, PoolsService.RobotDestroyParticlesReadyMessage);
+        PoolFixtures.StepUntilLogged(run, PoolsService.ProjectileVisualsReadyMessage);
+
+        var burst = service.RobotDestroyParticlesPool!.Take();
+        burst.Play();
+        Assert.NotSame(burst, service.RobotDestroyParticlesPool.Take());
+        burst.Stop();
+        Assert.Same(burst, service.RobotDestroyParticlesPool.Take());
+
+        var bolt = service.ProjectileVisualPool!.TakeByLevel(1)!;
+        bolt.ParticleSystem!.Play();
+        Assert.True(bolt.IsPlaying);
+        Assert.NotSame(bolt, service.ProjectileVisualPool.TakeByLevel(1));
+        bolt.StopEffect();
+        Assert.Same(bolt, service.ProjectileVisualPool.TakeByLevel(1));
     }
 
     [Fact]
