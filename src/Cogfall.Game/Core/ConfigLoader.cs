@@ -29,6 +29,8 @@ public sealed class ConfigLoader
         Converters = { new JsonStringEnumConverter() },
     };
 
+    private static readonly char[] _pathCharacters = ['/', '\\', ':'];
+
     private readonly string _folder;
     private readonly Dictionary<string, Type> _typesByName;
     private readonly Dictionary<string, ConfigObject> _loaded = new(StringComparer.Ordinal);
@@ -79,6 +81,11 @@ public sealed class ConfigLoader
     internal T Resolve<T>(string reference) where T : ConfigObject
     {
         var name = reference.EndsWith(FileExtension, StringComparison.Ordinal) ? reference[..^FileExtension.Length] : reference;
+        // A reference names a file of this folder; a path could reach any file on the machine.
+        if (name.Length == 0 || name.IndexOfAny(_pathCharacters) >= 0 || name.StartsWith('.'))
+        {
+            throw new JsonException($"refers to '{reference}', which is not the name of a config file");
+        }
         if (!File.Exists(PathOf(name)))
         {
             throw new JsonException($"refers to '{reference}', which is not in {_folder}");
@@ -116,7 +123,7 @@ public sealed class ConfigLoader
             var line = ex.LineNumber is { } zeroBased ? $" (line {zeroBased + 1})" : string.Empty;
             throw new StartupException($"{path}{where}{line}: {GameJson.MessageWithoutPosition(ex)}");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new StartupException($"{path}: cannot be read ({ex.Message})");
         }

@@ -18,6 +18,7 @@ public sealed class ConfigLoaderTests
         { "ConfigApplicationSettings.json", "{\"_targetFrameRate\": \"fast\"}", new[] { "ConfigApplicationSettings.json", "_targetFrameRate" } },
         { "MasterConfig.json", "{\"_configApplicationSettings\": \"Missing\"}", new[] { "MasterConfig.json", "_configApplicationSettings", "Missing" } },
         { "MasterConfig.json", "{\"_configApplicationSettings\": \"MasterConfig\"}", new[] { "MasterConfig.json", "circle" } },
+        { "MasterConfig.json", "{\"_configApplicationSettings\": \"../configs/ConfigApplicationSettings\"}", new[] { "MasterConfig.json", "_configApplicationSettings", "not the name of a config file" } },
         { "ConfigNobodyKnows.json", "{}", new[] { "ConfigNobodyKnows.json", "ConfigNobodyKnows" } },
         { "MasterConfig.Second.json", GoodMaster, new[] { "MasterConfig", "found 2" } },
     };
