@@ -1,3 +1,4 @@
+using System.Text;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Storage;
@@ -10,15 +11,24 @@ public static class SaveFile
     /// <summary>Suffix of the copy kept when a save file cannot be read.</summary>
     public const string CorruptSuffix = PreferenceStore.CorruptSuffix;
 
-    /// <summary>The record in the file, or null when the file is missing, holds null, or is unreadable (then logged and moved aside; a bad file in stuck, which could not be moved, is not reported again).</summary>
+    /// <summary>The record in the file, or null when the file is missing, holds null, or is unreadable (then logged and moved aside); a bad file listed in stuck, which could not be moved or opened, is not reported again.</summary>
     public static T? Read<T>(string path, Logger log, Func<T, bool>? isComplete = null, ISet<string>? stuck = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        var text = AtomicFile.TryRead(path, log);
+        var reported = stuck is not null && stuck.Contains(path);
+        var text = reported ? TryReadQuietly(path) : AtomicFile.TryRead(path, log);
         if (text is null)
         {
-            stuck?.Remove(path);
+            // A file that is there but cannot be opened was reported by the read; once is enough.
+            if (File.Exists(path))
+            {
+                stuck?.Add(path);
+            }
+            else
+            {
+                stuck?.Remove(path);
+            }
             return null;
         }
         if (GameJson.TryDeserialize<T>(text, out var value, out var error))
@@ -30,7 +40,7 @@ public static class SaveFile
             }
             error = "a member is missing or out of range";
         }
-        if (stuck is not null && stuck.Contains(path))
+        if (reported)
         {
             return null;
         }
@@ -42,6 +52,18 @@ public static class SaveFile
             stuck?.Add(path);
         }
         return null;
+    }
+
+    private static string? TryReadQuietly(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Replaces the file with the record through a flushed temporary file; on failure logs and leaves the old file.</summary>

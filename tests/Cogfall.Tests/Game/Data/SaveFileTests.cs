@@ -187,6 +187,30 @@ public sealed class SaveFileTests
         Assert.Equal(2, run.Warnings.Count());
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_reported_once_and_read_again_once_it_can()
+    {
+        using var folder = new TempDirectory();
+        var path = folder.File("map_data.json");
+        File.WriteAllText(path, """{"Level":2,"NumberOfGames":0,"League":0,"WonMatches":[]}""");
+        using var run = new SaveStoreRun(Path.Combine(folder.Path, "other"));
+        var log = run.Runner.World.Logger;
+        var stuck = new HashSet<string>();
+
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.Null(SaveFile.Read<MapData>(path, log, stuck: stuck));
+            }
+        }
+
+        Assert.StartsWith($"Failed to read {path}", Assert.Single(run.Errors).Message);
+        Assert.Equal(2, SaveFile.Read<MapData>(path, log, stuck: stuck)!.Level);
+        Assert.Empty(stuck);
+        Assert.Empty(run.Warnings);
+    }
+
     [Theory]
     [MemberData(nameof(FileProperties))]
     public void A_write_that_fails_is_logged_by_name_keeps_the_previous_file_and_the_game_goes_on(string property)
