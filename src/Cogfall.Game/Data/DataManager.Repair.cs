@@ -12,7 +12,8 @@ public sealed partial class DataManager
 {
     private static bool IsUsableGrid(MergeGridState state)
     {
-        if (state.Data is null)
+        // A desk always has cells; an empty one would leave nothing to place or buy.
+        if (state.Data is null || state.Data.Count == 0)
         {
             return false;
         }

@@ -122,6 +122,7 @@ public sealed class SaveFileTests
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":null}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[null]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_state":"Active"}]}""");
+        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_state":5}]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":25,"_level":1}]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":20,"_level":-1}]}""");
