@@ -76,14 +76,14 @@ public sealed partial class DataManager
     /// <summary>Equipped boosters; null when none were ever equipped.</summary>
     public CurrentBoosters? CurrentBoostersState
     {
-        get => ReadFile<CurrentBoosters>(FolderPath(CurrentBoostersSavePath), static s => s.Data is not null) is { } state ? new CurrentBoosters { Data = WithoutUnknown(state.Data) } : null;
+        get => ReadFile<CurrentBoosters>(FolderPath(CurrentBoostersSavePath), static s => s.Data is not null) is { } state ? Repaired(state) : null;
         set => WriteFile(FolderPath(CurrentBoostersSavePath), value, indented: false);
     }
 
     /// <summary>Boosters not yet seen; empty when there is no readable file.</summary>
     public NewBoosters NewBoostersState
     {
-        get => ReadFile<NewBoosters>(FolderPath(NewBoostersSavePath), static s => s.Data is not null) is { } state ? new NewBoosters { Data = WithoutUnknown(state.Data) } : new NewBoosters();
+        get => ReadFile<NewBoosters>(FolderPath(NewBoostersSavePath), static s => s.Data is not null) is { } state ? Repaired(state) : new NewBoosters();
         set => WriteFile(FolderPath(NewBoostersSavePath), value, indented: false);
     }
 

@@ -28,10 +28,16 @@ public sealed partial class DataManager
     }
 
     // Kinds this version does not know (a number typed by hand) are dropped; the rest of the file stays.
-    private static List<BoosterType> WithoutUnknown(List<BoosterType> types)
+    private static CurrentBoosters Repaired(CurrentBoosters state)
     {
-        types.RemoveAll(static t => !Enum.IsDefined(t));
-        return types;
+        state.Data.RemoveAll(static t => !Enum.IsDefined(t));
+        return state;
+    }
+
+    private static NewBoosters Repaired(NewBoosters state)
+    {
+        state.Data.RemoveAll(static t => !Enum.IsDefined(t));
+        return state;
     }
 
     private static void RemoveUnknownKeys<TKey, TValue>(Dictionary<TKey, TValue> map) where TKey : struct, Enum
