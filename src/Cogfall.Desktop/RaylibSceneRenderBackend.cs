@@ -276,6 +276,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         }
         _meshes.Clear();
         _textures.Clear();
+        // Only the map array is ours: its textures belong to the cache above and the shader is unloaded next.
+        Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_shader);
     }
 

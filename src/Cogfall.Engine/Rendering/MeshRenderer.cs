@@ -34,6 +34,21 @@ public sealed class MeshRenderer : Renderer
     public override RenderQueue Queue => Material.IsTransparent ? RenderQueue.Transparent : RenderQueue.Opaque;
 
     /// <inheritdoc />
+    protected internal override bool TryGetBoundingSphere(out Vector3 center, out float radius)
+    {
+        if (Mesh is null)
+        {
+            center = default;
+            radius = 0f;
+            return false;
+        }
+        var placement = MeshOffset * Transform.LocalToWorld;
+        center = Vector3.Transform((Mesh.BoundsMin + Mesh.BoundsMax) * 0.5f, placement);
+        radius = (Mesh.BoundsMax - Mesh.BoundsMin).Length() * 0.5f * MaxAxisScale(placement);
+        return true;
+    }
+
+    /// <inheritdoc />
     protected internal override void Draw(ISceneRenderBackend backend, in SceneView view)
     {
         if (Mesh is null)

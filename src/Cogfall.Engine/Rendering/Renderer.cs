@@ -12,6 +12,20 @@ public abstract class Renderer : Component
     /// <summary>A world point used to sort blended renderers back to front.</summary>
     public virtual Vector3 SortPoint => Transform.Position;
 
+    /// <summary>A world-space sphere that holds everything drawn, for culling; false draws it always.</summary>
+    protected internal virtual bool TryGetBoundingSphere(out Vector3 center, out float radius)
+    {
+        center = default;
+        radius = 0f;
+        return false;
+    }
+
+    /// <summary>Largest axis scale of a placement, so a local radius covers the placed shape.</summary>
+    protected static float MaxAxisScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(
+            MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
+            (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
+
     /// <summary>Draws into the open view.</summary>
     protected internal abstract void Draw(ISceneRenderBackend backend, in SceneView view);
 

@@ -26,6 +26,9 @@ public sealed class SceneGraphics
     /// <summary>Enabled blob shadows.</summary>
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
 
+    /// <summary>Renderers the last camera pass skipped because they lay outside its view.</summary>
+    public int CulledCount { get; private set; }
+
     /// <summary>The first enabled directional light, or null.</summary>
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
 
@@ -67,6 +70,8 @@ public sealed class SceneGraphics
     public void RenderCamera(Camera camera, ISceneRenderBackend backend)
     {
         var view = camera.BuildView(Lighting, Sun);
+        var frustum = ViewFrustum.Of(view);
+        var culled = 0;
         backend.BeginScene(view);
         try
         {
@@ -76,6 +81,11 @@ public sealed class SceneGraphics
                 var renderer = _renderers[i];
                 if (!camera.SeesLayer(renderer.SceneObject.Layer))
                 {
+                    continue;
+                }
+                if (renderer.TryGetBoundingSphere(out var center, out var radius) && !frustum.Intersects(center, radius))
+                {
+                    culled++;
                     continue;
                 }
                 if (renderer.Queue == RenderQueue.Opaque)
@@ -102,6 +112,7 @@ public sealed class SceneGraphics
         }
         finally
         {
+            CulledCount = culled;
             backend.EndScene();
         }
     }
