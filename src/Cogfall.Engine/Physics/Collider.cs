@@ -66,6 +66,14 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in the physics world (enabled, active and with a finite position).</summary>
     public bool IsInPhysicsWorld => _registered && !_excluded;
 
+    /// <summary>World-space box around the collider as its transform stands now, whether or not it is enabled or in the physics world.</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var shape = BuildShape(Transform.LocalToWorld);
+        min = shape.Min;
+        max = shape.Max;
+    }
+
     /// <summary>Nearest point on the collider to a world point (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {

@@ -6,6 +6,18 @@ namespace Cogfall.Engine.Rendering;
 /// <summary>Base of everything a camera draws; registers itself with the scene's graphics while enabled.</summary>
 public abstract class Renderer : Component
 {
+    private static readonly Material _fallback = new("Default", Color.FromHex(0xC8C8C8));
+
+    /// <summary>The material drawn with, shared with whoever else holds it; any renderer's can be swapped (skins, damage flashes). Meshes draw with it; sprites, lines and particles keep their own colours.</summary>
+    public Material Material { get; set; } = _fallback;
+
+    /// <summary>Gives this renderer its own copy of the material, so colour changes touch only it.</summary>
+    public Material MakeMaterialUnique()
+    {
+        Material = Material.Clone();
+        return Material;
+    }
+
     /// <summary>Which pass draws it this frame.</summary>
     public abstract RenderQueue Queue { get; }
 
