@@ -99,7 +99,7 @@ public sealed class SceneGraphics
                 _sortItems[transparent] = renderer;
                 transparent++;
             }
-            DrawShadows(camera, backend, view.SunDirection);
+            DrawShadows(camera, backend, view.SunDirection, frustum);
             if (transparent > 1)
             {
                 Array.Sort(_sortKeys, _sortItems, 0, transparent);
@@ -130,7 +130,7 @@ public sealed class SceneGraphics
         }
     }
 
-    private void DrawShadows(Camera camera, ISceneRenderBackend backend, System.Numerics.Vector3 sunDirection)
+    private void DrawShadows(Camera camera, ISceneRenderBackend backend, System.Numerics.Vector3 sunDirection, in ViewFrustum frustum)
     {
         // Blobs lean a little away from the sun, so they show beside an object and not only under it.
         var lean = new System.Numerics.Vector3(sunDirection.X, 0f, sunDirection.Z) * ShadowLean;
@@ -152,6 +152,10 @@ public sealed class SceneGraphics
                 Array.Resize(ref _shadowBuffer, count * 2);
             }
             disc.Center += lean * disc.Radius;
+            if (!frustum.Intersects(disc.Center, disc.Radius))
+            {
+                continue;
+            }
             _shadowBuffer[count++] = disc;
         }
         if (count > 0)

@@ -33,6 +33,29 @@ public sealed class FrustumCullingTests
     }
 
     [Fact]
+    public void Blob_shadows_outside_the_view_are_left_out_and_an_orthographic_view_culls_by_its_box()
+    {
+        using var run = FixtureGame.Run(_ =>
+        {
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 5f;
+            var seen = new SceneObject("Seen").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
+            seen.Transform.Position = new Vector3(0f, 0.5f, 10f);
+            seen.SceneObject.AddComponent<BlobShadow>();
+            var aside = new SceneObject("Aside").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
+            aside.Transform.Position = new Vector3(20f, 0.5f, 10f);
+            aside.SceneObject.AddComponent<BlobShadow>();
+        });
+        run.Step();
+
+        var backend = Assert.IsType<HeadlessSceneRenderBackend>(run.World.SceneRender);
+        Assert.Equal(1, backend.MeshesInLastScene);
+        Assert.Equal(1, backend.ShadowsInLastScene);
+        Assert.Equal(1, run.World.Graphics.CulledCount);
+    }
+
+    [Fact]
     public void Culling_follows_the_camera_as_it_turns()
     {
         Camera? camera = null;
