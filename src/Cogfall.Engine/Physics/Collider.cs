@@ -28,16 +28,22 @@ public abstract class Collider : Component
     internal bool _nonFiniteWarned;
     internal Rigidbody? _rigidbody;
     internal PhysicsWorld? _physics;
+    internal bool _centerGiven;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
     {
-        get => _center;
+        get
+        {
+            BeforeShapeRead();
+            return _center;
+        }
         set
         {
             if (PhysicsWorld.IsFinite(value))
             {
                 _center = value;
+                _centerGiven = true;
                 _shapeDirty = true;
             }
         }
@@ -90,6 +96,18 @@ public abstract class Collider : Component
 
     /// <summary>Builds the world-space primitive from the object's world matrix.</summary>
     internal abstract ColliderShape BuildShape(in Matrix4x4 localToWorld);
+
+    /// <summary>Lets a shape fill in defaults (a box fitting its mesh) before its size or centre is first read.</summary>
+    private protected virtual void BeforeShapeRead() { }
+
+    internal void SetFittedCenter(Vector3 center)
+    {
+        if (!_centerGiven)
+        {
+            _center = center;
+            _shapeDirty = true;
+        }
+    }
 
     /// <summary>True for colliders that move: on a rigid body or a character mover. Triggers need one moving side.</summary>
     internal bool IsMoving => _body is { BodyType: not BodyType.Static };
