@@ -4,29 +4,39 @@ using Raylib_cs;
 namespace Cogfall.Desktop;
 
 /// <summary>Plays clips on the audio device: each clip is uploaded once as a sound, each voice is an alias of it.</summary>
+/// <remarks>
+/// The device mixes on its own thread and may still be reading a voice in the moment after it stops, and
+/// unloading an alias frees its converter outside the mixer's lock. So stopped aliases are kept and reused
+/// for the same clip, and are only freed at shutdown once the mixer has had time to let go of them.
+/// </remarks>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int BitsPerSample = 16;
     private const float SampleScale = short.MaxValue;
 
+    // A few mixing periods of the device; after that no stopped voice is being read.
+    private const int MixerSettleMs = 60;
+
     private readonly Dictionary<int, Sound> _sounds = new();
+    private readonly Dictionary<int, Stack<Sound>> _idleAliases = new();
     private readonly Dictionary<int, RaylibVoice> _voices = new();
     private readonly List<int> _finished = new();
     private int _nextVoice;
+    private bool _disposed;
 
     /// <inheritdoc />
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (clip.SampleCount == 0 || !TryGetSound(clip, out var sound))
+        if (_disposed || clip.SampleCount == 0 || !TryGetSound(clip, out var sound))
         {
             return 0;
         }
-        var alias = Raylib.LoadSoundAlias(sound);
+        var alias = TakeAlias(clip.Id, sound);
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
         var voice = ++_nextVoice;
-        _voices[voice] = new RaylibVoice(alias, loop);
+        _voices[voice] = new RaylibVoice(alias, loop, clip.Id);
         return voice;
     }
 
@@ -36,7 +46,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_voices.Remove(voice, out var v))
         {
             Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
+            _idleAliases[v.ClipId].Push(v.Sound);
         }
     }
 
@@ -103,20 +113,45 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _finished.Clear();
     }
 
-    /// <summary>Frees every voice and uploaded clip; call before the audio device closes.</summary>
+    /// <summary>Frees every voice and uploaded clip; call before the audio device closes. Later calls play nothing.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         foreach (var voice in _voices.Values)
         {
             Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            _idleAliases[voice.ClipId].Push(voice.Sound);
         }
         _voices.Clear();
+        if (_sounds.Count == 0)
+        {
+            return;
+        }
+        Thread.Sleep(MixerSettleMs);
+        // Aliases share their clip's samples, so they go before the clips.
+        foreach (var aliases in _idleAliases.Values)
+        {
+            while (aliases.TryPop(out var alias))
+            {
+                Raylib.UnloadSoundAlias(alias);
+            }
+        }
+        _idleAliases.Clear();
         foreach (var sound in _sounds.Values)
         {
             Raylib.UnloadSound(sound);
         }
         _sounds.Clear();
+    }
+
+    private Sound TakeAlias(int clipId, Sound sound)
+    {
+        var idle = _idleAliases[clipId];
+        return idle.TryPop(out var alias) ? alias : Raylib.LoadSoundAlias(sound);
     }
 
     private unsafe bool TryGetSound(AudioClip clip, out Sound sound)
@@ -149,6 +184,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return false;
         }
         _sounds[clip.Id] = sound;
+        _idleAliases[clip.Id] = new Stack<Sound>();
         return true;
     }
 }

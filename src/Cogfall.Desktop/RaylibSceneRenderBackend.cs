@@ -74,6 +74,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <inheritdoc />
     public void BeginScene(in SceneView view)
     {
+        // After dispose the shader, meshes and material maps are gone; drawing with them would touch freed memory.
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (_inScene)
         {
             throw new InvalidOperationException("A scene view is already open.");
@@ -276,6 +278,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         }
         _meshes.Clear();
         _textures.Clear();
+        // Only the map array is ours: its textures belong to the cache above and the shader is unloaded next.
+        Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_shader);
     }
 

@@ -58,17 +58,24 @@ public sealed partial class Animator
     private float Get(string name, AnimatorParameterType type) =>
         CheckParameter(name, type) && _values.TryGetValue(name, out var value) ? value : 0f;
 
-    // A missing or mistyped parameter is a content slip: say so and leave the animator as it was.
+    // A missing or mistyped parameter is a content slip: say so once per name and leave the animator as it was.
+    // Once, because such calls usually come every frame and would flood the log.
     private bool CheckParameter(string name, AnimatorParameterType type)
     {
         if (_controller is null || !_controller.Parameters.TryGetValue(name, out var declared))
         {
-            World.Logger.Warning($"Animator '{Name}': parameter '{name}' does not exist.");
+            if (_warnedParameters.Add(name))
+            {
+                World.Logger.Warning($"Animator '{Name}': parameter '{name}' does not exist.");
+            }
             return false;
         }
         if (declared != type)
         {
-            World.Logger.Warning($"Animator '{Name}': parameter '{name}' is a {declared}, not a {type}.");
+            if (_warnedParameters.Add(name))
+            {
+                World.Logger.Warning($"Animator '{Name}': parameter '{name}' is a {declared}, not a {type}.");
+            }
             return false;
         }
         return true;

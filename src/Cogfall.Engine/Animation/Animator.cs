@@ -13,6 +13,7 @@ public sealed partial class Animator : Component
     private readonly List<Bone> _bones = new();
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<int, string> _idToName = new();
+    private readonly HashSet<string> _warnedParameters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action> _eventHandlers = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private AnimationPose? _pose;
@@ -35,6 +36,7 @@ public sealed partial class Animator : Component
             _controller = value;
             _values.Clear();
             _idToName.Clear();
+            _warnedParameters.Clear();
             if (value is not null)
             {
                 foreach (var (name, _) in value.Parameters)

@@ -8,6 +8,18 @@ public sealed class CameraConfiner : CameraExtension
     /// <summary>True once a volume is set; without one nothing is clamped.</summary>
     public bool HasVolume { get; private set; }
 
+    /// <summary>Uses a collider's world box as the volume (an arena's camera bounds); null clears it.</summary>
+    public void SetVolume(Physics.Collider? collider)
+    {
+        if (collider is null)
+        {
+            ClearVolume();
+            return;
+        }
+        collider.GetWorldBounds(out var min, out var max);
+        SetVolume(min, max);
+    }
+
     /// <summary>Smallest corner of the volume.</summary>
     public Vector3 Min { get; private set; }
 

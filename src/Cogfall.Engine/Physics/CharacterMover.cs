@@ -86,6 +86,21 @@ public sealed class CharacterMover : CapsuleCollider
             centre += step;
             flags |= PushOut(physics, ref centre, radius, bottom, top);
         }
+        // Clutter low enough to step over is stood on, not walked through; leaving it, a grounded mover steps back down.
+        var startBottom = start.Y + bottomOffset;
+        var snapDown = IsGrounded && motion.Y <= 0f && (flags & CollisionFlags.Below) == 0;
+        var lowest = snapDown ? bottom - _stepOffset : bottom;
+        var found = TryFindSupport(physics, centre, radius, lowest, startBottom + _stepOffset, out var support);
+        if (snapDown && physics.FloorHeight >= lowest && physics.FloorHeight > support)
+        {
+            support = physics.FloorHeight;
+            found = true;
+        }
+        if (found && (support > bottom || snapDown))
+        {
+            y = support - bottomOffset;
+            flags |= CollisionFlags.Below;
+        }
         var moved = centre - startCentre;
         var end = new Vector3(start.X + moved.X, y, start.Z + moved.Y);
         Transform.Position = end;
@@ -147,6 +162,35 @@ public sealed class CharacterMover : CapsuleCollider
         }
         return flags;
     }
+
+    // The highest top in [lowest, highest] of a solid collider under the capsule's footprint.
+    private bool TryFindSupport(PhysicsWorld physics, Vector2 centre, float radius, float lowest, float highest, out float support)
+    {
+        support = float.NegativeInfinity;
+        var candidates = physics.CollectCandidates(
+            new Vector3(centre.X - radius, lowest, centre.Y - radius),
+            new Vector3(centre.X + radius, highest, centre.Y + radius));
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var other = candidates[i];
+            var otherTop = other._shape.Max.Y;
+            if (otherTop < lowest || otherTop > highest || otherTop <= support || !IsSolidFor(physics, other))
+            {
+                continue;
+            }
+            if (ShapeMath.PushOutCircle(other._shape, centre, radius, out _))
+            {
+                support = otherTop;
+            }
+        }
+        candidates.Clear();
+        return support > float.NegativeInfinity;
+    }
+
+    private bool IsSolidFor(PhysicsWorld physics, Collider other) =>
+        other != this && !other.IsTrigger && other._registered && !other._excluded
+        && physics.LayersCollide(_syncedLayer, other._syncedLayer)
+        && !IsOwnPart(other.Transform);
 
     private bool Blocks(PhysicsWorld physics, Collider other, float bottom, float top)
     {

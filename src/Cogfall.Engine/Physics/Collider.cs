@@ -28,16 +28,22 @@ public abstract class Collider : Component
     internal bool _nonFiniteWarned;
     internal Rigidbody? _rigidbody;
     internal PhysicsWorld? _physics;
+    internal bool _centerGiven;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
     {
-        get => _center;
+        get
+        {
+            BeforeShapeRead();
+            return _center;
+        }
         set
         {
             if (PhysicsWorld.IsFinite(value))
             {
                 _center = value;
+                _centerGiven = true;
                 _shapeDirty = true;
             }
         }
@@ -66,6 +72,14 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in the physics world (enabled, active and with a finite position).</summary>
     public bool IsInPhysicsWorld => _registered && !_excluded;
 
+    /// <summary>World-space box around the collider as its transform stands now, whether or not it is enabled or in the physics world.</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var shape = BuildShape(Transform.LocalToWorld);
+        min = shape.Min;
+        max = shape.Max;
+    }
+
     /// <summary>Nearest point on the collider to a world point (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
@@ -82,6 +96,18 @@ public abstract class Collider : Component
 
     /// <summary>Builds the world-space primitive from the object's world matrix.</summary>
     internal abstract ColliderShape BuildShape(in Matrix4x4 localToWorld);
+
+    /// <summary>Lets a shape fill in defaults (a box fitting its mesh) before its size or centre is first read.</summary>
+    private protected virtual void BeforeShapeRead() { }
+
+    internal void SetFittedCenter(Vector3 center)
+    {
+        if (!_centerGiven)
+        {
+            _center = center;
+            _shapeDirty = true;
+        }
+    }
 
     /// <summary>True for colliders that move: on a rigid body or a character mover. Triggers need one moving side.</summary>
     internal bool IsMoving => _body is { BodyType: not BodyType.Static };

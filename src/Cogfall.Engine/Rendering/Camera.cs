@@ -164,6 +164,9 @@ public sealed class Camera : Component, IRenderable
     /// <summary>The ray from the near plane through a game-area pixel; what the pointer points at.</summary>
     public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(ScreenToViewportPoint(new Vector3(screen, 0f)).AsVector2());
 
+    /// <summary>The ray through a game-area pixel given as a screen point (its z is ignored).</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
     /// <summary>The ray from the near plane through a normalised viewport point.</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {

@@ -5,23 +5,11 @@ namespace Cogfall.Engine.Rendering;
 /// <summary>Draws a mesh with a material; the material can be swapped at any time (skins, damage flashes).</summary>
 public sealed class MeshRenderer : Renderer
 {
-    private static readonly Material _fallback = new("Default", Color.FromHex(0xC8C8C8));
-
     /// <summary>The mesh drawn; nothing is drawn while null.</summary>
     public Mesh? Mesh { get; set; }
 
-    /// <summary>The material drawn with; shared with whoever else holds it.</summary>
-    public Material Material { get; set; } = _fallback;
-
     /// <summary>Extra placement on top of the object's transform (for parts whose mesh is off-centre).</summary>
     public Matrix4x4 MeshOffset { get; set; } = Matrix4x4.Identity;
-
-    /// <summary>Gives this renderer its own copy of the material, so colour changes touch only it.</summary>
-    public Material MakeMaterialUnique()
-    {
-        Material = Material.Clone();
-        return Material;
-    }
 
     /// <summary>Uses a built-in primitive mesh.</summary>
     public MeshRenderer SetPrimitive(PrimitiveType type)
@@ -32,6 +20,21 @@ public sealed class MeshRenderer : Renderer
 
     /// <inheritdoc />
     public override RenderQueue Queue => Material.IsTransparent ? RenderQueue.Transparent : RenderQueue.Opaque;
+
+    /// <inheritdoc />
+    protected internal override bool TryGetBoundingSphere(out Vector3 center, out float radius)
+    {
+        if (Mesh is null)
+        {
+            center = default;
+            radius = 0f;
+            return false;
+        }
+        var placement = MeshOffset * Transform.LocalToWorld;
+        center = Vector3.Transform((Mesh.BoundsMin + Mesh.BoundsMax) * 0.5f, placement);
+        radius = (Mesh.BoundsMax - Mesh.BoundsMin).Length() * 0.5f * MaxAxisScale(placement);
+        return true;
+    }
 
     /// <inheritdoc />
     protected internal override void Draw(ISceneRenderBackend backend, in SceneView view)

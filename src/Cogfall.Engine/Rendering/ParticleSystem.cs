@@ -41,23 +41,52 @@ public sealed class ParticleSystem : Renderer
         return this;
     }
 
-    /// <summary>Starts emitting from a fresh cycle.</summary>
-    public void Play()
+    /// <summary>Starts emitting from a fresh cycle, with the effects on child objects.</summary>
+    public void Play() => Play(withChildren: true);
+
+    /// <summary>Starts emitting from a fresh cycle; with withChildren also the effects on active child objects.</summary>
+    public void Play(bool withChildren)
     {
-        Simulation.Update(0f, Transform.LocalToWorld);
-        Simulation.Play();
-        _playRequested = false;
+        PlaySelf();
+        if (withChildren)
+        {
+            ForEachChild(Transform, static p => p.PlaySelf());
+        }
     }
 
-    /// <summary>Stops emitting; with clear also removes the live particles.</summary>
-    public void Stop(bool clear = false)
+    /// <summary>Stops emitting, with the effects on child objects; live particles finish their lives.</summary>
+    public void Stop() => Stop(withChildren: true, ParticleStopBehavior.StopEmitting);
+
+    /// <summary>Stops emitting; with withChildren also the effects on active child objects. Live particles finish their lives.</summary>
+    public void Stop(bool withChildren) => Stop(withChildren, ParticleStopBehavior.StopEmitting);
+
+    /// <summary>Stops emitting; with withChildren also the effects on active child objects.</summary>
+    public void Stop(bool withChildren, ParticleStopBehavior behavior)
     {
-        _playRequested = false;
-        Simulation.Stop(clear);
+        var clear = behavior == ParticleStopBehavior.StopEmittingAndClear;
+        StopSelf(clear);
+        if (withChildren)
+        {
+            ForEachChild(Transform, clear ? static p => p.StopSelf(clear: true) : static p => p.StopSelf(clear: false));
+        }
     }
 
-    /// <summary>Removes the live particles and keeps playing.</summary>
-    public void Clear() => Simulation.Clear();
+    /// <summary>Removes the live particles and keeps playing, with the effects on child objects.</summary>
+    public void Clear() => Clear(withChildren: true);
+
+    /// <summary>Removes the live particles and keeps playing; with withChildren also on active child objects.</summary>
+    public void Clear(bool withChildren)
+    {
+        Simulation.Clear();
+        if (withChildren)
+        {
+            ForEachChild(Transform, static p => p.Simulation.Clear());
+        }
+    }
+
+    /// <summary>True while this effect, or with withChildren any effect on an active child object, still emits or has live particles.</summary>
+    public bool IsEffectAliveWithChildren(bool withChildren = true) =>
+        IsEffectAlive || (withChildren && AnyChildAlive(Transform));
 
     /// <summary>Emits particles now from where the effect stands.</summary>
     public void Emit(int count)
@@ -83,7 +112,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (_playRequested)
         {
-            Play();
+            PlaySelf();
         }
         var time = World.Time;
         Simulation.Update(UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, Transform.LocalToWorld);
@@ -114,6 +143,55 @@ public sealed class ParticleSystem : Renderer
             b.Color = simulation.ColorOf(p);
         }
         backend.DrawBillboards(_billboards.AsSpan(0, particles.Length), Texture, Settings.Additive);
+    }
+
+    private void PlaySelf()
+    {
+        Simulation.Update(0f, Transform.LocalToWorld);
+        Simulation.Play();
+        _playRequested = false;
+    }
+
+    private void StopSelf(bool clear)
+    {
+        _playRequested = false;
+        Simulation.Stop(clear);
+    }
+
+    // Walks the active subtree below the root (not the root itself); static lambdas keep it free of allocation.
+    private static void ForEachChild(Scenes.Transform root, Action<ParticleSystem> action)
+    {
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var effect = child.SceneObject.GetComponent<ParticleSystem>();
+            if (effect is { IsAlive: true })
+            {
+                action(effect);
+            }
+            ForEachChild(child, action);
+        }
+    }
+
+    private static bool AnyChildAlive(Scenes.Transform root)
+    {
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (child.SceneObject.GetComponent<ParticleSystem>() is { IsAlive: true, IsEffectAlive: true } || AnyChildAlive(child))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // Not drawn from the game's random numbers, so effects never shift a seeded match.

@@ -26,6 +26,9 @@ public sealed class SceneGraphics
     /// <summary>Enabled blob shadows.</summary>
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
 
+    /// <summary>Renderers the last camera pass skipped because they lay outside its view.</summary>
+    public int CulledCount { get; private set; }
+
     /// <summary>The first enabled directional light, or null.</summary>
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
 
@@ -67,6 +70,8 @@ public sealed class SceneGraphics
     public void RenderCamera(Camera camera, ISceneRenderBackend backend)
     {
         var view = camera.BuildView(Lighting, Sun);
+        var frustum = ViewFrustum.Of(view);
+        var culled = 0;
         backend.BeginScene(view);
         try
         {
@@ -76,6 +81,11 @@ public sealed class SceneGraphics
                 var renderer = _renderers[i];
                 if (!camera.SeesLayer(renderer.SceneObject.Layer))
                 {
+                    continue;
+                }
+                if (renderer.TryGetBoundingSphere(out var center, out var radius) && !frustum.Intersects(center, radius))
+                {
+                    culled++;
                     continue;
                 }
                 if (renderer.Queue == RenderQueue.Opaque)
@@ -89,7 +99,7 @@ public sealed class SceneGraphics
                 _sortItems[transparent] = renderer;
                 transparent++;
             }
-            DrawShadows(camera, backend, view.SunDirection);
+            DrawShadows(camera, backend, view.SunDirection, frustum);
             if (transparent > 1)
             {
                 Array.Sort(_sortKeys, _sortItems, 0, transparent);
@@ -102,6 +112,7 @@ public sealed class SceneGraphics
         }
         finally
         {
+            CulledCount = culled;
             backend.EndScene();
         }
     }
@@ -119,7 +130,7 @@ public sealed class SceneGraphics
         }
     }
 
-    private void DrawShadows(Camera camera, ISceneRenderBackend backend, System.Numerics.Vector3 sunDirection)
+    private void DrawShadows(Camera camera, ISceneRenderBackend backend, System.Numerics.Vector3 sunDirection, in ViewFrustum frustum)
     {
         // Blobs lean a little away from the sun, so they show beside an object and not only under it.
         var lean = new System.Numerics.Vector3(sunDirection.X, 0f, sunDirection.Z) * ShadowLean;
@@ -141,6 +152,10 @@ public sealed class SceneGraphics
                 Array.Resize(ref _shadowBuffer, count * 2);
             }
             disc.Center += lean * disc.Radius;
+            if (!frustum.Intersects(disc.Center, disc.Radius))
+            {
+                continue;
+            }
             _shadowBuffer[count++] = disc;
         }
         if (count > 0)

@@ -21,6 +21,16 @@ public sealed class SpriteRenderer : Renderer
     public override RenderQueue Queue => RenderQueue.Transparent;
 
     /// <inheritdoc />
+    protected internal override bool TryGetBoundingSphere(out Vector3 center, out float radius)
+    {
+        // Covers every facing and any pivot on the quad, so billboards need no view to bound them.
+        var placement = Transform.LocalToWorld;
+        center = placement.Translation;
+        radius = Size.Length() * MaxAxisScale(placement);
+        return true;
+    }
+
+    /// <inheritdoc />
     protected internal override void Draw(ISceneRenderBackend backend, in SceneView view)
     {
         var scale = Matrix4x4.CreateScale(Size.X, Size.Y, 1f);

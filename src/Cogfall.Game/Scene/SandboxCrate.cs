@@ -22,6 +22,10 @@ public sealed class SandboxCrate : Component
 
     private MeshRenderer? _renderer;
     private Material? _material;
+    // Pieces and the respawn timer are made on the first break and reused, so breaking allocates nothing after that.
+    private SceneObject[]? _debris;
+    private SandboxTimer? _respawn;
+    private Action? _standUp;
     private int _hits;
     private float _flashLeft;
 
@@ -95,36 +99,62 @@ public sealed class SandboxCrate : Component
             Smoke.Play();
         }
         SpawnDebris(centre);
-        var standIn = new SceneObject("Crate respawn");
-        standIn.AddComponent<SandboxTimer>().Start(RespawnSeconds, () =>
+        if (_respawn is null)
         {
-            if (SceneObject.IsAlive)
+            _respawn = new SceneObject("Crate respawn").AddComponent<SandboxTimer>();
+            _standUp = () =>
             {
-                SceneObject.SetActive(true);
-            }
-            Destroy(standIn);
-        });
+                if (SceneObject.IsAlive)
+                {
+                    SceneObject.SetActive(true);
+                }
+            };
+        }
+        _respawn.Start(RespawnSeconds, _standUp!);
     }
 
     private void SpawnDebris(Vector3 centre)
     {
         var random = World.Random;
-        for (var i = 0; i < DebrisPieces; i++)
+        _debris ??= MakeDebris();
+        for (var i = 0; i < _debris.Length; i++)
         {
-            var piece = new SceneObject("Debris") { Layer = PhysicsLayers.Debries };
+            var piece = _debris[i];
+            if (!piece.IsAlive)
+            {
+                continue;
+            }
             var offset = new Vector3(random.Range(-0.3f, 0.3f), random.Range(-0.2f, 0.3f), random.Range(-0.3f, 0.3f));
             piece.Transform.Position = centre + offset;
             piece.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6.28f), random.Range(0f, 6.28f), 0f);
             var size = DebrisSize * random.Range(0.6f, 1.2f);
             piece.Transform.LocalScale = new Vector3(size);
-            piece.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = DebrisMaterial ?? GetComponent<MeshRenderer>()!.Material;
-            piece.AddComponent<BoxCollider>();
-            var body = piece.AddComponent<Rigidbody>();
-            body.Mass = 0.5f;
+            piece.SetActive(true);
+            var body = piece.GetComponent<Rigidbody>()!;
+            body.Velocity = Vector3.Zero;
             body.AngularVelocity = new Vector3(random.Range(-8f, 8f), random.Range(-8f, 8f), random.Range(-8f, 8f));
             body.AddExplosionForce(ExplosionForce, centre - new Vector3(0f, 0.3f, 0f), ExplosionRadius, ExplosionLift, ForceMode.Impulse);
-            piece.AddComponent<BlobShadow>().Radius = size * 0.9f;
-            piece.AddComponent<SandboxTimer>().Start(DebrisLifeSeconds, () => Destroy(piece));
+            piece.GetComponent<BlobShadow>()!.Radius = size * 0.9f;
+            var timer = piece.GetComponent<SandboxTimer>()!;
+            timer.Start(DebrisLifeSeconds, timer.HideOwner);
         }
+    }
+
+    private SceneObject[] MakeDebris()
+    {
+        var pieces = new SceneObject[DebrisPieces];
+        var material = DebrisMaterial ?? GetComponent<MeshRenderer>()!.Material;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = new SceneObject("Debris") { Layer = PhysicsLayers.Debries };
+            piece.SetActive(false);
+            piece.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = material;
+            piece.AddComponent<BoxCollider>();
+            piece.AddComponent<Rigidbody>().Mass = 0.5f;
+            piece.AddComponent<BlobShadow>();
+            piece.AddComponent<SandboxTimer>();
+            pieces[i] = piece;
+        }
+        return pieces;
     }
 }

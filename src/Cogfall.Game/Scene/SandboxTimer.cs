@@ -7,6 +7,10 @@ public sealed class SandboxTimer : Component
 {
     private float _left;
     private Action? _action;
+    private Action? _hideOwner;
+
+    /// <summary>An action that hides the timer's own object; made once, so re-arming with it allocates nothing.</summary>
+    public Action HideOwner => _hideOwner ??= () => SceneObject.SetActive(false);
 
     /// <summary>Arms the timer.</summary>
     public void Start(float seconds, Action action)

@@ -137,5 +137,12 @@ public sealed class AnimatorTests
         Assert.False(animator.GetBool("move_b"));
         Assert.Contains(run.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'IsMove' does not exist"));
         Assert.Contains(run.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'move_b' is a Bool"));
+
+        // Every-frame calls on the same slip say it once.
+        for (var i = 0; i < 5; i++)
+        {
+            animator.SetBool("IsMove", true);
+        }
+        Assert.Single(run.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'IsMove' does not exist"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Cameras;
+using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
@@ -115,6 +116,24 @@ public sealed class VirtualCameraTests
         rig.Target.Position = new Vector3(3f, 20f, 0f);
         run.Step();
         Assert.Equal(new Vector3(3f, 14f, -6f), rig.Camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_confiner_takes_its_volume_from_a_disabled_bounds_collider()
+    {
+        using var run = Start(out var rig);
+        var bounds = new SceneObject("Camera bounds").AddComponent<BoxCollider>();
+        bounds.Transform.Position = new Vector3(0f, 6f, -7.5f);
+        bounds.Size = new Vector3(16f, 12f, 25f);
+        bounds.IsTrigger = true;
+        bounds.Enabled = false;
+        rig.Confiner.SetVolume(bounds);
+        rig.Target.Position = new Vector3(30f, 0f, 30f);
+        run.Step();
+        Assert.Equal(new Vector3(8f, 10f, 5f), rig.Camera.Transform.Position);
+
+        rig.Confiner.SetVolume((Collider?)null);
+        Assert.False(rig.Confiner.HasVolume);
     }
 
     [Fact]

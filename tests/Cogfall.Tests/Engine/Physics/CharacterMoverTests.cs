@@ -69,6 +69,49 @@ public sealed class CharacterMoverTests
     }
 
     [Fact]
+    public void A_mover_steps_up_onto_low_clutter_and_back_down_after_it()
+    {
+        CharacterMover? mover = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            Shapes.Box("crate lid", new Vector3(3f, 0.125f, 0f), new Vector3(2f, 0.25f, 2f));
+            mover = Shapes.Mover("robot", Vector3.Zero);
+        });
+
+        var highest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            mover!.Move(new Vector3(0.1f, 0f, 0f));
+            highest = MathF.Max(highest, mover.Transform.Position.Y);
+            if (MathF.Abs(mover.Transform.Position.X - 3f) < 0.05f)
+            {
+                Assert.Equal(0.25f, mover.Transform.Position.Y, 4);
+            }
+        }
+
+        Assert.Equal(6f, mover!.Transform.Position.X, 3);
+        Assert.Equal(0.25f, highest, 4);
+        Assert.Equal(0f, mover.Transform.Position.Y, 4);
+        Assert.True(mover.IsGrounded);
+    }
+
+    [Fact]
+    public void A_mover_falling_onto_clutter_lands_on_its_top()
+    {
+        CharacterMover? mover = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            Shapes.Box("block", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+            mover = Shapes.Mover("robot", new Vector3(0f, 1.2f, 0f));
+        });
+
+        var flags = mover!.Move(new Vector3(0f, -0.3f, 0f));
+
+        Assert.Equal(1f, mover.Transform.Position.Y, 4);
+        Assert.True(flags.HasFlag(CollisionFlags.Below));
+    }
+
+    [Fact]
     public void A_non_finite_move_is_refused_with_one_warning()
     {
         CharacterMover? mover = null;
