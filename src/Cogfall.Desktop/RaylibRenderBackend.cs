@@ -35,6 +35,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private byte[] _uploadScratch = [];
     private Texture2D? _disc;
     private int _nextTexture;
+    private int _rotationDepth;
     private string? _capturePath;
 
     /// <summary>Uses raylib's default font; the window must already be open.</summary>
@@ -59,6 +60,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginFrame(EngineColor clearColor)
     {
         _clips.Clear();
+        // A frame that threw mid-draw may have left rotations pushed; start from the plain screen again.
+        for (; _rotationDepth > 0; _rotationDepth--)
+        {
+            Rlgl.PopMatrix();
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColor.Black);
         if (Area.IsEmpty)
@@ -224,6 +230,29 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var start = startDegrees + SectorAngleOffsetDegrees;
         var segments = Math.Max(MinSectorSegments, (int)(MathF.Abs(sweepDegrees) / DegreesPerSectorSegment));
         Raylib.DrawCircleSector(Area.ToWindow(center), radiusPixels, start, start + sweepDegrees, segments, ToRaylib(color));
+    }
+
+    /// <inheritdoc />
+    public void PushRotation(Vector2 pivot, float degrees)
+    {
+        // rlgl transforms vertices as they are batched, so the matrix needs no flush around it.
+        var at = Area.ToWindow(pivot);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-at.X, -at.Y, 0f);
+        _rotationDepth++;
+    }
+
+    /// <inheritdoc />
+    public void PopRotation()
+    {
+        if (_rotationDepth == 0)
+        {
+            return;
+        }
+        _rotationDepth--;
+        Rlgl.PopMatrix();
     }
 
     /// <inheritdoc />

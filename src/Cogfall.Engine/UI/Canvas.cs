@@ -195,7 +195,15 @@ public sealed class Canvas : Component, IRenderable
             {
                 continue;
             }
-            DrawNode(backend, child, rect.ComputeFrom(placement), alpha);
+            var childPlacement = rect.ComputeFrom(placement);
+            if (rect.TryGetScreenDegrees(out var degrees))
+            {
+                backend.PushRotation(childPlacement.Origin, degrees);
+                DrawNode(backend, child, childPlacement, alpha);
+                backend.PopRotation();
+                continue;
+            }
+            DrawNode(backend, child, childPlacement, alpha);
         }
         if (clips)
         {
@@ -240,7 +248,12 @@ public sealed class Canvas : Component, IRenderable
                 {
                     continue;
                 }
-                if (RaycastNode(child, childRect.ComputeFrom(placement), point, blocks, out hit))
+                // A turned child is tested in its own unturned frame: the point turns back about its pivot.
+                var childPlacement = childRect.ComputeFrom(placement);
+                var childPoint = childRect.TryGetScreenDegrees(out var degrees)
+                    ? RectTransform.Turn(point, childPlacement.Origin, -degrees)
+                    : point;
+                if (RaycastNode(child, childPlacement, childPoint, blocks, out hit))
                 {
                     return true;
                 }
