@@ -14,6 +14,7 @@ public sealed class Canvas : Component, IRenderable
     private int _sortOrder;
     private CanvasScaler? _scaler;
     private bool _registered;
+    private int _turnDepth;
 
     /// <summary>Higher sort orders draw on top and are ray cast first.</summary>
     public int SortOrder
@@ -185,7 +186,7 @@ public sealed class Canvas : Component, IRenderable
         }
         if (clips)
         {
-            backend.PushClip(placement.WorldRect);
+            backend.PushClip(_turnDepth > 0 && node.GetComponent<RectTransform>() is { } turned ? TurnedBounds(turned) : placement.WorldRect);
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -199,7 +200,9 @@ public sealed class Canvas : Component, IRenderable
             if (rect.TryGetScreenDegrees(out var degrees))
             {
                 backend.PushRotation(childPlacement.Origin, degrees);
+                _turnDepth++;
                 DrawNode(backend, child, childPlacement, alpha);
+                _turnDepth--;
                 backend.PopRotation();
                 continue;
             }
@@ -209,6 +212,16 @@ public sealed class Canvas : Component, IRenderable
         {
             backend.PopClip();
         }
+    }
+
+    // Clips are screen rectangles the turn does not reach: a turned clipper clips to its screen bounds.
+    private static ScreenRect TurnedBounds(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static bool RaycastNode(SceneObject node, in UiPlacement placement, Vector2 point, bool blocks, out Graphic? hit)

@@ -118,11 +118,16 @@ public sealed class RaycastTests
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.AnchoredPosition = new Vector2(500f, 450f);
             rect.LocalRotationDegrees = 90f;
+            bar.SceneObject.AddComponent<RectMask>();
             UiScene.CountingButton(bar.Transform, "Tip", 0f, 0f, 50f, 100f, clicks);
         });
         var turns = new List<float>();
         ui.Run.Render.RotationPushed = (_, degrees) => turns.Add(degrees);
+        Cogfall.Engine.Rendering.ScreenRect? clipAtTip = null;
+        ui.Run.Render.RectFilled = (destination, _) => clipAtTip ??= destination.Width < 30f ? ui.Run.Render.CurrentClip : null;
         ui.Run.Step();
+        // The clip is a screen rectangle: the turned bar's upright bounds.
+        Assert.Equal(new Cogfall.Engine.Rendering.ScreenRect(225f, 75f, 50f, 300f), clipAtTip);
 
         ui.Run.Click(ToScreen(500f, 400f));
         ui.Run.Click(ToScreen(750f, 450f));
