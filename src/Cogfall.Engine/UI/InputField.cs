@@ -201,7 +201,7 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
             return _value.Length;
         }
         var placement = textRect.ComputePlacement();
-        var local = (screenPoint.X - placement.WorldRect.X) / placement.PixelScale;
+        var local = (textRect.FromScreen(screenPoint).X - placement.WorldRect.X) / placement.PixelScale;
         var font = text.Font;
         var x = 0f;
         var previous = default(ResolvedGlyph);
