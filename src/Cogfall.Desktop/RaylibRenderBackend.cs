@@ -18,9 +18,16 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private const string PngFileType = ".png";
 
-    // Pie slices get a segment per few degrees, never fewer than a handful.
+    // Pie slices get a segment per couple of degrees, never fewer than a handful.
     private const int MinSectorSegments = 8;
-    private const float DegreesPerSectorSegment = 4f;
+    private const float DegreesPerSectorSegment = 2f;
+    private const float FullTurnDegrees = 360f;
+    private const float DegToRad = MathF.PI / 180f;
+
+    // The sector disc leaves a clear margin inside its texture, so a fan reaching past the rim samples nothing.
+    private const int SectorDiscSize = 512;
+    private const float SectorDiscRadius = 240f;
+    private const float RimFalloffPixels = 1f;
 
     // Side of the disc texture rounded corners are cut from.
     private const int DiscSize = 256;
@@ -34,7 +41,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly Stack<ScreenRect> _clips = new();
     private byte[] _uploadScratch = [];
     private Texture2D? _disc;
+    private Texture2D? _sectorDisc;
     private int _nextTexture;
+    private int _rotationDepth;
     private string? _capturePath;
 
     /// <summary>Uses raylib's default font; the window must already be open.</summary>
@@ -59,6 +68,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginFrame(EngineColor clearColor)
     {
         _clips.Clear();
+        // A frame that threw mid-draw may have left rotations pushed; start from the plain screen again.
+        for (; _rotationDepth > 0; _rotationDepth--)
+        {
+            Rlgl.PopMatrix();
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColor.Black);
         if (Area.IsEmpty)
@@ -164,28 +178,28 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib.DrawTexturePro(disc, new Rectangle(half, half, half, half), new Rectangle(right - radius, bottom - radius, radius, radius), Vector2.Zero, 0f, tint);
     }
 
-    private unsafe Texture2D DiscTexture()
+    private Texture2D DiscTexture() => _disc ??= MakeDisc(DiscSize, DiscSize / 2f);
+
+    private Texture2D SectorDiscTexture() => _sectorDisc ??= MakeDisc(SectorDiscSize, SectorDiscRadius);
+
+    private static unsafe Texture2D MakeDisc(int size, float radius)
     {
-        if (_disc is { } existing)
-        {
-            return existing;
-        }
         // White disc whose alpha is its coverage; one pixel of falloff at the rim gives the smooth edge.
-        var pixels = new byte[DiscSize * DiscSize * 4];
-        const float radius = DiscSize / 2f;
-        for (var py = 0; py < DiscSize; py++)
+        var pixels = new byte[size * size * 4];
+        var middle = size / 2f;
+        for (var py = 0; py < size; py++)
         {
-            for (var px = 0; px < DiscSize; px++)
+            for (var px = 0; px < size; px++)
             {
-                var dx = px + 0.5f - radius;
-                var dy = py + 0.5f - radius;
+                var dx = px + 0.5f - middle;
+                var dy = py + 0.5f - middle;
                 var coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
-                var i = ((py * DiscSize) + px) * 4;
+                var i = ((py * size) + px) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = byte.MaxValue;
                 pixels[i + 3] = (byte)MathF.Round(coverage * byte.MaxValue);
             }
         }
-        var image = Raylib.GenImageColor(DiscSize, DiscSize, new RaylibColor(255, 255, 255, 0));
+        var image = Raylib.GenImageColor(size, size, new RaylibColor(255, 255, 255, 0));
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -193,8 +207,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
         {
             Raylib.UpdateTexture(texture, data);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _disc = texture;
+        // Mipmaps keep the one-texel rim about a pixel wide at any drawn size, so small discs stay smooth too.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
@@ -221,9 +237,64 @@ public sealed class RaylibRenderBackend : IRenderBackend
         {
             return;
         }
+        var sweep = Math.Clamp(sweepDegrees, -FullTurnDegrees, FullTurnDegrees);
         var start = startDegrees + SectorAngleOffsetDegrees;
-        var segments = Math.Max(MinSectorSegments, (int)(MathF.Abs(sweepDegrees) / DegreesPerSectorSegment));
-        Raylib.DrawCircleSector(Area.ToWindow(center), radiusPixels, start, start + sweepDegrees, segments, ToRaylib(color));
+        if (sweep < 0f)
+        {
+            start += sweep;
+            sweep = -sweep;
+        }
+        // Quads of two segments each: the batch stays in the quad mode textured draws use, so the texture holds.
+        var segments = Math.Max(MinSectorSegments, (int)MathF.Ceiling(sweep / DegreesPerSectorSegment));
+        segments += segments % 2;
+        var step = sweep / segments;
+        // A fan cut from a smooth disc texture: the rim keeps the texture's antialiased edge. The fan's corners sit
+        // just outside the rim so its straight chords never shave the edge; the texture is clear out there.
+        var rim = MathF.Max(RimFalloffPixels, radiusPixels / SectorDiscRadius);
+        var reach = (radiusPixels + rim) / MathF.Cos(step * 0.5f * DegToRad);
+        var uv = reach * SectorDiscRadius / (SectorDiscSize * radiusPixels);
+        var at = Area.ToWindow(center);
+        var tint = ToRaylib(color);
+        Rlgl.CheckRenderBatchLimit(2 * segments);
+        Rlgl.SetTexture(SectorDiscTexture().Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < segments; i += 2)
+        {
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(at.X, at.Y);
+            for (var k = 2; k >= 0; k--)
+            {
+                var (sin, cos) = MathF.SinCos((start + ((i + k) * step)) * DegToRad);
+                Rlgl.TexCoord2f(0.5f + (cos * uv), 0.5f + (sin * uv));
+                Rlgl.Vertex2f(at.X + (cos * reach), at.Y + (sin * reach));
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <inheritdoc />
+    public void PushRotation(Vector2 pivot, float degrees)
+    {
+        // rlgl transforms vertices as they are batched, so the matrix needs no flush around it.
+        var at = Area.ToWindow(pivot);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-at.X, -at.Y, 0f);
+        _rotationDepth++;
+    }
+
+    /// <inheritdoc />
+    public void PopRotation()
+    {
+        if (_rotationDepth == 0)
+        {
+            return;
+        }
+        _rotationDepth--;
+        Rlgl.PopMatrix();
     }
 
     /// <inheritdoc />

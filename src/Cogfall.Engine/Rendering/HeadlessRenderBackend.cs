@@ -42,6 +42,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     {
         _drawCalls = 0;
         _clips.Clear();
+        RotationDepth = 0;
     }
 
     /// <inheritdoc />
@@ -89,6 +90,22 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public Vector2 MeasureText(string text, float sizePixels) => Font is { } font
         ? font.MeasureLine(text, sizePixels)
         : new(text.Length * sizePixels * GlyphAdvanceRatio, sizePixels);
+
+    /// <summary>Rotations pushed and not yet popped.</summary>
+    public int RotationDepth { get; private set; }
+
+    /// <summary>Optional observer of pushed rotations (pivot, degrees clockwise), for tests.</summary>
+    public Action<Vector2, float>? RotationPushed { get; set; }
+
+    /// <inheritdoc />
+    public void PushRotation(Vector2 pivot, float degrees)
+    {
+        RotationDepth++;
+        RotationPushed?.Invoke(pivot, degrees);
+    }
+
+    /// <inheritdoc />
+    public void PopRotation() => RotationDepth = Math.Max(0, RotationDepth - 1);
 
     /// <inheritdoc />
     public void PushClip(ScreenRect rect) => _clips.Push(_clips.Count > 0 ? ScreenRect.Intersect(_clips.Peek(), rect) : rect);

@@ -24,6 +24,12 @@ public interface IRenderBackend
     /// <summary>Outlines a rectangle with corners rounded by a radius in pixels.</summary>
     void StrokeRoundedRect(ScreenRect rect, float radiusPixels, float thicknessPixels, Color color);
 
+    /// <summary>Turns everything drawn until the matching <see cref="PopRotation"/> about a screen point, degrees clockwise on screen.</summary>
+    void PushRotation(Vector2 pivot, float degrees);
+
+    /// <summary>Ends the innermost <see cref="PushRotation"/>.</summary>
+    void PopRotation();
+
     /// <summary>Fills a pie slice; angles in degrees, 0 pointing up, growing clockwise.</summary>
     void FillSector(Vector2 center, float radiusPixels, float startDegrees, float sweepDegrees, Color color);
 

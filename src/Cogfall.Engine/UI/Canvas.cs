@@ -14,6 +14,7 @@ public sealed class Canvas : Component, IRenderable
     private int _sortOrder;
     private CanvasScaler? _scaler;
     private bool _registered;
+    private int _turnDepth;
 
     /// <summary>Higher sort orders draw on top and are ray cast first.</summary>
     public int SortOrder
@@ -185,7 +186,7 @@ public sealed class Canvas : Component, IRenderable
         }
         if (clips)
         {
-            backend.PushClip(placement.WorldRect);
+            backend.PushClip(_turnDepth > 0 && node.GetComponent<RectTransform>() is { } turned ? TurnedBounds(turned) : placement.WorldRect);
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -195,12 +196,32 @@ public sealed class Canvas : Component, IRenderable
             {
                 continue;
             }
-            DrawNode(backend, child, rect.ComputeFrom(placement), alpha);
+            var childPlacement = rect.ComputeFrom(placement);
+            if (rect.TryGetScreenDegrees(out var degrees))
+            {
+                backend.PushRotation(childPlacement.Origin, degrees);
+                _turnDepth++;
+                DrawNode(backend, child, childPlacement, alpha);
+                _turnDepth--;
+                backend.PopRotation();
+                continue;
+            }
+            DrawNode(backend, child, childPlacement, alpha);
         }
         if (clips)
         {
             backend.PopClip();
         }
+    }
+
+    // Clips are screen rectangles the turn does not reach: a turned clipper clips to its screen bounds.
+    private static ScreenRect TurnedBounds(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static bool RaycastNode(SceneObject node, in UiPlacement placement, Vector2 point, bool blocks, out Graphic? hit)
@@ -240,7 +261,12 @@ public sealed class Canvas : Component, IRenderable
                 {
                     continue;
                 }
-                if (RaycastNode(child, childRect.ComputeFrom(placement), point, blocks, out hit))
+                // A turned child is tested in its own unturned frame: the point turns back about its pivot.
+                var childPlacement = childRect.ComputeFrom(placement);
+                var childPoint = childRect.TryGetScreenDegrees(out var degrees)
+                    ? RectTransform.Turn(point, childPlacement.Origin, -degrees)
+                    : point;
+                if (RaycastNode(child, childPlacement, childPoint, blocks, out hit))
                 {
                     return true;
                 }

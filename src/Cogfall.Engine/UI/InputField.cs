@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.UI.Events;
+using Cogfall.Engine.UI.Fonts;
 
 namespace Cogfall.Engine.UI;
 
@@ -200,17 +201,22 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
             return _value.Length;
         }
         var placement = textRect.ComputePlacement();
-        var local = (screenPoint.X - placement.WorldRect.X) / placement.PixelScale;
+        var local = (textRect.FromScreen(screenPoint).X - placement.WorldRect.X) / placement.PixelScale;
         var font = text.Font;
         var x = 0f;
+        var previous = default(ResolvedGlyph);
         for (var i = 0; i < _value.Length; i++)
         {
-            var advance = font.Advance(_value[i], text.FontSize);
+            // Same kerning as the drawn line, so the caret lands between the glyphs the player sees.
+            var glyph = font.Resolve(_value[i]);
+            x += font.Kerning(previous, glyph, text.FontSize);
+            var advance = glyph.AdvancePerEm * text.FontSize;
             if (local < x + (advance / 2f))
             {
                 return i;
             }
             x += advance;
+            previous = glyph;
         }
         return _value.Length;
     }

@@ -11,6 +11,11 @@ namespace Cogfall.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    // Turns below this are drawn and hit-tested straight.
+    private const float MinTurnDegrees = 0.001f;
+
     private static readonly Vector2 _centre = new(0.5f, 0.5f);
 
     private Vector2 _anchorMin = _centre;
@@ -68,6 +73,16 @@ public sealed class RectTransform : Component
         set => Transform.LocalScale = new Vector3(value.X, value.Y, Transform.LocalScale.Z);
     }
 
+    /// <summary>
+    /// Turn about the pivot in degrees, counter-clockwise on screen as in the world; kept on the object's transform
+    /// (its rotation about Z) so rotation tweens work on interface objects. Children turn with it.
+    /// </summary>
+    public float LocalRotationDegrees
+    {
+        get => TryGetScreenDegrees(out var clockwise) ? -clockwise : 0f;
+        set => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * DegreesToRadians);
+    }
+
     /// <summary>The parent's rectangle, or null at the top of an interface tree.</summary>
     public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
@@ -103,15 +118,15 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in screen (game-area) pixels.</summary>
     public ScreenRect WorldRect => ComputePlacement().WorldRect;
 
-    /// <summary>The pivot in screen (game-area) pixels.</summary>
-    public Vector2 WorldPosition => ComputePlacement().Origin;
+    /// <summary>The pivot in screen (game-area) pixels, where turned parents put it.</summary>
+    public Vector2 WorldPosition => ParentToScreen(ComputePlacement().Origin);
 
     /// <summary>Puts the pivot on a screen point, adjusting the anchored position.</summary>
     public void SetWorldPosition(Vector2 screenPoint)
     {
         var placement = ComputePlacement();
         var scale = placement.Scale / LocalScaleOrOne();
-        var delta = screenPoint - placement.Origin;
+        var delta = ScreenToParent(screenPoint) - placement.Origin;
         AnchoredPosition += new Vector2(scale.X == 0f ? 0f : delta.X / scale.X, scale.Y == 0f ? 0f : delta.Y / scale.Y);
     }
 
@@ -123,11 +138,67 @@ public sealed class RectTransform : Component
             throw new ArgumentException("Four corners are written.", nameof(corners));
         }
         var rect = WorldRect;
-        corners[0] = new Vector2(rect.X, rect.Y);
-        corners[1] = new Vector2(rect.Right, rect.Y);
-        corners[2] = new Vector2(rect.Right, rect.Bottom);
-        corners[3] = new Vector2(rect.X, rect.Bottom);
+        corners[0] = ToScreen(new Vector2(rect.X, rect.Y));
+        corners[1] = ToScreen(new Vector2(rect.Right, rect.Y));
+        corners[2] = ToScreen(new Vector2(rect.Right, rect.Bottom));
+        corners[3] = ToScreen(new Vector2(rect.X, rect.Bottom));
     }
+
+    /// <summary>
+    /// A point of this rectangle's unturned frame (where <see cref="WorldRect"/> and placements live) on the screen,
+    /// after this rectangle's turn and its parents'.
+    /// </summary>
+    public Vector2 ToScreen(Vector2 unturned)
+    {
+        for (var rect = this; rect is not null; rect = rect.ParentRect)
+        {
+            if (rect.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+            if (rect.TryGetScreenDegrees(out var degrees))
+            {
+                unturned = Turn(unturned, rect.ComputePlacement().Origin, degrees);
+            }
+        }
+        return unturned;
+    }
+
+    /// <summary>A screen point in this rectangle's unturned frame: the inverse of <see cref="ToScreen"/>.</summary>
+    public Vector2 FromScreen(Vector2 screenPoint)
+    {
+        var point = ScreenToParent(screenPoint);
+        return TryGetScreenDegrees(out var degrees) ? Turn(point, ComputePlacement().Origin, -degrees) : point;
+    }
+
+    /// <summary>True and the turn in degrees clockwise on screen when the object is turned about Z.</summary>
+    public bool TryGetScreenDegrees(out float clockwiseDegrees)
+    {
+        var rotation = Transform.LocalRotation;
+        if (rotation.Z == 0f || SceneObject.GetComponent<Canvas>() is not null)
+        {
+            clockwiseDegrees = 0f;
+            return false;
+        }
+        // Where the turn takes the x axis; the screen's y runs down, so counter-clockwise in the world is clockwise in pixels.
+        var axis = Vector3.Transform(Vector3.UnitX, rotation);
+        clockwiseDegrees = -MathF.Atan2(axis.Y, axis.X) / DegreesToRadians;
+        return MathF.Abs(clockwiseDegrees) > MinTurnDegrees;
+    }
+
+    /// <summary>A point turned about a pivot by degrees clockwise on screen.</summary>
+    public static Vector2 Turn(Vector2 point, Vector2 pivot, float clockwiseDegrees)
+    {
+        var (sin, cos) = MathF.SinCos(clockwiseDegrees * DegreesToRadians);
+        var d = point - pivot;
+        return pivot + new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
+    }
+
+    private Vector2 ParentToScreen(Vector2 point) =>
+        SceneObject.GetComponent<Canvas>() is null && ParentRect is { } parent ? parent.ToScreen(point) : point;
+
+    private Vector2 ScreenToParent(Vector2 screenPoint) =>
+        SceneObject.GetComponent<Canvas>() is null && ParentRect is { } parent ? parent.FromScreen(screenPoint) : screenPoint;
 
     /// <summary>Top-left corner offset from the min anchor (canvas units).</summary>
     public Vector2 OffsetMin
@@ -218,7 +289,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>True when a screen point lies inside the rectangle.</summary>
-    public bool Contains(Vector2 screenPoint) => WorldRect.Contains(screenPoint);
+    public bool Contains(Vector2 screenPoint) => WorldRect.Contains(FromScreen(screenPoint));
 
     /// <summary>Placement on screen, walking up to the canvas (pure arithmetic, no allocation).</summary>
     public UiPlacement ComputePlacement()

@@ -106,7 +106,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         {
             return;
         }
-        NormalizedValue = (screenPoint.X - rect.X) / rect.Width;
+        // In the slider's own frame, so a turned slider follows the finger along its track.
+        NormalizedValue = (RectTransform.FromScreen(screenPoint).X - rect.X) / rect.Width;
     }
 
     private void Set(float value, bool notify)

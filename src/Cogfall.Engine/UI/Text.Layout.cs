@@ -180,13 +180,15 @@ public sealed partial class Text
             var codepoint = UiFont.CodepointAt(_source.AsSpan(0, _sourceLength), ref i);
             var glyph = font.Resolve(codepoint);
             var advance = glyph.AdvancePerEm * size;
+            if (c == ' ' && _glyphCount == lineStart && _lineWidths.Count > 0 && _wrap)
+            {
+                // A wrapped line does not start with a space.
+                continue;
+            }
+            // Kerning pulls a glyph towards the one before it on the same line; a line's first glyph has none.
+            var kern = _glyphCount > lineStart ? font.Kerning(_glyphs[_glyphCount - 1].Glyph, glyph, size) : 0f;
             if (c == ' ')
             {
-                if (_glyphCount == lineStart && _lineWidths.Count > 0 && _wrap)
-                {
-                    // A wrapped line does not start with a space.
-                    continue;
-                }
                 breakAt = _glyphCount;
                 breakIsSpace = true;
             }
@@ -195,7 +197,7 @@ public sealed partial class Text
                 breakAt = _glyphCount;
                 breakIsSpace = false;
             }
-            if (c != ' ' && x + advance > maxWidth && _glyphCount > lineStart)
+            if (c != ' ' && x + kern + advance > maxWidth && _glyphCount > lineStart)
             {
                 if (breakAt > lineStart)
                 {
@@ -221,7 +223,12 @@ public sealed partial class Text
                     x = 0f;
                 }
                 breakAt = -1;
+                if (_glyphCount == lineStart)
+                {
+                    kern = 0f;
+                }
             }
+            x += kern;
             _glyphs[_glyphCount++] = new LaidGlyph(glyph, x, 0f, slot);
             x += advance;
         }

@@ -153,6 +153,7 @@ public sealed partial class Text : Graphic, ILayoutElement
             var font = Font;
             var widest = 0f;
             var line = 0f;
+            var previous = default(ResolvedGlyph);
             PrepareSource();
             for (var i = 0; i < _sourceLength; i++)
             {
@@ -161,9 +162,13 @@ public sealed partial class Text : Graphic, ILayoutElement
                 {
                     widest = MathF.Max(widest, line);
                     line = 0f;
+                    previous = default;
                     continue;
                 }
-                line += font.Advance(c, _fontSize);
+                // Same advances and kerning as the layout, so a fitted rectangle holds its line exactly.
+                var glyph = font.Resolve(UiFont.CodepointAt(_source.AsSpan(0, _sourceLength), ref i));
+                line += font.Kerning(previous, glyph, _fontSize) + (glyph.AdvancePerEm * _fontSize);
+                previous = glyph;
             }
             _preferredWidth = MathF.Max(widest, line);
             _preferredWidthVersion = _settingsVersion;

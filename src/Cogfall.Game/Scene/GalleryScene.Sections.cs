@@ -127,6 +127,17 @@ public sealed partial class GalleryScene
         verticalFill.FillAmount = 0.4f;
         verticalFill.RaycastTarget = false;
         Label(t, "Income", barX + 70f, 196f, barWidth - 70f, 60f, "收入 <color=#3CC48A>+250</color>", BodySize, UiTheme.TextDark);
+
+        // A turned gem swaying about its corner-down pose: interface objects draw and hit-test turned.
+        var gem = Place(t, "Gem", CardWidth - CardPadding - 60f, 200f, 44f, 44f);
+        gem.Pivot = new Vector2(0.5f, 0.5f);
+        gem.AnchoredPosition += new Vector2(22f, 22f);
+        gem.LocalRotationDegrees = 45f;
+        var gemImage = UiBuild.Image(gem, UiTheme.Secondary, 8f);
+        gemImage.OutlineThickness = 4f;
+        gemImage.OutlineColor = UiTheme.TextLight;
+        gemImage.RaycastTarget = false;
+        gem.SceneObject.AddComponent<SinAnimation>().RotationZ = new Vector3(12f, 2.5f, 0f);
         return y + height;
     }
 
@@ -243,13 +254,15 @@ public sealed partial class GalleryScene
         stick.Handle = knob;
         stick.HideWhenIdle = false;
         stick.DeadZone = 0.15f;
-        var sparkles = UiBuild.Rect("Sparkles", t, new Vector2(1f, 0f), new Vector2(-CardPadding - 60f, 50f), new Vector2(10f, 10f)).SceneObject.AddComponent<UiParticles>();
+        // The sparkles live inside the stick area, which clips them, so none drift over the card's edge.
+        area.SceneObject.AddComponent<RectMask>();
+        var sparkles = UiBuild.Rect("Sparkles", area.Transform, new Vector2(0.78f, 0.5f), Vector2.Zero, new Vector2(10f, 10f)).SceneObject.AddComponent<UiParticles>();
         var settings = sparkles.Settings;
         settings.Looping = true;
         settings.RatePerSecond = 45f;
         settings.MaxParticles = 128;
         settings.LifetimeSeconds = new FloatRange(0.6f, 1.1f);
-        settings.StartSpeed = new FloatRange(120f, 300f);
+        settings.StartSpeed = new FloatRange(60f, 150f);
         settings.StartSize = new FloatRange(14f, 26f);
         settings.SizeOverLifeEnd = 0.3f;
         settings.Gravity = new Vector3(0f, 260f, 0f);

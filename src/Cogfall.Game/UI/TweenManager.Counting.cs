@@ -30,7 +30,6 @@ public sealed partial class TweenManager
             var fraction = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
             var value = (int)Math.Round(currentValue + ((double)(endValue - currentValue) * fraction), MidpointRounding.ToEven);
             currentValue = value;
-            WriteAll(texts, value);
             if (value > last)
             {
                 OnCountStep(feelEvent, value);
@@ -40,6 +39,7 @@ public sealed partial class TweenManager
                     yield return pause;
                 }
             }
+            WriteAll(texts, value);
         }
         WriteAll(texts, endValue);
         callback?.Invoke();

@@ -1,3 +1,4 @@
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
@@ -52,6 +53,18 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
 
     /// <summary>The interface canvas's scaler.</summary>
     public CanvasScaler? CanvasScaler { get; set; }
+
+    /// <summary>The match's on-screen joystick; shown in matches and the match tutorial, hidden at the desk and on the result.</summary>
+    public FloatingJoystick? Joystick { get; set; }
+
+    /// <summary>The joystick's group; the desk puts its alpha back to 1 for the next match.</summary>
+    public CanvasGroup? JoystickGroup { get; set; }
+
+    /// <summary>The main menu's hangar button: opens the hangar alone, then tells the hangar it was entered.</summary>
+    public Button? ButtonHangar { get; set; }
+
+    /// <summary>The camera that draws the interface, when it has one of its own.</summary>
+    public Camera? UICamera { get; set; }
 
     /// <summary>Gems the counters show now.</summary>
     public int CurrentGems { get; set; }
@@ -248,10 +261,16 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
         {
             case Message.Home:
                 ActivateOnlyWindow(WindowType.MergeScreen);
+                SetJoystickShown(false);
+                if (JoystickGroup is { IsAlive: true } group)
+                {
+                    group.Alpha = 1f;
+                }
                 break;
             case Message.GameStart:
             case Message.Revive:
                 ActivateOnlyWindow(WindowType.Gameplay);
+                SetJoystickShown(true);
                 break;
             case Message.GameOver:
                 ToggleWindow(WindowType.Gameplay, false);
@@ -260,6 +279,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
             case Message.Victory:
                 ToggleWindow(WindowType.Gameplay, false);
                 ToggleWindow(WindowType.Victory, true);
+                SetJoystickShown(false);
                 break;
             case Message.Pause:
                 _paused = true;
@@ -277,8 +297,23 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
                 break;
             case Message.TutorialDeathmatchStart:
                 ActivateOnlyWindow(WindowType.Tutorial);
+                SetJoystickShown(true);
                 break;
         }
+    }
+
+    private void SetJoystickShown(bool shown)
+    {
+        if (Joystick is { IsAlive: true } joystick)
+        {
+            joystick.SceneObject.SetActive(shown);
+        }
+    }
+
+    private void EnterHangar()
+    {
+        ActivateOnlyWindow(WindowType.Hangar);
+        EventManager.Instance?.Event(Message.HangarEnter);
     }
 
     /// <inheritdoc />
@@ -304,7 +339,15 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
             window.SceneObject.SetActive(false);
         }
         DisableTutorialSteps();
+        ButtonHangar?.OnClick.AddListener(EnterHangar);
         HighlightMask?.Init();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        ButtonHangar?.OnClick.RemoveListener(EnterHangar);
+        base.OnDestroy();
     }
 
     /// <inheritdoc />

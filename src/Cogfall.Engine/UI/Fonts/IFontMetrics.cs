@@ -11,4 +11,7 @@ public interface IFontMetrics
 
     /// <summary>Horizontal advance of a code point at an em size.</summary>
     float Advance(int codepoint, float size);
+
+    /// <summary>Pair kerning added between two neighbouring code points at an em size (negative draws them closer).</summary>
+    float Kerning(int leftCodepoint, int rightCodepoint, float size);
 }

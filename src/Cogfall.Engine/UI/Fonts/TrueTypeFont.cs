@@ -55,7 +55,8 @@ public sealed partial class TrueTypeFont
         {
             throw new InvalidDataException($"{name}: not a font file");
         }
-        int head = 0, hhea = 0, maxp = 0;
+        int head = 0, hhea = 0, maxp = 0, kern = 0;
+        uint kernLength = 0;
         for (var i = 0; i < tables; i++)
         {
             var record = 12 + (i * 16);
@@ -75,6 +76,7 @@ public sealed partial class TrueTypeFont
                 case TagMaxp: maxp = offset; break;
                 case TagLoca: _loca = offset; break;
                 case TagGlyf: _glyf = offset; break;
+                case TagKern: (kern, kernLength) = (offset, length); break;
             }
         }
         if (_cmap == 0 || head == 0 || hhea == 0 || _hmtx == 0 || maxp == 0 || _loca == 0 || _glyf == 0)
@@ -93,6 +95,7 @@ public sealed partial class TrueTypeFont
         {
             throw new InvalidDataException($"{name}: no Unicode character map");
         }
+        ReadKerning(kern, kernLength);
     }
 
     /// <summary>File name the font came from.</summary>

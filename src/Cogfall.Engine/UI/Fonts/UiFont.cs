@@ -61,6 +61,21 @@ public sealed class UiFont : IFontMetrics
     /// <inheritdoc />
     public float Advance(int codepoint, float size) => Resolve(codepoint).AdvancePerEm * size;
 
+    /// <inheritdoc />
+    public float Kerning(int leftCodepoint, int rightCodepoint, float size) => Kerning(Resolve(leftCodepoint), Resolve(rightCodepoint), size);
+
+    /// <summary>Pair kerning at an em size; glyphs from different faces never kern.</summary>
+    public float Kerning(ResolvedGlyph left, ResolvedGlyph right, float size)
+    {
+        if (left.Face != right.Face)
+        {
+            return 0f;
+        }
+        var face = _faces[left.Face];
+        var units = face.Kerning(left.Glyph, right.Glyph);
+        return units == 0 ? 0f : units * size / face.UnitsPerEm;
+    }
+
     /// <summary>True when some face has a real glyph for the code point.</summary>
     public bool HasGlyph(int codepoint)
     {
@@ -116,9 +131,14 @@ public sealed class UiFont : IFontMetrics
     public Vector2 MeasureLine(ReadOnlySpan<char> text, float size)
     {
         var width = 0f;
+        var previous = default(ResolvedGlyph);
         for (var i = 0; i < text.Length; i++)
         {
-            width += Advance(CodepointAt(text, ref i), size);
+            var glyph = Resolve(CodepointAt(text, ref i));
+            // The empty glyph before the first character kerns with nothing.
+            width += Kerning(previous, glyph, size);
+            width += glyph.AdvancePerEm * size;
+            previous = glyph;
         }
         return new Vector2(width, LineHeight(size));
     }
@@ -129,11 +149,14 @@ public sealed class UiFont : IFontMetrics
         var pixelSize = (int)MathF.Round(sizePixels);
         var baseline = MathF.Round(position.Y + Ascent(sizePixels));
         var x = position.X;
+        var previous = default(ResolvedGlyph);
         for (var i = 0; i < text.Length; i++)
         {
             var glyph = Resolve(CodepointAt(text, ref i));
+            x += Kerning(previous, glyph, sizePixels);
             DrawGlyph(backend, glyph, pixelSize, x, baseline, color);
             x += glyph.AdvancePerEm * sizePixels;
+            previous = glyph;
         }
     }
 

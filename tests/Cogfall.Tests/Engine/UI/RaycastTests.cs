@@ -105,6 +105,49 @@ public sealed class RaycastTests
         Assert.Equal(new[] { "Back", "Front" }, clicks);
     }
 
+    [Fact]
+    public void A_turned_button_is_hit_where_it_is_drawn_and_its_corners_turn_with_it()
+    {
+        var clicks = new List<string>();
+        Button? bar = null;
+        using var ui = UiScene.Build(canvas =>
+        {
+            // 600 x 100 around (500, 450), turned a quarter counter-clockwise: it now stands upright.
+            bar = UiScene.CountingButton(canvas.Transform, "Bar", 0f, 0f, 600f, 100f, clicks);
+            var rect = bar.GetComponent<RectTransform>()!;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = new Vector2(500f, 450f);
+            rect.LocalRotationDegrees = 90f;
+            bar.SceneObject.AddComponent<RectMask>();
+            UiScene.CountingButton(bar.Transform, "Tip", 0f, 0f, 50f, 100f, clicks);
+        });
+        var turns = new List<float>();
+        ui.Run.Render.RotationPushed = (_, degrees) => turns.Add(degrees);
+        Cogfall.Engine.Rendering.ScreenRect? clipAtTip = null;
+        ui.Run.Render.RectFilled = (destination, _) => clipAtTip ??= destination.Width < 30f ? ui.Run.Render.CurrentClip : null;
+        ui.Run.Step();
+        // The clip is a screen rectangle: the turned bar's upright bounds.
+        Assert.Equal(new Cogfall.Engine.Rendering.ScreenRect(225f, 75f, 50f, 300f), clipAtTip);
+
+        ui.Run.Click(ToScreen(500f, 400f));
+        ui.Run.Click(ToScreen(750f, 450f));
+        // The child at the bar's left end went down with the turn to the bottom.
+        ui.Run.Click(ToScreen(500f, 740f));
+
+        Assert.Equal(new[] { "Bar", "Tip" }, clicks);
+        var rect = bar!.GetComponent<RectTransform>()!;
+        Assert.Equal(90f, rect.LocalRotationDegrees, 3);
+        Assert.Equal(new[] { -90f }, turns.Select(t => MathF.Round(t, 3)).Distinct());
+        Assert.Equal(0, ui.Run.Render.RotationDepth);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        // Top-left of the unturned bar ends bottom-left on screen.
+        Assert.Equal(ToScreen(450f, 750f).X, corners[0].X, 2);
+        Assert.Equal(ToScreen(450f, 750f).Y, corners[0].Y, 2);
+        Assert.True(rect.Contains(ToScreen(500f, 200f)));
+        Assert.False(rect.Contains(ToScreen(300f, 450f)));
+    }
+
     // Canvas units to screen pixels in the 540 x 960 test window.
     internal static Vector2 ToScreen(float x, float y) => new(x * 0.5f, y * 0.5f);
 }

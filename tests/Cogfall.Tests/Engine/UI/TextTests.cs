@@ -115,4 +115,30 @@ public sealed class TextTests
         Assert.Equal(ui.Run.World.Fonts.Regular.MeasureLine("Accept and play 已完成", 20f), measured);
         Assert.NotEqual(ui.Run.World.Fonts.Regular.Advance('i', 20f), ui.Run.World.Fonts.Regular.Advance('W', 20f));
     }
+    [Theory]
+    [InlineData("AVAWAY To")]
+    [InlineData("Ta\nVAL")]
+    public void Kerned_pairs_sit_closer_and_layout_measure_and_drawing_agree(string value)
+    {
+        var (ui, text) = Label(value, 2000f, 400f, t => t.FontSize = 60f);
+        using var _ = ui;
+        var font = ui.Run.World.Fonts.Regular;
+
+        Assert.True(font.Kerning('A', 'V', 60f) < -1f, "the shipped face kerns A and V");
+        Assert.Equal(0f, font.Kerning('A', '赛', 60f));
+        var widest = 0f;
+        foreach (var line in value.Split('\n'))
+        {
+            var plain = 0f;
+            foreach (var c in line)
+            {
+                plain += font.Advance(c, 60f);
+            }
+            var measured = font.MeasureLine(line, 60f).X;
+            Assert.True(measured < plain - 1f, $"{line}: {measured} not below {plain}");
+            widest = MathF.Max(widest, measured);
+        }
+        Assert.Equal(widest, text.PreferredWidth, 3);
+        Assert.Equal(widest, text.TextExtent.X, 3);
+    }
 }

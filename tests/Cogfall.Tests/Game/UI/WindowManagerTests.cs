@@ -1,4 +1,6 @@
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 using Cogfall.Game.UI;
 
@@ -170,17 +172,51 @@ public sealed class WindowManagerTests
     }
 
     [Fact]
-    public void The_game_messages_drive_the_windows()
+    public void The_game_messages_drive_the_windows_and_the_joystick()
     {
-        using var ui = UiFixture.Start(windows: [(WindowType.MergeScreen, 0f), (WindowType.Gameplay, 0f), (WindowType.Victory, 0f), (WindowType.GameOver, 0f)]);
+        using var ui = UiFixture.Start((manager, canvas) =>
+        {
+            var stick = new SceneObject("Joystick", canvas.Transform);
+            stick.AddComponent<RectTransform>();
+            manager.JoystickGroup = stick.AddComponent<CanvasGroup>();
+            manager.Joystick = stick.AddComponent<FloatingJoystick>();
+        }, (WindowType.MergeScreen, 0f), (WindowType.Gameplay, 0f), (WindowType.Victory, 0f), (WindowType.GameOver, 0f));
         var bus = EventManager.Instance!;
+        var stick = ui.Ui.Joystick!.SceneObject;
         bus.Event(Message.GameStart);
         Assert.True(ui.Window(WindowType.Gameplay).SceneObject.ActiveSelf);
         Assert.False(ui.Window(WindowType.MergeScreen).SceneObject.ActiveSelf);
+        Assert.True(stick.ActiveSelf);
         bus.Event(Message.Victory);
         Assert.False(ui.Window(WindowType.Gameplay).SceneObject.ActiveSelf);
         Assert.True(ui.Window(WindowType.Victory).SceneObject.ActiveSelf);
+        Assert.False(stick.ActiveSelf);
+        ui.Ui.JoystickGroup!.Alpha = 0.2f;
         bus.Event(Message.Home);
         Assert.Equal(new[] { true, false, false, false }, ui.Ui.Windows.Select(w => w.SceneObject.ActiveSelf));
+        Assert.False(stick.ActiveSelf);
+        Assert.Equal(1f, ui.Ui.JoystickGroup.Alpha);
+        bus.Event(Message.TutorialDeathmatchStart);
+        Assert.True(stick.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hangar_button_opens_the_hangar_alone_then_announces_it()
+    {
+        using var ui = UiFixture.Start((manager, canvas) =>
+        {
+            var button = new SceneObject("Hangar button", canvas.Transform);
+            button.AddComponent<RectTransform>();
+            manager.ButtonHangar = button.AddComponent<Button>();
+        }, (WindowType.MergeScreen, 0f), (WindowType.Hangar, 0f));
+        ui.Ui.ActivateOnlyWindow(WindowType.MergeScreen);
+        ui.Messages.Clear();
+
+        ui.Ui.ButtonHangar!.OnClick.Invoke();
+
+        Assert.True(ui.Window(WindowType.Hangar).SceneObject.ActiveSelf);
+        Assert.False(ui.Window(WindowType.MergeScreen).SceneObject.ActiveSelf);
+        Assert.Equal(WindowType.Hangar, ui.Ui.CurrentWindow);
+        Assert.Contains(ui.Messages, m => m.StartsWith(nameof(Message.HangarEnter)));
     }
 }
