@@ -8,6 +8,7 @@ internal static partial class DisplayProbe
     private const string X11Library = "libX11.so.6";
     private const string GlLibrary = "libGL.so.1";
     private const string DisplayVariable = "DISPLAY";
+    private const string GlxExtensionName = "GLX";
     private const string Advice = "run under xvfb-run, or use --headless";
 
     /// <summary>Null when a window can be opened (or this platform needs no check), else one line saying what is missing.</summary>
@@ -45,11 +46,13 @@ internal static partial class DisplayProbe
         }
     }
 
+    // Asks the X server itself, so no OpenGL client state is created on a display we close again before raylib opens its own.
     private static unsafe bool HasGlx(IntPtr display)
     {
-        int errorBase;
-        int eventBase;
-        return glXQueryExtension(display, &errorBase, &eventBase) != 0;
+        int majorOpcode;
+        int firstEvent;
+        int firstError;
+        return XQueryExtension(display, GlxExtensionName, &majorOpcode, &firstEvent, &firstError) != 0;
     }
 
     [LibraryImport(X11Library)]
@@ -58,6 +61,6 @@ internal static partial class DisplayProbe
     [LibraryImport(X11Library)]
     private static partial int XCloseDisplay(IntPtr display);
 
-    [LibraryImport(GlLibrary)]
-    private static unsafe partial int glXQueryExtension(IntPtr display, int* errorBase, int* eventBase);
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int XQueryExtension(IntPtr display, string name, int* majorOpcode, int* firstEvent, int* firstError);
 }
