@@ -25,6 +25,20 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void An_unset_curve_keeps_the_tween_on_its_default_curve()
+    {
+        using var run = TweenWorld.Start();
+        var plain = 0f;
+        var unset = 0f;
+        run.World.Tweens.To(() => plain, v => plain = v, 10f, 1f);
+        run.World.Tweens.To(() => unset, v => unset = v, 10f, 1f).SetEase(Ease.Unset);
+
+        run.Step(4);
+        Assert.NotEqual(5f, plain, 2);
+        Assert.Equal(plain, unset);
+    }
+
+    [Fact]
     public void Integers_colours_and_rotations_tween_too()
     {
         using var run = TweenWorld.Start();
