@@ -8,6 +8,12 @@ public abstract class ConfigRobotPart : ConfigObject
     /// <summary>The part's level.</summary>
     public int _level = 1;
 
+    /// <summary>Template name of the part as shown on the merge grid.</summary>
+    public string? _mergeGridItem;
+
+    /// <summary>Name of the part's material when the default skin is worn.</summary>
+    public string? _defaultMaterial;
+
     /// <inheritdoc />
     protected internal override void Validate(ConfigCheck check) => check.NotNegative(nameof(_level), _level);
 }

@@ -18,12 +18,16 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     /// <summary>True while a match is being played.</summary>
     public bool Gameplay { get; private set; }
 
+    /// <summary>The last message that reached the manager; the desk reads it to know which screen the game is in.</summary>
+    public Message CurrentGameState { get; private set; } = Message.Home;
+
     /// <summary>Parent of spawned effects, created at the first tick.</summary>
     public SceneObject? VfxParent { get; private set; }
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
     {
+        CurrentGameState = message;
         switch (message)
         {
             case Message.GameRestart:

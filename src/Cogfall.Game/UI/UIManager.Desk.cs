@@ -1,0 +1,85 @@
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
+using Cogfall.Game.Merge;
+
+namespace Cogfall.Game.UI;
+
+/// <summary>The merge desk's scene and interface parts, handed over by the scene composition.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>The camera that shows the merge grid; pointer rays onto the grid start here.</summary>
+    public Camera? MergeGridCamera { get; set; }
+
+    /// <summary>Lays out the grid's cells.</summary>
+    public MergeGridLayout? MergeGrid { get; set; }
+
+    /// <summary>Point below the grid that the grid camera keeps in view.</summary>
+    public Transform? GridLowerAnchor { get; set; }
+
+    /// <summary>The sell area, shown while a part is dragged outside the tutorial.</summary>
+    public SceneObject? SellAreaContainer { get; set; }
+
+    /// <summary>What the dragged part sells for.</summary>
+    public Text? SellText { get; set; }
+
+    /// <summary>The desk's lower buttons, hidden while a part is dragged.</summary>
+    public SceneObject? LowerButtonsContainer { get; set; }
+
+    /// <summary>The pointer area over the desk robot where a dropped part is fitted.</summary>
+    public EventTrigger? PlayerViewEventTrigger { get; set; }
+
+    /// <summary>Where the upgrade and downgrade feedback of a fitted part shows.</summary>
+    public RectTransform? DowngradeInfoAnchor { get; set; }
+
+    /// <summary>Buys a random part.</summary>
+    public Button? ButtonBuyPart { get; set; }
+
+    /// <summary>Price label of the buy-part button.</summary>
+    public Text? TextBuyPartPrice { get; set; }
+
+    /// <summary>Upgrades the income level.</summary>
+    public Button? ButtonUpgradeIncome { get; set; }
+
+    /// <summary>Shown while an income upgrade can be bought.</summary>
+    public SceneObject? IncomeContainerUpgradeAvailable { get; set; }
+
+    /// <summary>Shown at the top income level.</summary>
+    public SceneObject? IncomeContainerMaxLevel { get; set; }
+
+    /// <summary>Price of the next income level.</summary>
+    public Text? TextIncomeNextLevelPrice { get; set; }
+
+    /// <summary>Starts a match.</summary>
+    public Button? ButtonStartGame { get; set; }
+
+    /// <summary>Starts the auto tap boost for a rewarded video.</summary>
+    public Button? ButtonAutoTap { get; set; }
+
+    /// <summary>Countdown label of the auto tap boost.</summary>
+    public Text? TextAutoTap { get; set; }
+
+    /// <summary>Starts the doubled taps boost for a rewarded video.</summary>
+    public Button? ButtonTapMultiplier { get; set; }
+
+    /// <summary>Countdown label of the doubled taps boost.</summary>
+    public Text? TapMultiplierText { get; set; }
+
+    /// <summary>The boost buttons that take turns in one slot, in turn order.</summary>
+    public List<RectTransform> RewardButtons { get; } = new();
+
+    /// <summary>The tap area that earns money.</summary>
+    public RectTransform? ButtonTapToEarn { get; set; }
+
+    /// <summary>The tap area over the robot that earns money and takes fitted parts.</summary>
+    public RectTransform? ButtonTapToEarnAndApplyPart { get; set; }
+
+    /// <summary>Parent and scatter area of the floating coin markers.</summary>
+    public RectTransform? EarnMarkersArea { get; set; }
+
+    /// <summary>Money counter.</summary>
+    public Text? MoneyText { get; set; }
+
+    /// <summary>Gems counter.</summary>
+    public Text? GemsText { get; set; }
+}
