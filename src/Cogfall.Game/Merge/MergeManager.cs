@@ -1,3 +1,4 @@
+using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Merge;
@@ -31,6 +32,18 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
 
     /// <summary>Raised with the common level when the robot's three part levels become equal.</summary>
     public event OnIntVariableChangeDelegate? OnRobotSetup;
+
+    /// <summary>The desk's scenery; shown with the desk.</summary>
+    public MergeMenuView? Container { get; set; }
+
+    /// <summary>Home of the robot view on the desk.</summary>
+    public Transform? PlayerRobotViewContainer { get; set; }
+
+    /// <summary>The player's robot on the desk.</summary>
+    public PlayerRobotView? PlayerRobotView { get; set; }
+
+    /// <summary>The stats panel beside the robot.</summary>
+    public RobotViewStats? RobotViewStats { get; set; }
 
     /// <summary>True while the desk is the current screen.</summary>
     public bool MergeInProgress { get; private set; }
