@@ -1,4 +1,5 @@
 using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Events;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
@@ -64,6 +65,10 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     private int _tutorialStep = 0;
     private bool _needToCheckAppQuit;
     private ConfigPartPrices? _configPartPrices;
+    private EventTrigger? _attachedApplyArea;
+    private SceneObject? _attachedSellArea;
+    private Action<PointerEventData>? _applyAreaEntered;
+    private Action<PointerEventData>? _applyAreaExited;
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
@@ -94,15 +99,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     {
         base.Start();
         StartEconomy();
-        if (UIManager.Instance?.PlayerViewEventTrigger is { } applyArea)
-        {
-            applyArea.OnEnter.AddListener(ApplyAreaEntered);
-            applyArea.OnExit.AddListener(ApplyAreaExited);
-        }
-        if (UIManager.Instance?.SellAreaContainer is { } sellArea && sellArea.GetComponent<MergeSellArea>() is null)
-        {
-            sellArea.AddComponent<MergeSellArea>();
-        }
+        AttachPointerAreas();
         ShowSellArea(false);
         _configPartPrices = ConfigPartPrices.Instance;
 
@@ -147,6 +144,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     /// <inheritdoc />
     protected override void Update()
     {
+        AttachPointerAreas();
         GuardDrag();
         KeepGridCameraPlaced();
         if (World.Input.GetPointerUp())
@@ -168,12 +166,44 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (UIManager.Instance?.PlayerViewEventTrigger is { } applyArea)
-        {
-            applyArea.OnEnter.RemoveListener(ApplyAreaEntered);
-            applyArea.OnExit.RemoveListener(ApplyAreaExited);
-        }
+        DetachApplyArea();
         base.OnDestroy();
+    }
+
+    // The interface may hand over its areas after the first tick (or replace them); follow whatever it holds now.
+    private void AttachPointerAreas()
+    {
+        var ui = UIManager.Instance;
+        var applyArea = ui?.PlayerViewEventTrigger;
+        if (!ReferenceEquals(applyArea, _attachedApplyArea))
+        {
+            DetachApplyArea();
+            _attachedApplyArea = applyArea;
+            _applyAreaEntered ??= ApplyAreaEntered;
+            _applyAreaExited ??= ApplyAreaExited;
+            applyArea?.OnEnter.AddListener(_applyAreaEntered);
+            applyArea?.OnExit.AddListener(_applyAreaExited);
+        }
+        var sellArea = ui?.SellAreaContainer;
+        if (!ReferenceEquals(sellArea, _attachedSellArea))
+        {
+            _attachedSellArea = sellArea;
+            if (sellArea is not null && sellArea.GetComponent<MergeSellArea>() is null)
+            {
+                sellArea.AddComponent<MergeSellArea>();
+            }
+        }
+    }
+
+    private void DetachApplyArea()
+    {
+        if (_attachedApplyArea is { IsAlive: true } old && _applyAreaEntered is not null && _applyAreaExited is not null)
+        {
+            old.OnEnter.RemoveListener(_applyAreaEntered);
+            old.OnExit.RemoveListener(_applyAreaExited);
+        }
+        _attachedApplyArea = null;
+        _cursorIsInsideApplyArea = false;
     }
 
     /// <summary>The desk's normal set-up: buttons, the grid from the save, the robot, the camera; then Home.</summary>
@@ -245,7 +275,9 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     private void ApplyAreaEntered(PointerEventData data) => _cursorIsInsideApplyArea = true;
 
     // A release in the same frame as the exit still counts as over the robot.
-    private void ApplyAreaExited(PointerEventData data) => ExecuteAtEndOfFrame(() => _cursorIsInsideApplyArea = false);
+    private void ApplyAreaExited(PointerEventData data) => ExecuteAtEndOfFrame(_leaveApplyArea ??= () => _cursorIsInsideApplyArea = false);
+
+    private Action? _leaveApplyArea;
 
     // The money side's share of the first tick, of the desk's Reset() and of every frame (after the release handling).
     partial void StartEconomy();

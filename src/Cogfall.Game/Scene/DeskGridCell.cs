@@ -117,27 +117,23 @@ internal static class DeskGridCell
         shackle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     }
 
-    // A glowing outline just above the tile, four thin bars.
+    // A glowing outline just above the tile: four thin bars in one mesh, so showing it touches one childless object.
     private static SceneObject Frame(SceneObject root, string name, Color color)
     {
-        var frame = Group(root, name);
         var y = TileHeight + TopHeight + (HighlightHeight / 2f) + 0.01f;
         var half = (TileSize / 2f) - (HighlightWidth / 2f);
-        var material = new Material(name, color) { Emission = 0.9f };
-        Bar(frame, material, new Vector3(0f, y, half), new Vector3(TileSize, HighlightHeight, HighlightWidth));
-        Bar(frame, material, new Vector3(0f, y, -half), new Vector3(TileSize, HighlightHeight, HighlightWidth));
-        Bar(frame, material, new Vector3(half, y, 0f), new Vector3(HighlightWidth, HighlightHeight, TileSize - (2f * HighlightWidth)));
-        Bar(frame, material, new Vector3(-half, y, 0f), new Vector3(HighlightWidth, HighlightHeight, TileSize - (2f * HighlightWidth)));
+        var mesh = new MeshBuilder()
+            .Box(new Vector3(0f, y, half), new Vector3(TileSize, HighlightHeight, HighlightWidth))
+            .Box(new Vector3(0f, y, -half), new Vector3(TileSize, HighlightHeight, HighlightWidth))
+            .Box(new Vector3(half, y, 0f), new Vector3(HighlightWidth, HighlightHeight, TileSize - (2f * HighlightWidth)))
+            .Box(new Vector3(-half, y, 0f), new Vector3(HighlightWidth, HighlightHeight, TileSize - (2f * HighlightWidth)))
+            .Build(name);
+        var frame = Group(root, name);
+        var renderer = frame.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name, color) { Emission = 0.9f };
         frame.SetActive(false);
         return frame;
-    }
-
-    private static void Bar(SceneObject parent, Material material, Vector3 position, Vector3 size)
-    {
-        var bar = new SceneObject("Bar", parent.Transform) { Layer = PhysicsLayers.MergeGrid };
-        bar.Transform.LocalPosition = position;
-        bar.Transform.LocalScale = size;
-        bar.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = material;
     }
 
     private static SceneObject Group(SceneObject root, string name) => new(name, root.Transform) { Layer = PhysicsLayers.MergeGrid };

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+using Cogfall.Engine.Runtime;
+using Cogfall.Game.Data;
+using Cogfall.Game.Merge;
+using Cogfall.Game.Robots;
+using Cogfall.Game.UI;
+using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
+
+namespace Cogfall.Tests.Game.Merge;
+
+/// <summary>The real game headless on the desk, with a saved grid and preferences written beforehand, and a pointer that drags between cells.</summary>
+public sealed class DeskRun : IDisposable
+{
+    private const int DragSteps = 6;
+
+    private readonly TempDirectory _folder = new();
+
+    /// <summary>Starts on the finished desk (tutorial done) unless freshInstall; cells are (state, type, level) records.</summary>
+    public DeskRun(IReadOnlyList<MergeCellData>? cells = null, IReadOnlyDictionary<string, int>? prefs = null, bool freshInstall = false)
+    {
+        var ints = new Dictionary<string, int>(prefs ?? new Dictionary<string, int>());
+        if (!freshInstall)
+        {
+            ints.TryAdd(DataManager.TutorialCompletedKey, 1);
+        }
+        File.WriteAllText(Path.Combine(_folder.Path, "prefs.json"), JsonSerializer.Serialize(new { ints, floats = new { }, strings = new { } }));
+        if (cells is not null)
+        {
+            WriteGrid(cells);
+        }
+        Run = GameRun.Start(_folder.Path, consentGiven: true);
+        GameRun.StepIntoGameScene(Run);
+        Run.Step(3);
+    }
+
+    public HeadlessRunner Run { get; }
+
+    public string GridFile => Path.Combine(_folder.Path, "MergeGridStateData.json");
+
+    public MergeManager Manager => MergeManager.Instance!;
+
+    public DataManager Data => DataManager.Instance!;
+
+    public IReadOnlyList<MergeGridCell> Cells => Manager.CurrentCells;
+
+    public static MergeCellData Empty() => new() { _state = MergeCellState.Active };
+
+    public static MergeCellData Part(RobotPartType type, int level) => new() { _state = MergeCellState.Active, _partType = type, _level = level };
+
+    public static MergeCellData ForSale(int price) => new() { _state = MergeCellState.AvailableForPurchase, _purchasePrice = price };
+
+    /// <summary>Nine cells: the given parts first, empty cells after, the last for sale at that price.</summary>
+    public static List<MergeCellData> Desk(int forSalePrice, params MergeCellData[] parts)
+    {
+        var cells = new List<MergeCellData>(parts);
+        while (cells.Count < 8)
+        {
+            cells.Add(Empty());
+        }
+        cells.Add(ForSale(forSalePrice));
+        return cells;
+    }
+
+    /// <summary>Where a cell shows on screen: the grid camera's projection of its tile.</summary>
+    public Vector2 CellPoint(int index)
+    {
+        var camera = UIManager.Instance!.MergeGridCamera!;
+        var screen = camera.WorldToScreenPoint(Cells[index].Transform.Position + new Vector3(0f, 0.15f, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>A point in the middle of the robot stage, above the grid.</summary>
+    public Vector2 StagePoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.3f);
+
+    /// <summary>Presses on a cell and holds, the pointer resting there.</summary>
+    public void Press(int cell)
+    {
+        Run.Input.MovePointer(CellPoint(cell));
+        Run.Step();
+        Run.Input.ButtonDown();
+        Run.Step();
+    }
+
+    /// <summary>Moves the held pointer to a point in a few frames.</summary>
+    public void MoveTo(Vector2 to)
+    {
+        var from = Run.World.Input.PointerPosition;
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            Run.Input.MovePointer(Vector2.Lerp(from, to, i / (float)DragSteps));
+            Run.Step();
+        }
+    }
+
+    /// <summary>Lets go where the pointer is.</summary>
+    public void Release()
+    {
+        Run.Input.ButtonUp();
+        Run.Step();
+        Run.Step();
+    }
+
+    /// <summary>Press cell i, drag to a point, let go.</summary>
+    public void Drag(int from, Vector2 to)
+    {
+        Press(from);
+        MoveTo(to);
+        Release();
+    }
+
+    /// <summary>Press cell i, drag to cell j, let go.</summary>
+    public void Drag(int from, int to) => Drag(from, CellPoint(to));
+
+    /// <summary>A tap on a cell.</summary>
+    public void Tap(int cell)
+    {
+        Press(cell);
+        Release();
+    }
+
+    public void WriteGrid(IReadOnlyList<MergeCellData> cells) =>
+        File.WriteAllText(GridFile, JsonSerializer.Serialize(new { Data = cells.Select(static c => new { c._state, c._purchasePrice, c._partType, c._level }) }));
+
+    /// <summary>The saved grid as (state, type, level) per cell.</summary>
+    public List<(MergeCellState State, RobotPartType Type, int Level)> SavedGrid()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(GridFile));
+        return doc.RootElement.GetProperty("Data").EnumerateArray()
+            .Select(static e => ((MergeCellState)e.GetProperty("_state").GetInt32(), (RobotPartType)e.GetProperty("_partType").GetInt32(), e.GetProperty("_level").GetInt32()))
+            .ToList();
+    }
+
+    /// <summary>The grid on screen as (state, type, level) per cell: the records and the items shown must agree.</summary>
+    public List<(MergeCellState State, RobotPartType Type, int Level)> ShownGrid()
+    {
+        var shown = new List<(MergeCellState, RobotPartType, int)>();
+        foreach (var cell in Cells)
+        {
+            var item = cell._item;
+            if (item is { IsAlive: true })
+            {
+                Assert.Equal(cell._cellData._partType, item._partType);
+                Assert.Equal(cell._cellData._level, item._level);
+                Assert.Same(cell.Transform, item.Transform.Parent);
+            }
+            else
+            {
+                Assert.Equal(RobotPartType.None, cell._cellData._partType);
+            }
+            shown.Add((cell._cellData._state, cell._cellData._partType, cell._cellData._level));
+        }
+        return shown;
+    }
+
+    /// <summary>Every item alive in the scene, so nothing is lost or doubled.</summary>
+    public int ItemCount() => Run.FindAll<MergeGridItem>().Count(static i => i.IsAlive);
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        _folder.Dispose();
+    }
+}
