@@ -33,20 +33,21 @@ public static partial class RobotPartTemplates
         var model = new SceneObject("Model", turn);
         // Same mesh prefix as the full part: the miniature draws the part's own baked meshes.
         BuildModel(type, level, model.Transform, Kit(type, level, paint));
-        var (center, extent) = _itemBounds.GetOrAdd(ItemName(type, level), _ => Measure(model.Transform));
+        // Measured as turned, so the turned model is what fits the box.
+        var (center, extent) = _itemBounds.GetOrAdd(ItemName(type, level), _ => Measure(model.Transform, root.Transform));
         var share = SmallestItemShare + ((1f - SmallestItemShare) * Math.Clamp(level / (float)(LevelCount - 1), 0f, 1f));
         var scale = extent > 0f ? ItemBoxSize * share / extent : 1f;
         model.Transform.LocalScale = new Vector3(scale);
-        model.Transform.LocalPosition = -center * scale;
+        model.Transform.LocalPosition = Vector3.Transform(-center * scale, Quaternion.Inverse(turn.LocalRotation));
         SetLayer(root, PhysicsLayers.NameToLayer(GridLayerName));
     }
 
-    // Centre and largest edge of the model's box, in the model's own space.
-    private static (Vector3 Center, float Extent) Measure(Transform model)
+    // Centre and largest edge of the model's box, in the item root's space.
+    private static (Vector3 Center, float Extent) Measure(Transform model, Transform root)
     {
         var renderers = new List<MeshRenderer>();
         model.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
-        var toModel = model.WorldToLocal();
+        var toModel = root.WorldToLocal();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var renderer in renderers)
