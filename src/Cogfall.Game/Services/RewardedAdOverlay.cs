@@ -19,7 +19,7 @@ public sealed class RewardedAdOverlay : GameBehaviour
     private const float CardRadius = 48f;
     private const float ScreenWidth = 620f;
     private const float ScreenHeight = 420f;
-    private const float ScreenTop = 250f;
+    private const float ScreenTop = 270f;
     private const float BarCount = 7f;
     private const float BarWidth = 48f;
     private const float BarGap = 26f;
@@ -140,14 +140,14 @@ public sealed class RewardedAdOverlay : GameBehaviour
         var cardImage = UiBuild.Image(card, UiTheme.BackgroundTop, CardRadius);
         cardImage.BottomColor = UiTheme.BackgroundBottom;
 
-        var tag = UiBuild.Rect("Tag", card.Transform, new Vector2(0f, 0f), new Vector2(130f, 80f), new Vector2(120f, 56f));
+        var tag = UiBuild.Rect("Tag", card.Transform, new Vector2(0f, 0f), new Vector2(56f, 60f), new Vector2(120f, 56f));
         UiBuild.Image(tag, UiTheme.Accent, 28f);
         UiBuild.Label(tag.Transform, "AD", TagFontSize, UiTheme.TextDark, bold: true);
 
-        var title = UiBuild.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(CardWidth - 80f, 90f));
+        var title = UiBuild.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(CardWidth - 80f, 90f));
         UiBuild.Label(title.Transform, "Rewarded video", TitleFontSize, UiTheme.TextLight, bold: true);
 
-        var screen = UiBuild.Rect("Screen", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, ScreenTop + (ScreenHeight / 2f)), new Vector2(ScreenWidth, ScreenHeight));
+        var screen = UiBuild.Rect("Screen", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, ScreenTop), new Vector2(ScreenWidth, ScreenHeight));
         UiBuild.Image(screen, _screen, 28f).RaycastTarget = false;
         var span = (BarCount * BarWidth) + ((BarCount - 1f) * BarGap);
         for (var i = 0; i < _bars.Length; i++)
@@ -159,10 +159,10 @@ public sealed class RewardedAdOverlay : GameBehaviour
             _bars[i] = image;
         }
 
-        var countdown = UiBuild.Rect("Countdown", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(CardWidth - 80f, 80f));
+        var countdown = UiBuild.Rect("Countdown", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 730f), new Vector2(CardWidth - 80f, 80f));
         _countdown = UiBuild.Label(countdown.Transform, string.Empty, CountdownFontSize, UiTheme.TextLight, bold: true);
 
-        var track = UiBuild.Rect("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 850f), new Vector2(ProgressWidth, ProgressHeight));
+        var track = UiBuild.Rect("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 840f), new Vector2(ProgressWidth, ProgressHeight));
         UiBuild.Image(track, UiTheme.DarkWell, ProgressHeight / 2f).RaycastTarget = false;
         var fill = UiBuild.Fill("Fill", track.Transform);
         _progress = UiBuild.Image(fill, UiTheme.Success);
@@ -170,10 +170,10 @@ public sealed class RewardedAdOverlay : GameBehaviour
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.RaycastTarget = false;
 
-        var hint = UiBuild.Rect("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 950f), new Vector2(CardWidth - 80f, 60f));
+        var hint = UiBuild.Rect("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 920f), new Vector2(CardWidth - 80f, 60f));
         UiBuild.Label(hint.Transform, "Closing early loses the reward", BodyFontSize, UiTheme.TextLightMuted);
 
-        CloseButton = UiBuild.Button("Close", card.Transform, new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(CloseSize, CloseSize),
+        CloseButton = UiBuild.Button("Close", card.Transform, new Vector2(1f, 0f), new Vector2(-44f, 44f), new Vector2(CloseSize, CloseSize),
             UiTheme.DarkWell, "X", CloseFontSize, UiTheme.TextLight, CloseSize / 2f);
         CloseButton.OnClick.AddListener(() => _owner.FinishRewarded(watched: false));
     }
