@@ -40,9 +40,9 @@ public static partial class DeskInterface
     private const float FaceShade = 0.28f;
     private const float GlossHeightFraction = 0.42f;
 
-    private const float BadgeWidth = 64f;
-    private const float BadgeHeight = 38f;
-    private const float BadgeInset = 12f;
+    private const float BadgeWidth = 58f;
+    private const float BadgeHeight = 34f;
+    private const float BadgeInset = 14f;
     private const float BadgeTextSize = 24f;
     private const float CountdownHeight = 58f;
     private const float CountdownTextSize = 40f;
@@ -77,9 +77,9 @@ public static partial class DeskInterface
     {
         var (button, contents) = DeskButton("ButtonUpgradeIncome", container, SideMargin, ButtonTop, SideButtonWidth, SideButtonHeight, UiTheme.DeskIncome);
         manager.ButtonUpgradeIncome = button;
-        Caption(contents, SideButtonWidth, "Title", IncomeTitle, 12f, 52f, UiTheme.DeskButtonTitleSize, UiTheme.TextLight, bold: true);
-        manager.TextIncomeCurrent = Caption(contents, SideButtonWidth, "Income", "+1", 62f, 68f, UiTheme.DeskCounterTextSize * 1.1f, UiTheme.TextLight, bold: true);
-        Caption(contents, SideButtonWidth, "PerTap", PerTapCaption, 126f, 34f, UiTheme.DeskCaptionSize * 0.9f, UiTheme.TextLightMuted, bold: false);
+        Caption(contents, SideButtonWidth, "Title", IncomeTitle, 10f, 48f, UiTheme.DeskButtonTitleSize * 0.9f, UiTheme.TextLight, bold: true);
+        manager.TextIncomeCurrent = Caption(contents, SideButtonWidth, "Income", "+1", 54f, 62f, UiTheme.DeskCounterTextSize, UiTheme.TextLight, bold: true);
+        Caption(contents, SideButtonWidth, "PerTap", PerTapCaption, 114f, 34f, UiTheme.DeskCaptionSize * 0.85f, UiTheme.TextLightMuted, bold: false);
 
         var pillWidth = SideButtonWidth - (2f * PillInset);
         var pillTop = SideButtonHeight - PillInset - PillHeight;
@@ -154,9 +154,10 @@ public static partial class DeskInterface
     {
         var rect = UiBuild.Rect(name, slot, new Vector2(0.5f), Vector2.Zero, new Vector2(RewardSlotWidth, RewardSlotHeight));
         var (button, contents) = DressButton(rect, face);
-        Caption(contents, RewardSlotWidth, "Title", title, 22f, 60f, UiTheme.DeskButtonTitleSize, UiTheme.TextLight, bold: true);
+        var heading = TopLeft("Title", contents, PillInset, 18f, RewardSlotWidth - BadgeWidth - (2f * BadgeInset) - PillInset, 66f);
+        Outline(UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true));
 
-        var badge = TopLeft("VideoBadge", contents, RewardSlotWidth - BadgeInset - BadgeWidth, BadgeInset, BadgeWidth, BadgeHeight);
+        var badge = TopLeft("VideoBadge", contents, RewardSlotWidth - BadgeInset - BadgeWidth, 51f - (BadgeHeight / 2f), BadgeWidth, BadgeHeight);
         UiBuild.Image(badge, UiTheme.TextLight, BadgeHeight / 2f).RaycastTarget = false;
         UiBuild.Label(badge.Transform, VideoBadge, BadgeTextSize, face, TextAnchor.MiddleCenter, bold: true);
 
