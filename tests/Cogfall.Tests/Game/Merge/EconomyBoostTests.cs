@@ -77,6 +77,14 @@ public sealed class EconomyBoostTests
         Assert.Equal(0f, autoTap.AnchoredPosition.X);
         Assert.Equal(settings.MoveAnimationValue, multiplier.AnchoredPosition.X);
 
+        // The loop starts from the thread pool; its show time counts from its first step on the main loop.
+        var service = Cogfall.Game.Match.GameManager.Instance!.RewardService!;
+        for (var i = 0; i < 5_000 && !service.IsSwitching; i++)
+        {
+            Thread.Sleep(1);
+            desk.Run.Step();
+        }
+        Assert.True(service.IsSwitching);
         var tween = settings.SlightShiftDuration + (2f * settings.MoveAnimationDuration) + settings.SlightShiftDuration;
         desk.Run.StepSeconds(settings.ShowTime + tween + 0.1);
         Assert.Equal(settings.MoveAnimationValue, autoTap.AnchoredPosition.X, 0.01f);
