@@ -66,7 +66,7 @@ public sealed partial class MergeManager
             data.BuyPartLevel += 1;
         }
         SpawnPartRandom();
-        SendAnalytics(AnalyticsEventBuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
+        SendAnalytics(AnalyticsEvent.BuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
         RaiseBuyPart();
         UpdateBuyPartButton();
     }
@@ -97,7 +97,7 @@ public sealed partial class MergeManager
             var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldPosition ?? Vector2.Zero;
             PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
         }
-        SendAnalytics(AnalyticsEventUpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
+        SendAnalytics(AnalyticsEvent.UpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
         RaiseIncomeUpgrade();
     }
 
@@ -195,6 +195,7 @@ public sealed partial class MergeManager
             data.OnIncomeLevelChange += UpdateUpgradeIncomeButton;
             data.OnBuyPartLevelChange += UpdateBuyPartButton;
         }
+        FindAdCheckButtons();
         _incomeSpawnArea = ui?.ButtonTapToEarn;
         _incomeAndApplyPartArea = ui?.ButtonTapToEarnAndApplyPart;
         UpdateUpgradeIncomeButton();

@@ -3,6 +3,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Merge;
+using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
@@ -159,6 +160,7 @@ public static partial class DeskInterface
         var rect = UiBuild.Rect(name, slot, new Vector2(0.5f), Vector2.Zero, new Vector2(RewardSlotWidth, RewardSlotHeight));
         var (button, contents) = DressButton(rect, face);
         rect.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.ShowsActive = running;
+        rect.SceneObject.AddComponent<ButtonRewardedAdCheck>();
         var heading = TopLeft("Title", contents, PillInset, 18f, RewardSlotWidth - BadgeWidth - (2f * BadgeInset) - PillInset, 66f);
         Outline(UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true));
 

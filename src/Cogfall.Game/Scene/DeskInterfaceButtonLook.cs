@@ -40,8 +40,10 @@ public sealed class DeskInterfaceButtonLook : Component
             return;
         }
         var interactable = button.IsInteractable();
-        var lit = interactable || (ShowsActive?.Invoke() ?? false);
-        var targetScale = interactable && button.IsPressed ? UiTheme.DeskPressedScale : 1f;
+        var running = ShowsActive?.Invoke() ?? false;
+        var lit = interactable || running;
+        // A running boost's button stays held down, the pressed look of a bought bonus.
+        var targetScale = running || (interactable && button.IsPressed) ? UiTheme.DeskPressedScale : 1f;
         var step = Math.Clamp(Response * World.Time.UnscaledDeltaTime, 0f, 1f);
         _scale += (targetScale - _scale) * step;
         button.RectTransform.LocalScale = new Vector2(_scale, _scale);
