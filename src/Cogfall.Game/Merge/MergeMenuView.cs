@@ -218,6 +218,9 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     private void SetBottomAnimatorsSpeed()
     {
         var speed = _isSpedUp ? FastAnimatorsSpeed : NormalAnimatorsSpeed;
-        PartAnimators.SetSpeed(_partBottom, speed);
+        if (_partBottom is { IsAlive: true } bottom)
+        {
+            bottom.SetupAdditionalAnimatorsSpeed(speed);
+        }
     }
 }

@@ -1,8 +1,6 @@
-using Cogfall.Engine.Rendering;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
-using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.Merge;
 
@@ -50,8 +48,12 @@ public sealed partial class PlayerRobotView
 
     private void ApplySkin(ConfigSkin? skin)
     {
-        var material = skin is null ? _gunsDefaultMaterial : DeskAssets.FindMaterial(World, skin._skinMaterial) ?? _gunsDefaultMaterial;
-        if (material is null)
+        var skinMaterial = skin is null ? null : MaterialLibrary.Find(World, skin._skinMaterial);
+        // No skin material: the legs and body go back to their own paint.
+        _bottom?.SetSkin(skinMaterial);
+        _top?.SetSkin(skinMaterial);
+        var gunMaterial = skinMaterial ?? _gunsDefaultMaterial;
+        if (gunMaterial is null)
         {
             return;
         }
@@ -59,16 +61,8 @@ public sealed partial class PlayerRobotView
         {
             if (renderer.IsAlive)
             {
-                renderer.Material = material;
+                renderer.Material = gunMaterial;
             }
         }
-    }
-
-    private static void InitBottom(PartBottom bottom, ConfigBottom config)
-    {
-    }
-
-    private static void PaintTop(PartTop top, Material? material)
-    {
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class PlayerRobotView : GameBehaviour
 
     private readonly List<PartGun> _partGuns = new();
     private readonly List<MeshRenderer> _gunsMeshRenderers = new();
+    private readonly List<Transform> _gunAnchors = new();
     private PartBottom? _bottom;
     private PartTop? _top;
     private Animator? _bottomPartAnimator;
@@ -70,8 +71,8 @@ public sealed partial class PlayerRobotView : GameBehaviour
         _bottom = Spawn<PartBottom>(_configBottom?._partBottomTemplate, Transform);
         if (_bottom is not null && _configBottom is not null)
         {
-            InitBottom(_bottom, _configBottom);
-            _bottomPartAnimator = _bottom.SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+            _bottom.Init(_configBottom);
+            _bottomPartAnimator = _bottom._animator ?? _bottom.GetComponent<Animator>();
             SetWalking(_walking);
             UpdateAnimation();
         }
@@ -80,14 +81,11 @@ public sealed partial class PlayerRobotView : GameBehaviour
         if (_bottom is not null && configTop is not null)
         {
             _top = Spawn<PartTop>(configTop._partTopTemplate, _bottom._anchor ?? _bottom.Transform);
-            if (_top is not null)
-            {
-                PaintTop(_top, DeskAssets.FindMaterial(World, configTop._defaultMaterial));
-            }
+            _top?.Init(configTop);
         }
 
         var configGun = settings?.PlayerGun();
-        _gunsDefaultMaterial = DeskAssets.FindMaterial(World, configGun?._defaultMaterial);
+        _gunsDefaultMaterial = MaterialLibrary.Find(World, configGun?._defaultMaterial);
         if (_top is not null && configGun is not null)
         {
             MountGuns(_top, configGun);
@@ -135,38 +133,22 @@ public sealed partial class PlayerRobotView : GameBehaviour
             var speed = Scenery?.CurrentEnvironmentSpeed ?? 0f;
             animator.SetFloat(_movementSpeedHash, synced > 0f ? speed / synced : 0f);
         }
-        PartAnimators.SetWalking(_bottom, _walking);
+        if (_bottom is { IsAlive: true } bottom)
+        {
+            bottom.SetupAdditionalAnimatorsStatus(_walking);
+        }
     }
 
     private void MountGuns(PartTop top, ConfigGun configGun)
     {
-        var sides = top._gunSideAnchors;
-        switch (configGun._gunsLayout)
+        _gunAnchors.Clear();
+        top.GetGunAnchors(configGun._gunsLayout, _gunAnchors);
+        foreach (var anchor in _gunAnchors)
         {
-            case GunsLayoutType.Single:
-                MountGun(configGun, top._gunTopAnchor ?? top.Transform);
-                break;
-            case GunsLayoutType.Double:
-                MountGun(configGun, SideAnchor(top, 0));
-                MountGun(configGun, SideAnchor(top, 1));
-                break;
-            case GunsLayoutType.Triple:
-                MountGun(configGun, top._gunTopAnchor ?? top.Transform);
-                MountGun(configGun, SideAnchor(top, 0));
-                MountGun(configGun, SideAnchor(top, 1));
-                break;
-            default:
-                World.Logger.Warning($"Unknown guns layout {configGun._gunsLayout}");
-                break;
+            MountGun(configGun, anchor);
         }
-        if (sides.Count < 2 && configGun._gunsLayout != GunsLayoutType.Single)
-        {
-            World.Logger.Warning($"{top.Name} has {sides.Count} side gun mounts; {configGun._gunsLayout} needs two");
-        }
+        _gunAnchors.Clear();
     }
-
-    private static Transform SideAnchor(PartTop top, int index) =>
-        index < top._gunSideAnchors.Count ? top._gunSideAnchors[index] : top._gunTopAnchor ?? top.Transform;
 
     private void MountGun(ConfigGun configGun, Transform anchor)
     {

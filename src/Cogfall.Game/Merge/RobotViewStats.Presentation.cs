@@ -61,19 +61,30 @@ public sealed partial class RobotViewStats
         return true;
     }
 
+    /// <summary>Before the cameras draw: every late tick (animators, camera views) has run by then.</summary>
+    public int RenderOrder => int.MinValue + 1;
+
     /// <inheritdoc />
     protected override void LateUpdate()
     {
         EnsureStarted();
-        if (_camera is not { IsAlive: true } camera)
+        if (_fitting && _camera is { IsAlive: true } camera)
+        {
+            FitStep(camera);
+        }
+    }
+
+    /// <summary>Faces the camera and brings the callouts and the card to where the parts and the camera are this frame.</summary>
+    public void Render(IRenderBackend backend) => Present();
+
+    /// <summary>Faces the camera and brings the callouts and the card to where the parts and the camera are now.</summary>
+    public void Present()
+    {
+        if (_camera is not { IsActiveAndEnabled: true } camera)
         {
             return;
         }
         FaceCamera(camera);
-        if (_fitting)
-        {
-            FitStep(camera);
-        }
         var robot = RobotView;
         var bottom = robot?.Bottom;
         var top = robot?.Top;

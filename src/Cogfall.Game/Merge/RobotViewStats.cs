@@ -10,7 +10,7 @@ using Cogfall.Game.Data;
 namespace Cogfall.Game.Merge;
 
 /// <summary>The stats panel beside the desk robot: the configured values of the three fitted levels, with callouts to the parts.</summary>
-public sealed partial class RobotViewStats : GameBehaviour
+public sealed partial class RobotViewStats : GameBehaviour, IRenderable
 {
     /// <summary>Name of the zoom bool of the panel's animator.</summary>
     public const string ZoomParameter = "zoom_b";

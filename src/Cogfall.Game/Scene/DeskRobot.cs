@@ -88,7 +88,8 @@ public static class DeskRobot
         robot.Scenery = scenery;
         robot.Stats = stats;
 
-        if (MergeManager.Instance is { } manager)
+        // The scene is still being built, so the manager may not have woken (and taken its instance slot) yet.
+        if ((MergeManager.Instance ?? world.FindObjectOfType<MergeManager>(includeInactive: true)) is { } manager)
         {
             manager.Container = scenery;
             manager.PlayerRobotViewContainer = container.Transform;

@@ -29,25 +29,25 @@ public sealed class DeskRobotCameraRig : Component
     public const float FieldOfView = 32f;
 
     /// <summary>Distance from the camera to the robot's middle.</summary>
-    public const float Distance = 9.5f;
+    public const float Distance = 7.2f;
 
     /// <summary>The sped-up view comes this much closer.</summary>
     public const float SpeedUpDistanceShare = 0.8f;
 
     /// <summary>Where the robot's middle sits across the picture (0 left, 1 right).</summary>
-    public const float RobotViewportX = 0.33f;
+    public const float RobotViewportX = 0.38f;
 
     /// <summary>Where the robot's middle sits down the picture, canvas units from the top.</summary>
-    public const float RobotCanvasY = 540f;
+    public const float RobotCanvasY = 500f;
 
     /// <summary>Height of the robot's middle above its feet.</summary>
-    public const float FocusHeight = 1.1f;
+    public const float FocusHeight = 0.95f;
 
     /// <summary>Where the stats card's middle sits across the picture.</summary>
-    public const float PanelViewportX = 0.79f;
+    public const float PanelViewportX = 0.8f;
 
     /// <summary>Where the stats card's middle sits down the picture, canvas units from the top.</summary>
-    public const float PanelCanvasY = 530f;
+    public const float PanelCanvasY = 500f;
 
     /// <summary>The desk's main camera.</summary>
     public Camera? Camera { get; set; }

@@ -31,7 +31,7 @@ public static class DeskRobotStats
     private const float LevelSize = 44f;
     private const float StatSize = 28f;
     private const float ElbowShare = 0.12f;
-    private const float LineWidth = 0.03f;
+    private const float LineWidth = 0.022f;
     private const float ZoomScale = 1.18f;
     private const float ZoomSeconds = 0.2f;
 
@@ -51,8 +51,8 @@ public static class DeskRobotStats
         }
         TemplateLibrary.Register(world, new Prefab(PointerTemplateName, root =>
         {
-            DeskSceneryBlocks.Block(root.Transform, "Dot", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.12f), Color.White, emission: 1f);
-            DeskSceneryBlocks.Block(root.Transform, "Halo", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.26f), new Color(1f, 1f, 1f, 0.3f), emission: 1f);
+            DeskSceneryBlocks.Block(root.Transform, "Dot", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.08f), Color.White, emission: 1f);
+            DeskSceneryBlocks.Block(root.Transform, "Halo", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.16f), new Color(1f, 1f, 1f, 0.35f), emission: 1f);
         }));
     }
 
