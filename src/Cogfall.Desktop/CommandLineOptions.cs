@@ -14,14 +14,15 @@ public sealed record CommandLineOptions
         Usage: Cogfall.Desktop [options]
 
         Options:
-          --data-dir DIR     Folder for saves, preferences and logs (default: per-user application data)
-          --seed N           Seed of the game's random numbers (non-negative integer; default: random)
-          --frames N         Run N frames, then quit cleanly
-          --screenshot PATH  Save the last frame as PNG (needs --frames; not with --headless)
-          --headless         No window: fixed 1/60 s frames, as fast as possible
-          --dev [NAME]       Development scene to open (default: gallery; sandbox: the engine sandbox)
-          --size WxH         Window size in pixels, e.g. 1080x1920 (default: 540x960)
-          -h, --help         Show this help
+          --data-dir DIR       Folder for saves, preferences and logs (default: per-user application data)
+          --seed N             Seed of the game's random numbers (non-negative integer; default: random)
+          --frames N           Run N frames, then quit cleanly
+          --screenshot PATH    Save the last frame as PNG (needs --frames; not with --headless)
+          --headless           No window: fixed 1/60 s frames, as fast as possible
+          --dev [NAME]         Development scene to open (default: gallery; sandbox: the engine sandbox)
+          --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
+          --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
+          -h, --help           Show this help
 
         """;
 
@@ -32,6 +33,7 @@ public sealed record CommandLineOptions
     private const string HeadlessOption = "--headless";
     private const string DevOption = "--dev";
     private const string SizeOption = "--size";
+    private const string InputScriptOption = "--input-script";
     private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
@@ -61,6 +63,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Window height asked for with --size; null opens the default size.</summary>
     public int? WindowHeight { get; init; }
+
+    /// <summary>Input script file asked for with --input-script; null plays none.</summary>
+    public string? InputScriptPath { get; init; }
 
     /// <summary>Parses the arguments; never throws and never touches the file system.</summary>
     public static CommandLineParseResult Parse(IReadOnlyList<string> args)
@@ -111,6 +116,9 @@ public sealed record CommandLineOptions
                 case ScreenshotOption:
                     options = options with { ScreenshotPath = value };
                     break;
+                case InputScriptOption:
+                    options = options with { InputScriptPath = value };
+                    break;
                 case SizeOption:
                     if (!TryParseSize(value, out var width, out var height))
                     {
@@ -151,7 +159,7 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string arg) =>
-        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption;
+        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption;
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -1,3 +1,4 @@
+using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
@@ -34,6 +35,20 @@ public static class DesktopApp
             return ExitCode.Usage;
         }
         var options = parsed.Options;
+        InputScript? inputScript = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            // A bad script is a bad argument: nothing has started yet, and the message names the file and line.
+            try
+            {
+                inputScript = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException ex)
+            {
+                stderr.WriteLine(ErrorPrefix + ex.Message);
+                return ExitCode.Usage;
+            }
+        }
 
         if (!TryOpenDataFolder(options.DataDirectory, out var dataFolder, out var folderError))
         {
@@ -64,6 +79,7 @@ public static class DesktopApp
             Game = game,
             Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(),
             QuitSignal = quitSignal,
+            InputScript = inputScript,
         };
         // The seed is logged so any run can be replayed with --seed.
         logger.Info($"Cogfall {ApplicationSettings.VersionOf(game.GetType().Assembly)}, seed {session.Seed}, data folder {dataFolder.Root}");

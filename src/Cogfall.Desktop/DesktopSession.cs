@@ -24,8 +24,24 @@ internal sealed class DesktopSession
 
     public required QuitSignal QuitSignal { get; init; }
 
-    /// <summary>Builds the world over the host's backends (no audio backend: silent, recording what played; no scene backend: headless).</summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null) => new(new WorldOptions
+    /// <summary>Script played from the first frame before the devices take over; null plays none.</summary>
+    public InputScript? InputScript { get; init; }
+
+    /// <summary>
+    /// Builds the world over the host's backends (no audio backend: silent, recording what played; no scene backend:
+    /// headless); with an input script, the script drives input first and the host's source after it.
+    /// </summary>
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null)
+    {
+        var world = NewWorld(input, render, urls, screenWidth, screenHeight, audio, sceneRender);
+        if (InputScript is not null)
+        {
+            world.Input.Source = new InputScriptPlayer(InputScript, input, world.Screen);
+        }
+        return world;
+    }
+
+    private World NewWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio, ISceneRenderBackend? sceneRender) => new(new WorldOptions
     {
         Audio = audio ?? new RecordingAudioBackend(),
         SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),

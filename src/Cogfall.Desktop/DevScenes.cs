@@ -7,13 +7,14 @@ namespace Cogfall.Desktop;
 internal static class DevScenes
 {
     /// <summary>Names accepted, for the error message.</summary>
-    public const string KnownNames = SandboxGame.DevSceneName + ", " + GalleryScene.DevName;
+    public const string KnownNames = SandboxGame.DevSceneName + ", " + GalleryScene.DevName + ", " + PartsGallery.DevName;
 
     /// <summary>The game behind a name, or null when there is none by that name.</summary>
     public static IGameDefinition? Find(string name) => name switch
     {
         SandboxGame.DevSceneName => new SandboxGame(),
         GalleryScene.DevName => new GalleryScene(),
+        PartsGallery.DevName => new PartsGallery(),
         _ => null,
     };
 }

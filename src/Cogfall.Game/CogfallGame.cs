@@ -22,6 +22,7 @@ public sealed class CogfallGame : IGameDefinition
             var folder = Path.Combine(world.ContentRoot, ConfigLoader.ConfigsFolderName);
             throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters}");
         }
+        Scene.RobotParts.RobotPartTemplates.Register(world);
         world.Scenes.Register(BootScene.Definition);
         world.Scenes.Register(GameScene.Definition);
     }

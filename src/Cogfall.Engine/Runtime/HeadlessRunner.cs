@@ -22,6 +22,7 @@ public sealed class HeadlessRunner : IDisposable
     {
         options ??= new HeadlessRunnerOptions();
         _deltaSeconds = options.DeltaSeconds;
+        var script = LoadScript(options);
         var dataDirectory = options.DataDirectory;
         if (dataDirectory is null)
         {
@@ -56,6 +57,12 @@ public sealed class HeadlessRunner : IDisposable
             ScreenHeight = options.ScreenHeight,
             Application = new ApplicationSettings(ApplicationSettings.VersionOf(game.GetType().Assembly), options.IsDevelopmentBuild),
         });
+        if (script is not null)
+        {
+            // The test's scripted input takes over once the script has played.
+            ScriptPlayer = new InputScriptPlayer(script, Input, World.Screen);
+            World.Input.Source = ScriptPlayer;
+        }
         options.BeforeStart?.Invoke(World);
         World.Start(game);
     }
@@ -71,6 +78,9 @@ public sealed class HeadlessRunner : IDisposable
 
     /// <summary>Scripted input: what a test presses, clicks and drags.</summary>
     public ScriptedInputSource Input { get; } = new();
+
+    /// <summary>The player of the input script given in the options, or null without one.</summary>
+    public InputScriptPlayer? ScriptPlayer { get; }
 
     /// <summary>The headless render backend (counts frames and draw calls).</summary>
     public HeadlessRenderBackend Render { get; } = new();
@@ -164,6 +174,22 @@ public sealed class HeadlessRunner : IDisposable
 
     /// <summary>Quits the game as the window's close button would.</summary>
     public void Quit() => World.Quit();
+
+    private static InputScript? LoadScript(HeadlessRunnerOptions options)
+    {
+        if (options.InputScriptPath is null)
+        {
+            return options.InputScript;
+        }
+        try
+        {
+            return InputScript.Load(options.InputScriptPath);
+        }
+        catch (InputScriptException ex)
+        {
+            throw new StartupException(ex.Message);
+        }
+    }
 
     /// <inheritdoc />
     public void Dispose()

@@ -33,6 +33,12 @@ public sealed class HeadlessRunnerOptions
     /// <summary>Marks the run as a development build.</summary>
     public bool IsDevelopmentBuild { get; init; }
 
+    /// <summary>Input script file played from the first frame (see <see cref="Input.InputScript"/>); a bad file stops start-up.</summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>An already parsed input script, played like <see cref="InputScriptPath"/>; the path wins when both are set.</summary>
+    public Input.InputScript? InputScript { get; init; }
+
     /// <summary>Called with the world before the game is configured (to attach observers).</summary>
     public Action<World>? BeforeStart { get; init; }
 }

@@ -1,13 +1,118 @@
+using System.Numerics;
+using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
+using Cogfall.Game.Match;
 
 namespace Cogfall.Game.Merge;
 
-/// <summary>The money text that pops up where the desk was tapped; pooled.</summary>
+/// <summary>The coin and amount that pop up where money was earned: it pops in, rises and fades, then goes back to its pool.</summary>
 public class EarnMarker : GameBehaviour
 {
+    private const float LifeSeconds = 0.9f;
+    private const float PopSeconds = 0.14f;
+    private const float PopOvershoot = 1.25f;
+    private const float StartScale = 0.45f;
+    /// <summary>How far a marker rises over its life, in canvas units.</summary>
+    public const float RiseUnits = 150f;
+
+    /// <summary>Half a marker's width, in canvas units.</summary>
+    public const float HalfWidthUnits = 140f;
+    private const float FadeFrom = 0.6f;
+
+    /// <summary>The amount label.</summary>
+    public Text? _moneyText;
+
+    /// <summary>Fades the whole marker.</summary>
+    public CanvasGroup? _group;
+
+    private float _ageSeconds;
+    private Vector2 _start;
+    private bool _playing;
+
     /// <summary>The amount the marker shows, in the short number format.</summary>
     public string MoneyText { get; private set; } = string.Empty;
 
-    /// <summary>Shows the earned amount.</summary>
-    public void SetMoney(int money) => MoneyText = Utilities.FormatToK(money);
+    /// <summary>Shows the earned amount and starts the pop.</summary>
+    public void SetMoney(int money)
+    {
+        MoneyText = Utilities.FormatToK(money);
+        if (_moneyText is { } label)
+        {
+            label.Value = string.Concat("+", MoneyText);
+        }
+        Play();
+    }
+
+    /// <summary>Puts the marker's centre on a screen point.</summary>
+    public void PlaceAtScreenPoint(Vector2 screenPoint)
+    {
+        if (GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SetWorldPosition(screenPoint);
+        _start = rect.AnchoredPosition;
+    }
+
+    private void Play()
+    {
+        _ageSeconds = 0f;
+        _playing = true;
+        Apply();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!_playing)
+        {
+            return;
+        }
+        // Real time: a paused desk still clears its markers.
+        _ageSeconds += World.Time.UnscaledDeltaTime;
+        if (_ageSeconds >= LifeSeconds)
+        {
+            _playing = false;
+            if (GameManager.Instance?.PoolsService?.CoinsPool is { } pool)
+            {
+                pool.Return(this);
+            }
+            else
+            {
+                SceneObject.SetActive(false);
+            }
+            return;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        var t = Math.Clamp(_ageSeconds / LifeSeconds, 0f, 1f);
+        var rise = 1f - ((1f - t) * (1f - t));
+        rect.AnchoredPosition = _start - new Vector2(0f, RiseUnits * rise);
+        float scale;
+        if (_ageSeconds < PopSeconds)
+        {
+            scale = StartScale + ((PopOvershoot - StartScale) * (_ageSeconds / PopSeconds));
+        }
+        else
+        {
+            var settle = Math.Clamp((_ageSeconds - PopSeconds) / PopSeconds, 0f, 1f);
+            scale = PopOvershoot + ((1f - PopOvershoot) * settle);
+        }
+        rect.LocalScale = new Vector2(scale, scale);
+        if (_group is { } group)
+        {
+            group.Alpha = t < FadeFrom ? 1f : 1f - ((t - FadeFrom) / (1f - FadeFrom));
+        }
+    }
 }

@@ -1,54 +1,315 @@
 using System.Numerics;
+using Cogfall.Engine.UI;
+using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
+using Cogfall.Game.Data;
+using Cogfall.Game.Match;
+using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
 /// <summary>The desk's money side: prices, taps, passive income, the income upgrade and the two boosts.</summary>
 public sealed partial class MergeManager
 {
+    /// <summary>Logged when the paid income upgrade is pressed without the money for it.</summary>
+    public const string NotEnoughMoneyMessage = "Not enough money";
+
+    /// <summary>Analytics parameter of a part purchase.</summary>
+    public const string BuyPartLevelParameter = "buy_part_level";
+
+    /// <summary>Analytics parameter of an income upgrade.</summary>
+    public const string IncomeLevelParameter = "income_level";
+
+    // Bool of the for-sale cell's price animation: the player can afford the cell.
+    private const string PriceActiveParameter = "active_b";
+
+    private ConfigPartPrices? _configPartPrices;
+    private ConfigIncomeLevels? _configIncomeLevels;
+    private EconomyState _economyState = EconomyState.NotStarted;
+
     /// <summary>True while the auto tap boost runs.</summary>
-    public bool IsAutoTapInProgress => false;
+    public bool IsAutoTapInProgress => _autoTapInProgress;
 
     /// <summary>True while the doubled taps boost runs.</summary>
-    public bool IsTapMultiplierInProgress => false;
+    public bool IsTapMultiplierInProgress => _tapMultiplierInProgress;
 
     /// <summary>Price of the next purchase.</summary>
-    public int GetCurrentPartPrice() => 0;
+    public int GetCurrentPartPrice() => GetPartPrice(DataManager.Instance?.BuyPartLevel ?? 1);
 
     /// <summary>Price of the purchase with that number.</summary>
-    public int GetPartPrice(int level) => 0;
+    public int GetPartPrice(int level) => PartPrices?.GetPartPriceByLevel(level) ?? 0;
+
+    /// <summary>What a dragged part sells for: half the price of the last purchase, whatever the part.</summary>
+    public int GetSellPrice() => GetPartPrice((DataManager.Instance?.BuyPartLevel ?? 1) - 1) / 2;
 
     /// <summary>Buys a random part when a cell is free and the money suffices.</summary>
     public void BuyPart()
     {
+        if (DataManager.Instance is not { } data)
+        {
+            return;
+        }
+        var price = GetCurrentPartPrice();
+        var free = ConfigManager.Instance?._masterConfig?._configSettings?._buyPartsForFree ?? false;
+        // Check the free cell before anything is taken: a full grid must never cost money.
+        if (!HasFreeCell() || (!free && data.Money < price))
+        {
+            return;
+        }
+        if (price > 0)
+        {
+            if (!free)
+            {
+                data.AddMoney(-price);
+            }
+            data.BuyPartLevel += 1;
+        }
+        SpawnPartRandom();
+        SendAnalytics(AnalyticsEvent.BuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
+        RaiseBuyPart();
+        UpdateBuyPartButton();
     }
+
+    /// <summary>Raises the income level for its price (the upgrade button).</summary>
+    public void UpgradeIncomeLevel() => UpgradeIncomeLevel(false);
 
     /// <summary>Raises the income level; the free form is a reward.</summary>
     public void UpgradeIncomeLevel(bool free)
     {
+        if (DataManager.Instance is not { } data || IncomeLevels is not { } levels)
+        {
+            return;
+        }
+        var next = levels.GetIncomeData(data.IncomeLevel + 1);
+        if (!free)
+        {
+            if (data.Money < next._price)
+            {
+                World.Logger.Info(NotEnoughMoneyMessage);
+                return;
+            }
+            data.AddMoney(-next._price);
+        }
+        data.IncomeLevel += 1;
+        if (!free)
+        {
+            var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldPosition ?? Vector2.Zero;
+            PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+        }
+        SendAnalytics(AnalyticsEvent.UpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
+        RaiseIncomeUpgrade();
     }
+
+    /// <summary>Money one tap earns at the current income level.</summary>
+    public int GetCurrentIncome() => IncomeLevels?.GetIncomeData(DataManager.Instance?.IncomeLevel ?? 1)._income ?? 0;
 
     /// <summary>Adds money (multiplied while the boost runs) and shows a coin marker on the desk.</summary>
     public void TapToEarn(Vector2 position, int moneyAmount, bool isFromTap)
     {
+        if (_tapMultiplierInProgress)
+        {
+            moneyAmount = MultiplySaturating(moneyAmount, MergeSettings?._tapMultiplier ?? 1);
+        }
+        DataManager.Instance?.AddMoney(moneyAmount);
+        ShowEarnMarker(position, moneyAmount, isFromTap);
+        FeelManager.Instance?.Play(FeelEvent.MoneySpawned);
+        UpdateUpgradeIncomeButton();
+        UpdateBuyPartButton();
+        UpdatePurchaseCell();
+        RaiseEarnTap();
     }
+
+    /// <summary>Earns an amount at a random point of the coin marker area (sales, passive income, auto tap).</summary>
+    public void EarnAtRandomPoint(int moneyAmount) => TapToEarn(RandomEarnMarkerPoint(), moneyAmount, false);
 
     /// <summary>Refreshes the buy-part button's price and state.</summary>
     public void UpdateBuyPartButton()
     {
+        if (UIManager.Instance is not { } ui)
+        {
+            return;
+        }
+        var price = GetCurrentPartPrice();
+        if (ui.TextBuyPartPrice is { } label)
+        {
+            label.Value = Utilities.FormatToK(price);
+        }
+        if (ui.ButtonBuyPart is { } button)
+        {
+            var free = ConfigManager.Instance?._masterConfig?._configSettings?._buyPartsForFree ?? false;
+            button.Interactable = free || (HasFreeCell() && (DataManager.Instance?.Money ?? 0) >= price);
+        }
     }
 
     /// <summary>Refreshes the income button's price and state.</summary>
     public void UpdateUpgradeIncomeButton()
     {
+        if (UIManager.Instance is not { } ui || IncomeLevels is not { } levels || DataManager.Instance is not { } data)
+        {
+            return;
+        }
+        ui.IncomeContainerUpgradeAvailable?.SetActive(true);
+        ui.IncomeContainerMaxLevel?.SetActive(false);
+        var next = levels.GetIncomeData(data.IncomeLevel + 1);
+        if (ui.TextIncomeNextLevelPrice is { } label)
+        {
+            label.Value = Utilities.FormatToK(next._price);
+        }
+        if (ui.TextIncomeCurrent is { } current)
+        {
+            current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+        }
+        if (ui.ButtonUpgradeIncome is { } button)
+        {
+            button.Interactable = data.Money >= next._price;
+        }
     }
 
     /// <summary>Refreshes whether the cell for sale is affordable.</summary>
     public void UpdatePurchaseCell()
     {
+        if (CurrentAvailableForPurchaseCell is { IsAlive: true } cell && cell._priceUnitAnimator is { } animator)
+        {
+            animator.SetBool(PriceActiveParameter, (DataManager.Instance?.Money ?? 0) >= cell._cellData._purchasePrice);
+        }
     }
 
-    /// <summary>Pressing the grid must not also count as an earning tap.</summary>
-    public void BlockTapForOneFrame()
+    partial void StartEconomy()
     {
+        if (_economyState != EconomyState.NotStarted)
+        {
+            return;
+        }
+        _economyState = EconomyState.Started;
+        var master = ConfigManager.Instance?._masterConfig;
+        _configPartPrices = master?._configPartPrices;
+        _configIncomeLevels = master?._configIncomeLevels;
+        var ui = UIManager.Instance;
+        AttachButton(ui?.ButtonUpgradeIncome, UpgradeIncomeLevel);
+        AttachButton(ui?.ButtonBuyPart, BuyPart);
+        AttachButton(ui?.ButtonAutoTap, AutoTapTryStart);
+        AttachButton(ui?.ButtonTapMultiplier, TryAddMultiplierToTap);
+        if (DataManager.Instance is { } data)
+        {
+            data.OnIncomeLevelChange += UpdateUpgradeIncomeButton;
+            data.OnBuyPartLevelChange += UpdateBuyPartButton;
+        }
+        FindAdCheckButtons();
+        _incomeSpawnArea = ui?.ButtonTapToEarn;
+        _incomeAndApplyPartArea = ui?.ButtonTapToEarnAndApplyPart;
+        UpdateUpgradeIncomeButton();
+        UpdateBuyPartButton();
+    }
+
+    partial void ResetEconomy()
+    {
+        StartEconomy();
+        if (_autoClickRoutine is null)
+        {
+            _autoClickRoutine = StartRoutine(AutoClick());
+        }
+        var ui = UIManager.Instance;
+        ui?.ButtonBuyPart?.SceneObject.SetActive(true);
+        ui?.ButtonUpgradeIncome?.SceneObject.SetActive(true);
+        ui?.ButtonAutoTap?.SceneObject.SetActive(true);
+        AutoTapReset();
+        ResetMultiplierForTap();
+        UpdateUpgradeIncomeButton();
+        UpdateBuyPartButton();
+    }
+
+    partial void TickEconomy()
+    {
+        // The desk's own tick and a test driver may both call in; one pass per frame.
+        if (_lastEconomyTickFrame == World.Time.FrameCount)
+        {
+            return;
+        }
+        _lastEconomyTickFrame = World.Time.FrameCount;
+        ShowTapResultOnDevice();
+        TickAutoTap();
+        TickTapMultiplier();
+    }
+
+    private long _lastEconomyTickFrame = -1;
+
+    private ConfigPartPrices? PartPrices => _configPartPrices ??= ConfigManager.Instance?._masterConfig?._configPartPrices;
+
+    private ConfigIncomeLevels? IncomeLevels => _configIncomeLevels ??= ConfigManager.Instance?._masterConfig?._configIncomeLevels;
+
+    private static ConfigMergeSettings? MergeSettings => ConfigManager.Instance?._masterConfig?._configMergeSettings;
+
+    private void AttachButton(Button? button, Action action)
+    {
+        if (button is null)
+        {
+            return;
+        }
+        button.OnClick.AddListener(() =>
+        {
+            action();
+            FeelManager.Instance?.Play(FeelEvent.MergeMenuButton);
+        });
+    }
+
+    private void ShowEarnMarker(Vector2 position, int amount, bool isFromTap)
+    {
+        var state = GameManager.Instance?.CurrentGameState ?? Message.Home;
+        if ((state != Message.Home && state != Message.TutorialMergeStart)
+            || UIManager.Instance is not { CurrentWindow: WindowType.MergeScreen, EarnMarkersArea: { } area }
+            || GameManager.Instance?.PoolsService?.CoinsPool is not { } pool)
+        {
+            return;
+        }
+        var marker = pool.Take();
+        marker.Transform.SetParent(area.Transform);
+        Utilities.Reset(marker.Transform);
+        var matrix = MergeSettings?.TapToEarnMatrix;
+        if (isFromTap && matrix is not null)
+        {
+            var random = World.Random;
+            var c = random.Range(-(matrix.Row / 2), (matrix.Row / 2) + 1);
+            var d = random.Range(-(matrix.Column / 2), (matrix.Column / 2) + 1);
+            // The pattern is in canvas units; interface space is y-down, so the height offset lifts the marker above the finger.
+            var scale = CanvasScale(area);
+            position += new Vector2(c * matrix.CellSize, (d * matrix.CellSize) - matrix.HeightOffset) * scale;
+        }
+        marker.PlaceAtScreenPoint(position);
+        marker.SetMoney(amount);
+    }
+
+    /// <summary>A random point of the coin marker area in screen pixels, kept far enough inside that a whole marker shows.</summary>
+    private Vector2 RandomEarnMarkerPoint()
+    {
+        if (UIManager.Instance?.EarnMarkersArea is not { } area)
+        {
+            return Vector2.Zero;
+        }
+        var rect = area.WorldRect;
+        var scale = CanvasScale(area);
+        var insetX = MathF.Min(EarnMarker.HalfWidthUnits * scale, rect.Width / 2f);
+        var insetTop = MathF.Min(EarnMarker.RiseUnits * scale, rect.Height / 2f);
+        var random = World.Random;
+        return new Vector2(random.Range(rect.X + insetX, rect.Right - insetX), random.Range(rect.Y + insetTop, rect.Bottom));
+    }
+
+    // Screen pixels per canvas unit where the area is drawn.
+    private static float CanvasScale(RectTransform area)
+    {
+        var units = area.Size.X;
+        return units > 0f ? area.WorldRect.Width / units : 1f;
+    }
+
+    private static int MultiplySaturating(int amount, int factor)
+    {
+        var product = (long)amount * factor;
+        return product > int.MaxValue ? int.MaxValue : product < int.MinValue ? int.MinValue : (int)product;
+    }
+
+    private enum EconomyState
+    {
+        NotStarted = 0,
+        Started = 1,
     }
 }

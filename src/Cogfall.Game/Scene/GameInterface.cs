@@ -33,6 +33,7 @@ public static class GameInterface
             new SceneObject(nameof(EventSystem)).AddComponent<EventSystem>();
         }
         manager.CanvasScaler = scaler;
+        DeskInterface.Build(manager, canvas);
         manager.HighlightMask = BuildMask(canvas.Transform);
 
         var block = new SceneObject("UiBlock", canvas.Transform);

@@ -71,6 +71,7 @@ public static class GameScene
         Add<DebugManager>();
 
         new SceneObject("Backdrop").AddComponent<GameSceneBackdrop>();
+        DeskRobot.Build();
     }
 
     private static T Add<T>() where T : Component, new() => new SceneObject(typeof(T).Name).AddComponent<T>();

@@ -2,6 +2,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Merge;
+using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.UI;
 
@@ -56,6 +57,9 @@ public sealed partial class UIManager
     /// <summary>Price of the next income level.</summary>
     public Text? TextIncomeNextLevelPrice { get; set; }
 
+    /// <summary>Money per tap at the current income level, on the upgrade button.</summary>
+    public Text? TextIncomeCurrent { get; set; }
+
     /// <summary>Starts a match.</summary>
     public Button? ButtonStartGame { get; set; }
 
@@ -88,4 +92,10 @@ public sealed partial class UIManager
 
     /// <summary>Gems counter.</summary>
     public Text? GemsText { get; set; }
+
+    /// <summary>Names the event system and the canvas that desk taps are ray cast against.</summary>
+    public UiRaycastView? UiRaycastView { get; set; }
+
+    /// <summary>Buttons that keep working while several fingers touch the screen.</summary>
+    public List<Button> IgnoredMultitouchButtons { get; } = new();
 }

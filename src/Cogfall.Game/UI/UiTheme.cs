@@ -88,4 +88,70 @@ public static class UiTheme
 
     /// <summary>Outline of text drawn over busy backgrounds.</summary>
     public static readonly Color TextOutline = new(0.08f, 0.1f, 0.2f, 0.85f);
+
+    /// <summary>Coin face on the desk's counters, prices and earn markers.</summary>
+    public static readonly Color Coin = Color.FromHex(0xFFC83D);
+
+    /// <summary>Coin rim.</summary>
+    public static readonly Color CoinRim = Color.FromHex(0xC98A12);
+
+    /// <summary>Gem face on the gems counter.</summary>
+    public static readonly Color Gem = Color.FromHex(0x4FD8F0);
+
+    /// <summary>Gem rim.</summary>
+    public static readonly Color GemRim = Color.FromHex(0x1E8FB5);
+
+    /// <summary>Pill behind the desk's top counters.</summary>
+    public static readonly Color CounterWell = new(0.05f, 0.07f, 0.16f, 0.6f);
+
+    /// <summary>Panel of the desk's lower bar.</summary>
+    public static readonly Color DeskBar = Color.FromHex(0x1B2447);
+
+    /// <summary>Upgrade-income button face.</summary>
+    public static readonly Color DeskIncome = Color.FromHex(0x3CC48A);
+
+    /// <summary>Buy-part button face.</summary>
+    public static readonly Color DeskBuy = Color.FromHex(0xFFB43A);
+
+    /// <summary>Start-match button face.</summary>
+    public static readonly Color DeskFight = Color.FromHex(0x5B7CFA);
+
+    /// <summary>Sell panel face.</summary>
+    public static readonly Color DeskSell = Color.FromHex(0xE5546B);
+
+    /// <summary>Face of a desk button that cannot be pressed now.</summary>
+    public static readonly Color DeskDisabled = Color.FromHex(0x59607A);
+
+    /// <summary>Lower gradient of a desk button that cannot be pressed now.</summary>
+    public static readonly Color DeskDisabledBottom = Color.FromHex(0x3E4459);
+
+    /// <summary>Auto tap boost button face.</summary>
+    public static readonly Color DeskAutoTap = Color.FromHex(0x9B6CF2);
+
+    /// <summary>Doubled taps boost button face.</summary>
+    public static readonly Color DeskMultiplier = Color.FromHex(0xFF7A45);
+
+    /// <summary>Text size of the desk's money and gems counters, in canvas units.</summary>
+    public const float DeskCounterTextSize = 56f;
+
+    /// <summary>Text size of the desk's button titles, in canvas units.</summary>
+    public const float DeskButtonTitleSize = 44f;
+
+    /// <summary>Text size of the desk's prices, in canvas units.</summary>
+    public const float DeskPriceTextSize = 50f;
+
+    /// <summary>Text size of small desk captions, in canvas units.</summary>
+    public const float DeskCaptionSize = 32f;
+
+    /// <summary>Text size of the number on a floating earn marker, in canvas units.</summary>
+    public const float EarnMarkerTextSize = 52f;
+
+    /// <summary>Corner radius of desk buttons, in canvas units.</summary>
+    public const float DeskButtonRadius = 36f;
+
+    /// <summary>How far a pressed desk button shrinks.</summary>
+    public const float DeskPressedScale = 0.93f;
+
+    /// <summary>Opacity of the contents of a desk button that cannot be pressed now.</summary>
+    public const float DeskDisabledAlpha = 0.6f;
 }

@@ -16,6 +16,7 @@ public sealed class CommandLineOptionsTests
         { "--dev arena --seed 7", new CommandLineOptions { DevScene = "arena", Seed = 7 } },
         { "--data-dir -odd-name", new CommandLineOptions { DataDirectory = "-odd-name" } },
         { "--size 1080x1920 --dev", new CommandLineOptions { WindowWidth = 1080, WindowHeight = 1920, DevScene = CommandLineOptions.DefaultDevScene } },
+        { "--input-script replay.txt --headless", new CommandLineOptions { InputScriptPath = "replay.txt", Headless = true } },
     };
 
     [Theory]
@@ -48,6 +49,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--frames 10 --screenshot x --headless", ExitCode.Usage, "--screenshot cannot be used with --headless")]
     [InlineData("--size 1080", ExitCode.Usage, "--size needs WIDTHxHEIGHT in pixels")]
     [InlineData("--size 0x960", ExitCode.Usage, "--size needs WIDTHxHEIGHT in pixels")]
+    [InlineData("--input-script", ExitCode.Usage, "--input-script needs a value")]
+    [InlineData("--input-script --headless", ExitCode.Usage, "--input-script needs a value")]
     public void HelpAndBadCommandLinesExitBeforeAnythingRuns(string commandLine, int expectedExitCode, string? expectedError)
     {
         var stdout = new StringWriter();

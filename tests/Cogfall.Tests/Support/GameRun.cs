@@ -7,14 +7,21 @@ namespace Cogfall.Tests.Support;
 /// <summary>Starts the real game headless, optionally with consent already on record so it goes straight to the game scene.</summary>
 public static class GameRun
 {
-    public static HeadlessRunner Start(string dataDirectory, bool consentGiven = false, Action<World>? beforeStart = null)
+    public static HeadlessRunner Start(string dataDirectory, bool consentGiven = false, Action<World>? beforeStart = null,
+        int screenWidth = WorldOptions.DefaultScreenWidth, int screenHeight = WorldOptions.DefaultScreenHeight)
     {
         Directory.CreateDirectory(dataDirectory);
         if (consentGiven)
         {
             File.WriteAllText(Path.Combine(dataDirectory, SceneLoader.GdprFileName), "{\"IsAccepted\": true}");
         }
-        return new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = dataDirectory, BeforeStart = beforeStart });
+        return new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions
+        {
+            DataDirectory = dataDirectory,
+            BeforeStart = beforeStart,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
     }
 
     /// <summary>Steps until the game scene is active and its managers have had their first ticks.</summary>

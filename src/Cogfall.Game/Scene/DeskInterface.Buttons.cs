@@ -1,0 +1,235 @@
+using System.Numerics;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
+using Cogfall.Game.Merge;
+using Cogfall.Game.Services;
+using Cogfall.Game.UI;
+
+namespace Cogfall.Game.Scene;
+
+public static partial class DeskInterface
+{
+    private const string IncomeTitle = "收入";
+    private const string PerTapCaption = "per tap";
+    private const string MaxLevelLabel = "MAX";
+    private const string BuyPartTitle = "BUY PART";
+    private const string FightTitle = "FIGHT";
+    private const string FightCaption = "start match";
+    private const string SellTitle = "SELL";
+    private const string AutoTapTitle = "AUTO TAP";
+    private const string MultiplierTitle = "x2 COINS";
+    private const string VideoBadge = "AD";
+
+    private const float FightTitleSize = 64f;
+    private const float BarOverhang = 60f;
+    private const float BarRadius = 48f;
+    private const float ButtonTop = 28f;
+    private const float SideButtonWidth = 300f;
+    private const float SideButtonHeight = 244f;
+    private const float BuyButtonLeft = 348f;
+    private const float BuyButtonTop = 12f;
+    private const float BuyButtonWidth = 384f;
+    private const float BuyButtonHeight = 270f;
+    private const float FightButtonLeft = 756f;
+    private const float PillInset = 20f;
+    private const float PillHeight = 64f;
+    private const float PillCoinSize = 44f;
+    private const float BuyPillHeight = 76f;
+    private const float BuyPillCoinSize = 54f;
+    private const float PlusSize = 84f;
+    private const float PlusBar = 16f;
+    private const float FaceShade = 0.28f;
+    private const float GlossHeightFraction = 0.34f;
+
+    private const float RewardTitleCentre = 51f;
+    private const float BadgeWidth = 58f;
+    private const float BadgeHeight = 34f;
+    private const float BadgeInset = 14f;
+    private const float BadgeTextSize = 24f;
+    private const float CountdownHeight = 58f;
+    private const float CountdownTextSize = 40f;
+
+    private static readonly Color _pillShade = new(0f, 0f, 0f, 0.26f);
+    private static readonly Color _gloss = new(1f, 1f, 1f, 0.11f);
+
+    // Held buttons dim a touch; the disabled look comes from the button look, so the tint stays neutral there.
+    private static readonly ColorBlock _pressColors = new(Color.White, Color.White, new Color(0.88f, 0.88f, 0.88f), Color.White, 0.06f);
+
+    private static void BuildLowerBar(UIManager manager, Transform root)
+    {
+        var bar = TopLeft("LowerBar", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight + BarOverhang);
+        var barImage = UiBuild.Image(bar, UiTheme.DeskBar, BarRadius);
+        barImage.BottomColor = Shade(UiTheme.DeskBar);
+        barImage.RaycastTarget = false;
+
+        var container = TopLeft("LowerButtonsContainer", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);
+        manager.LowerButtonsContainer = container.SceneObject;
+        BuildIncomeButton(manager, container.Transform);
+        BuildBuyButton(manager, container.Transform);
+
+        var (fight, fightContents) = DeskButton("ButtonStartGame", container.Transform, FightButtonLeft, ButtonTop, SideButtonWidth, SideButtonHeight, UiTheme.DeskFight);
+        Caption(fightContents, SideButtonWidth, "Title", FightTitle, 40f, 90f, FightTitleSize, UiTheme.TextLight, bold: true);
+        Caption(fightContents, SideButtonWidth, "Caption", FightCaption, 140f, 40f, UiTheme.DeskCaptionSize, UiTheme.TextLightMuted, bold: false);
+        manager.ButtonStartGame = fight;
+
+        BuildSellArea(manager, root);
+    }
+
+    private static void BuildIncomeButton(UIManager manager, Transform container)
+    {
+        var (button, contents) = DeskButton("ButtonUpgradeIncome", container, SideMargin, ButtonTop, SideButtonWidth, SideButtonHeight, UiTheme.DeskIncome);
+        manager.ButtonUpgradeIncome = button;
+        Caption(contents, SideButtonWidth, "Title", IncomeTitle, 10f, 48f, UiTheme.DeskButtonTitleSize * 0.9f, UiTheme.TextLight, bold: true);
+        manager.TextIncomeCurrent = Caption(contents, SideButtonWidth, "Income", "+1", 54f, 62f, UiTheme.DeskCounterTextSize, UiTheme.TextLight, bold: true);
+        Caption(contents, SideButtonWidth, "PerTap", PerTapCaption, 114f, 34f, UiTheme.DeskCaptionSize * 0.85f, UiTheme.TextLightMuted, bold: false);
+
+        var pillWidth = SideButtonWidth - (2f * PillInset);
+        var pillTop = SideButtonHeight - PillInset - PillHeight;
+        var available = PricePill(contents, "IncomeContainerUpgradeAvailable", PillInset, pillTop, pillWidth, PillHeight, PillCoinSize,
+            UiTheme.DeskPriceTextSize * 0.9f, out var price);
+        manager.IncomeContainerUpgradeAvailable = available.SceneObject;
+        manager.TextIncomeNextLevelPrice = price;
+
+        var max = TopLeft("IncomeContainerMaxLevel", contents, PillInset, pillTop, pillWidth, PillHeight);
+        UiBuild.Image(max, _pillShade, PillHeight / 2f).RaycastTarget = false;
+        Outline(UiBuild.Label(max.Transform, MaxLevelLabel, UiTheme.DeskPriceTextSize * 0.9f, UiTheme.Coin, TextAnchor.MiddleCenter, bold: true));
+        max.SceneObject.SetActive(false);
+        manager.IncomeContainerMaxLevel = max.SceneObject;
+    }
+
+    private static void BuildBuyButton(UIManager manager, Transform container)
+    {
+        var (button, contents) = DeskButton("ButtonBuyPart", container, BuyButtonLeft, BuyButtonTop, BuyButtonWidth, BuyButtonHeight, UiTheme.DeskBuy);
+        manager.ButtonBuyPart = button;
+        Caption(contents, BuyButtonWidth, "Title", BuyPartTitle, 16f, 64f, UiTheme.DeskButtonTitleSize * 1.15f, UiTheme.TextLight, bold: true);
+
+        // A plus in a well: "one more part".
+        var well = UiBuild.Rect("Plus", contents, new Vector2(0.5f, 0f), new Vector2(0f, 82f), new Vector2(PlusSize));
+        well.Pivot = new Vector2(0.5f, 0f);
+        UiBuild.Image(well, _pillShade, PlusSize / 2f).RaycastTarget = false;
+        UiBuild.Image(UiBuild.Rect("Across", well.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(PlusSize * 0.5f, PlusBar)),
+            UiTheme.TextLight, PlusBar / 2f).RaycastTarget = false;
+        UiBuild.Image(UiBuild.Rect("Down", well.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(PlusBar, PlusSize * 0.5f)),
+            UiTheme.TextLight, PlusBar / 2f).RaycastTarget = false;
+
+        var pillWidth = BuyButtonWidth - (2f * PillInset);
+        PricePill(contents, "Price", PillInset, BuyButtonHeight - PillInset - BuyPillHeight, pillWidth, BuyPillHeight, BuyPillCoinSize,
+            UiTheme.DeskPriceTextSize * 1.15f, out var price);
+        manager.TextBuyPartPrice = price;
+    }
+
+    private static void BuildSellArea(UIManager manager, Transform root)
+    {
+        var width = CanvasWidth - (2f * SideMargin);
+        var sell = TopLeft("SellAreaContainer", root, SideMargin, LowerBarTop + ButtonTop, width, SideButtonHeight);
+        var face = UiBuild.Image(sell, UiTheme.DeskSell, UiTheme.DeskButtonRadius);
+        face.BottomColor = Shade(UiTheme.DeskSell);
+        face.OutlineThickness = 6f;
+        face.OutlineColor = new Color(1f, 1f, 1f, 0.5f);
+        sell.SceneObject.AddComponent<EventTrigger>();
+        var title = TopLeft("Title", sell.Transform, 0f, 24f, width, 90f);
+        Outline(UiBuild.Label(title.Transform, SellTitle, UiTheme.DeskCounterTextSize * 1.3f, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true));
+        var pillWidth = 360f;
+        PricePill(sell.Transform, "Price", (width - pillWidth) / 2f, 130f, pillWidth, BuyPillHeight, BuyPillCoinSize,
+            UiTheme.DeskPriceTextSize * 1.15f, out var price);
+        manager.SellAreaContainer = sell.SceneObject;
+        manager.SellText = price;
+        sell.SceneObject.SetActive(false);
+    }
+
+    // Two boost buttons share one clipped slot and take turns sliding through it.
+    private static void BuildRewardSlot(UIManager manager, Transform root)
+    {
+        var slot = TopLeft("RewardSlot", root, SideMargin, RewardSlotTop, RewardSlotWidth, RewardSlotHeight);
+        slot.SceneObject.AddComponent<RectMask>();
+        var (autoTap, autoLabel) = RewardButton("ButtonAutoTap", slot.Transform, AutoTapTitle, UiTheme.DeskAutoTap,
+            static () => MergeManager.Instance?.IsAutoTapInProgress ?? false);
+        var (multiplier, multiplierLabel) = RewardButton("ButtonTapMultiplier", slot.Transform, MultiplierTitle, UiTheme.DeskMultiplier,
+            static () => MergeManager.Instance?.IsTapMultiplierInProgress ?? false);
+        manager.ButtonAutoTap = autoTap;
+        manager.TextAutoTap = autoLabel;
+        manager.ButtonTapMultiplier = multiplier;
+        manager.TapMultiplierText = multiplierLabel;
+        manager.RewardButtons.Add(autoTap.RectTransform);
+        manager.RewardButtons.Add(multiplier.RectTransform);
+    }
+
+    private static (Button Button, Text Countdown) RewardButton(string name, Transform slot, string title, Color face, Func<bool> running)
+    {
+        var rect = UiBuild.Rect(name, slot, new Vector2(0.5f), Vector2.Zero, new Vector2(RewardSlotWidth, RewardSlotHeight));
+        var (button, contents) = DressButton(rect, face);
+        rect.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.ShowsActive = running;
+        rect.SceneObject.AddComponent<ButtonRewardedAdCheck>();
+        var heading = TopLeft("Title", contents, PillInset, 18f, RewardSlotWidth - BadgeWidth - (2f * BadgeInset) - PillInset, 66f);
+        Outline(UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true));
+
+        var badge = TopLeft("VideoBadge", contents, RewardSlotWidth - BadgeInset - BadgeWidth, RewardTitleCentre - (BadgeHeight / 2f), BadgeWidth, BadgeHeight);
+        UiBuild.Image(badge, UiTheme.TextLight, BadgeHeight / 2f).RaycastTarget = false;
+        UiBuild.Label(badge.Transform, VideoBadge, BadgeTextSize, face, TextAnchor.MiddleCenter, bold: true);
+
+        var pillWidth = RewardSlotWidth - (2f * PillInset);
+        var countdown = TopLeft("Countdown", contents, PillInset, RewardSlotHeight - PillInset - CountdownHeight, pillWidth, CountdownHeight);
+        UiBuild.Image(countdown, _pillShade, CountdownHeight / 2f).RaycastTarget = false;
+        var label = UiBuild.Label(countdown.Transform, string.Empty, CountdownTextSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        return (button, label);
+    }
+
+    // A desk button in a slot of its own: the slot keeps the place, the button inside scales about its centre when held.
+    private static (Button Button, Transform Contents) DeskButton(string name, Transform parent, float x, float y, float width, float height, Color face)
+    {
+        var slot = TopLeft(name + "Slot", parent, x, y, width, height);
+        var rect = UiBuild.Rect(name, slot.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(width, height));
+        return DressButton(rect, face);
+    }
+
+    private static (Button Button, Transform Contents) DressButton(RectTransform rect, Color face)
+    {
+        var image = UiBuild.Image(rect, face, UiTheme.DeskButtonRadius);
+        image.BottomColor = Shade(face);
+        image.OutlineThickness = 4f;
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = _pressColors;
+        var contents = UiBuild.Fill("Contents", rect.Transform);
+        var group = contents.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var gloss = TopLeft("Gloss", contents.Transform, 8f, 8f, rect.SizeDelta.X - 16f, rect.SizeDelta.Y * GlossHeightFraction);
+        UiBuild.Image(gloss, _gloss, UiTheme.DeskButtonRadius - 8f).RaycastTarget = false;
+        var look = rect.SceneObject.AddComponent<DeskInterfaceButtonLook>();
+        look.Button = button;
+        look.Face = image;
+        look.FaceColor = face;
+        look.FaceBottomColor = Shade(face);
+        look.Contents = group;
+        return (button, contents.Transform);
+    }
+
+    private static RectTransform PricePill(Transform parent, string name, float x, float y, float width, float height, float coinSize,
+        float textSize, out Text price)
+    {
+        var pill = TopLeft(name, parent, x, y, width, height);
+        UiBuild.Image(pill, _pillShade, height / 2f).RaycastTarget = false;
+        var inset = (height - coinSize) / 2f;
+        Coin(pill.Transform, "Coin", new Vector2(inset * 1.5f, inset), coinSize);
+        var textLeft = (inset * 2.5f) + coinSize;
+        var area = TopLeft("Amount", pill.Transform, textLeft, 0f, width - textLeft - (inset * 2f), height);
+        price = UiBuild.Label(area.Transform, "0", textSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        Outline(price);
+        return pill;
+    }
+
+    private static Text Caption(Transform parent, float width, string name, string value, float top, float height, float size, Color color, bool bold)
+    {
+        var rect = TopLeft(name, parent, 0f, top, width, height);
+        var label = UiBuild.Label(rect.Transform, value, size, color, TextAnchor.MiddleCenter, bold);
+        if (bold)
+        {
+            Outline(label);
+        }
+        return label;
+    }
+
+    private static Color Shade(Color color) => Color.Lerp(color, Color.Black, FaceShade);
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
+using Cogfall.Game.Robots;
+using Cogfall.Game.UI;
+
+namespace Cogfall.Game.Scene;
+
+/// <summary>
+/// Composes the desk's 2D interface: counters on top, the tap areas and boost slot over the robot stage, the lower bar
+/// with its buttons and the sell panel. The grid band between stage and bar stays free of ray-cast targets.
+/// </summary>
+public static partial class DeskInterface
+{
+    /// <summary>Name of the desk window's root.</summary>
+    public const string WindowName = "MergeScreen";
+
+    private const float CanvasWidth = 1080f;
+    private const float TopBarHeight = 160f;
+    private const float StageBottom = 900f;
+    private const float LowerBarTop = 1620f;
+    private const float LowerBarHeight = 300f;
+    private const float SideMargin = 24f;
+
+    private const float CounterTop = 36f;
+    private const float CounterHeight = 96f;
+    private const float MoneyCounterWidth = 360f;
+    private const float GemsCounterWidth = 260f;
+    private const float CounterIconSize = 72f;
+    private const float CounterIconInset = 12f;
+    private const float CounterTextInset = 100f;
+    private const float GemIconSize = 52f;
+
+    private const float ApplyAreaLeft = 330f;
+    private const float ApplyAreaTop = 220f;
+    private const float ApplyAreaWidth = 420f;
+    private const float ApplyAreaHeight = 660f;
+    private const float DowngradeInfoTop = 260f;
+
+    private const float RewardSlotTop = 700f;
+    private const float RewardSlotWidth = 320f;
+    private const float RewardSlotHeight = 176f;
+
+    private const float CoinRimFraction = 0.12f;
+    private const float TextOutlineDistance = 3f;
+
+    /// <summary>Builds the desk window under the interface canvas and hands the window manager its parts.</summary>
+    public static void Build(UIManager manager, Canvas canvas)
+    {
+        RegisterEarnMarker(manager.World);
+        var root = UiBuild.Fill(WindowName, canvas.Transform);
+        var window = root.SceneObject.AddComponent<Window>();
+        window.WindowType = WindowType.MergeScreen;
+        if (manager.DefaultWindow == WindowType.None)
+        {
+            manager.DefaultWindow = WindowType.MergeScreen;
+        }
+
+        BuildStage(manager, root.Transform);
+        BuildTopBar(manager, root.Transform);
+        BuildLowerBar(manager, root.Transform);
+
+        var view = root.SceneObject.AddComponent<UiRaycastView>();
+        view._eventSystem = manager.World.Ui.EventSystem ?? manager.World.FindObjectOfType<EventSystem>();
+        view._graphicRaycaster = canvas;
+        manager.UiRaycastView = view;
+    }
+
+    // Tap areas under everything else, then the boost slot and the coin markers above them.
+    private static void BuildStage(UIManager manager, Transform root)
+    {
+        var tapArea = TopLeft("ButtonTapToEarn", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
+        UiBuild.Image(tapArea, Color.Clear);
+        manager.ButtonTapToEarn = tapArea;
+
+        var applyArea = TopLeft("ButtonTapToEarnAndApplyPart", root, ApplyAreaLeft, ApplyAreaTop, ApplyAreaWidth, ApplyAreaHeight);
+        UiBuild.Image(applyArea, Color.Clear);
+        manager.ButtonTapToEarnAndApplyPart = applyArea;
+        manager.PlayerViewEventTrigger = applyArea.SceneObject.AddComponent<EventTrigger>();
+
+        BuildRewardSlot(manager, root);
+
+        manager.EarnMarkersArea = TopLeft("EarnMarkersArea", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
+        manager.DowngradeInfoAnchor = TopLeft("DowngradeInfoAnchor", root, CanvasWidth / 2f, DowngradeInfoTop, 0f, 0f);
+    }
+
+    private static void BuildTopBar(UIManager manager, Transform root)
+    {
+        var money = TopLeft("MoneyCounter", root, SideMargin, CounterTop, MoneyCounterWidth, CounterHeight);
+        UiBuild.Image(money, UiTheme.CounterWell, CounterHeight / 2f).RaycastTarget = false;
+        Coin(money.Transform, "CoinIcon", new Vector2(CounterIconInset), CounterIconSize);
+        manager.MoneyText = CounterLabel(money.Transform, MoneyCounterWidth);
+        AddCounter(money, manager.MoneyText, countsGems: false);
+
+        var gems = TopLeft("GemsCounter", root, CanvasWidth - SideMargin - GemsCounterWidth, CounterTop, GemsCounterWidth, CounterHeight);
+        UiBuild.Image(gems, UiTheme.CounterWell, CounterHeight / 2f).RaycastTarget = false;
+        var gemSlot = TopLeft("GemIcon", gems.Transform, CounterIconInset, CounterIconInset, CounterIconSize, CounterIconSize);
+        var gem = UiBuild.Rect("Gem", gemSlot.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(GemIconSize));
+        gem.LocalRotationDegrees = 45f;
+        var gemImage = UiBuild.Image(gem, UiTheme.Gem, GemIconSize * 0.18f);
+        gemImage.OutlineThickness = GemIconSize * CoinRimFraction;
+        gemImage.OutlineColor = UiTheme.GemRim;
+        gemImage.RaycastTarget = false;
+        manager.GemsText = CounterLabel(gems.Transform, GemsCounterWidth);
+        AddCounter(gems, manager.GemsText, countsGems: true);
+    }
+
+    private static Text CounterLabel(Transform counter, float counterWidth)
+    {
+        var area = TopLeft("Amount", counter, CounterTextInset, 0f, counterWidth - CounterTextInset - CounterIconInset, CounterHeight);
+        var label = UiBuild.Label(area.Transform, "0", UiTheme.DeskCounterTextSize, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true);
+        Outline(label);
+        return label;
+    }
+
+    private static void AddCounter(RectTransform counter, Text label, bool countsGems)
+    {
+        var rolling = counter.SceneObject.AddComponent<DeskInterfaceCounter>();
+        rolling.Label = label;
+        rolling.CountsGems = countsGems;
+    }
+
+    /// <summary>A round gold coin with a darker rim.</summary>
+    private static RectTransform Coin(Transform parent, string name, Vector2 topLeft, float size)
+    {
+        var coin = TopLeft(name, parent, topLeft.X, topLeft.Y, size, size);
+        var face = UiBuild.Image(coin, UiTheme.Coin, size / 2f);
+        face.OutlineThickness = size * CoinRimFraction;
+        face.OutlineColor = UiTheme.CoinRim;
+        face.RaycastTarget = false;
+        var shine = UiBuild.Rect("Shine", coin.Transform, new Vector2(0.5f), new Vector2(0f, -size * 0.08f), new Vector2(size * 0.34f, size * 0.12f));
+        UiBuild.Image(shine, new Color(1f, 1f, 1f, 0.7f), size * 0.06f).RaycastTarget = false;
+        return coin;
+    }
+
+    private static void Outline(Text label)
+    {
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = UiTheme.TextOutline;
+        label.EffectDistance = new Vector2(TextOutlineDistance, TextOutlineDistance);
+    }
+
+    // A rectangle placed by its top-left corner inside its parent, in canvas units.
+    private static RectTransform TopLeft(string name, Transform parent, float x, float y, float width, float height)
+    {
+        var rect = UiBuild.Rect(name, parent, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        rect.Pivot = Vector2.Zero;
+        return rect;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Cogfall.Engine.Input;
+using Cogfall.Engine.Platform;
+using Cogfall.Engine.UI;
+using Cogfall.Game.Match;
+using Cogfall.Game.Robots;
+
+namespace Cogfall.Tests.Game.Merge;
+
+public sealed class EconomyInterfaceTests
+{
+    private const float GridTop = 900f;
+    private const float GridBottom = 1620f;
+    private const float CanvasHeight = 1920f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void Nothing_of_the_desk_interface_takes_the_pointer_over_the_grid(int width, int height)
+    {
+        using var desk = new EconomyDesk(screenWidth: width, screenHeight: height);
+        var events = EventSystem.Current!;
+        var scale = height / CanvasHeight;
+        for (var y = GridTop + 4f; y < GridBottom; y += 24f)
+        {
+            for (var x = 4f; x < width; x += 24f)
+            {
+                Assert.Null(events.RaycastAll(new Vector2(x, y * scale)));
+            }
+        }
+        Assert.NotNull(events.RaycastAll(EconomyDesk.Centre(desk.Ui.ButtonBuyPart!.RectTransform)));
+    }
+
+    [Fact]
+    public void The_desk_shows_prices_and_income_and_greys_out_what_cannot_be_bought()
+    {
+        using var desk = new EconomyDesk();
+        desk.Data.Money = 0;
+        desk.Merge.UpdateBuyPartButton();
+        desk.Merge.UpdateUpgradeIncomeButton();
+        desk.Run.Step();
+
+        var prices = desk.Master._configPartPrices!;
+        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(prices.GetPartPriceByLevel(desk.Data.BuyPartLevel)), desk.Ui.TextBuyPartPrice!.Value);
+        Assert.False(desk.Ui.ButtonUpgradeIncome!.Interactable);
+        Assert.True(desk.Ui.IncomeContainerUpgradeAvailable!.ActiveSelf);
+        Assert.False(desk.Ui.IncomeContainerMaxLevel!.ActiveSelf);
+        Assert.Equal("+" + desk.Merge.GetCurrentIncome(), desk.Ui.TextIncomeCurrent!.Value);
+        Assert.False(desk.Ui.SellAreaContainer!.ActiveSelf);
+        Assert.NotNull(desk.Ui.PlayerViewEventTrigger);
+        Assert.NotNull(desk.Ui.SellAreaContainer.GetComponent<EventTrigger>());
+    }
+
+    [Fact]
+    public void The_money_counter_rolls_up_to_a_gain_and_drops_at_once_on_spending()
+    {
+        using var desk = new EconomyDesk();
+        desk.Data.Money = 0;
+        desk.Run.Step();
+        desk.Data.AddMoney(900);
+        desk.Run.Step(2);
+        Assert.NotEqual("900", desk.Ui.MoneyText!.Value);
+
+        desk.Run.StepSeconds(1.5);
+        Assert.Equal("900", desk.Ui.MoneyText.Value);
+
+        desk.Data.AddMoney(-400);
+        Assert.Equal("500", desk.Ui.MoneyText.Value);
+    }
+
+    [Fact]
+    public void Buttons_ignore_presses_while_two_fingers_touch_and_work_again_after()
+    {
+        using var desk = new EconomyDesk();
+        var buy = desk.Ui.ButtonBuyPart!.TargetGraphic!;
+        Assert.True(buy.RaycastTarget);
+
+        desk.Run.Input.AddTouch(new Touch(0, new Vector2(10f, 10f), TouchPhase.Stationary));
+        desk.Run.Input.AddTouch(new Touch(1, new Vector2(20f, 20f), TouchPhase.Began));
+        desk.Run.Step();
+        Assert.False(buy.RaycastTarget);
+
+        desk.Run.Input.AddTouch(new Touch(0, new Vector2(10f, 10f), TouchPhase.Stationary));
+        desk.Run.Step();
+        Assert.True(buy.RaycastTarget);
+        Assert.Contains(desk.Run.Log.Entries, e => e.Message.StartsWith("Buttons for Multitouch Service: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(desk.Run.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_ray_cast_service_refuses_a_scene_without_its_parts()
+    {
+        var noEvents = Assert.Throws<NullReferenceException>(() => new UiRaycastService(null, null).Initialize());
+        Assert.Equal(UiRaycastService.NoEventSystemMessage, noEvents.Message);
+
+        using var desk = new EconomyDesk();
+        var noCaster = Assert.Throws<NullReferenceException>(() => new UiRaycastService(EventSystem.Current, null).Initialize());
+        Assert.Equal(UiRaycastService.NoRaycasterMessage, noCaster.Message);
+        Assert.Equal("ButtonBuyPart", GameManager.Instance!.UiRaycastService!
+            .GetRaycastTargetByPosition(EconomyDesk.Centre(desk.Ui.ButtonBuyPart!.RectTransform))!.Name);
+    }
+}
