@@ -1,27 +1,26 @@
-using System.Globalization;
-using System.Text;
-using Cogfall.Engine.Runtime;
+using Cogfall.Game.Services;
 
 namespace Cogfall.Game.Merge;
 
-// The desk's analytics calls in one place, so they move to the analytics manager in one edit once it takes events.
+// The grid's analytics calls in one place.
 internal static class DeskAnalytics
 {
-    /// <summary>Prefix of the line each event writes to the log.</summary>
-    public const string LinePrefix = "Analytics: ";
-
-    /// <summary>Reports an event with name / value pairs.</summary>
-    public static void Send(World world, string eventName, params object[] pairs)
+    /// <summary>Reports a grid event with one or more name / value pairs, in the order given.</summary>
+    public static void Send(AnalyticsEvent analyticsEvent, params (string Name, object Value)[] parameters)
     {
-        var line = new StringBuilder(LinePrefix).Append(eventName);
-        for (var i = 0; i + 1 < pairs.Length; i += 2)
+        if (AnalyticsManager.Instance is not { } analytics)
         {
-            line.Append(' ').Append(pairs[i]).Append('=').Append(Convert.ToString(pairs[i + 1], CultureInfo.InvariantCulture));
+            return;
         }
-        world.Logger.Info(line.ToString());
+        var map = new Dictionary<string, object>(parameters.Length);
+        foreach (var (name, value) in parameters)
+        {
+            map[name] = value;
+        }
+        analytics.SendEvent(analyticsEvent, map);
     }
 
     /// <summary>Reports a step of the desk and first match tutorial.</summary>
-    public static void Tutorial(World world, int step, string stepName) =>
-        Send(world, "Tutorial", "type", "MergeAndGameplay", "step", step, "name", stepName);
+    public static void Tutorial(int step, string stepName) =>
+        AnalyticsManager.Instance?.TutorialAnalytics(step, stepName, TutorialType.MergeAndGameplay);
 }

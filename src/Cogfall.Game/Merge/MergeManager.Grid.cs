@@ -345,7 +345,15 @@ public sealed partial class MergeManager
         {
             return;
         }
-        FeelManager.Instance?.Play(dragged._level > fitted ? FeelEvent.PartUpgrade : FeelEvent.PartDowngrade);
+        var feel = dragged._level > fitted ? FeelEvent.PartUpgrade : FeelEvent.PartDowngrade;
+        if (UIManager.Instance?.DowngradeInfoAnchor is { } anchor)
+        {
+            FeelManager.Instance?.Play(feel, anchor);
+        }
+        else
+        {
+            FeelManager.Instance?.Play(feel);
+        }
         ApplyComponentToPlayer(dragged);
         _currentDraggedItem = null;
     }
@@ -365,7 +373,7 @@ public sealed partial class MergeManager
         Destroy(part.SceneObject);
         PlayerRobotView?.Setup();
         SaveCurrentGridState();
-        DeskAnalytics.Send(World, "ApplyPart", "level", level);
+        DeskAnalytics.Send(AnalyticsEvent.ApplyPart, ("level", level));
         FeelManager.Instance?.Play(FeelEvent.MergeMenuApplyPart);
         RaiseApply();
         if (data.PlayerBottom == data.PlayerGun && data.PlayerGun == data.PlayerTop)
@@ -398,10 +406,10 @@ public sealed partial class MergeManager
         var level = dragged._level;
         _currentDraggedItem = null;
         Destroy(dragged.SceneObject);
-        TapToEarn(RandomEarnPoint(), _currentSellPrice, false);
+        EarnAtRandomPoint(_currentSellPrice);
         data.SellPartLevel += 1;
         SpawnEffect(ConfigReferences.Instance?._sellVfxTemplate, position);
-        DeskAnalytics.Send(World, "SellPart", "part_type", PartTypeName(type), "level", level, "sell_part_level", data.SellPartLevel - 1);
+        DeskAnalytics.Send(AnalyticsEvent.SellPart, ("part_type", PartTypeName(type)), ("level", level), ("sell_part_level", data.SellPartLevel - 1));
         _cursorIsInsideSellArea = false;
         FeelManager.Instance?.Play(FeelEvent.MergeMenuSell);
         SaveCurrentGridState();
@@ -422,7 +430,7 @@ public sealed partial class MergeManager
         data.Money -= price;
         cell.Init(new MergeCellData { _state = MergeCellState.Active });
         data.BuyGridCellLevel += 1;
-        DeskAnalytics.Send(World, "BuyCell", "buy_grid_cell_level", data.BuyGridCellLevel - 1);
+        DeskAnalytics.Send(AnalyticsEvent.BuyCell, ("buy_grid_cell_level", data.BuyGridCellLevel - 1));
         FeelManager.Instance?.Play(FeelEvent.MergeMenuBuyCell);
         var prices = ConfigGridCellPrices.Instance?._gridCellPrices;
         if (prices is null || prices.Count < data.BuyGridCellLevel)
@@ -550,16 +558,6 @@ public sealed partial class MergeManager
         var effect = template.Instantiate(parent);
         effect.Transform.Position = position;
         MergeGridItem.SetLayer(effect.Transform, PhysicsLayers.MergeGrid);
-    }
-
-    private Vector2 RandomEarnPoint()
-    {
-        if (UIManager.Instance?.EarnMarkersArea is not { IsAlive: true } area)
-        {
-            return Vector2.Zero;
-        }
-        var rect = area.WorldRect;
-        return new Vector2(rect.X + (World.Random.Value * rect.Width), rect.Y + (World.Random.Value * rect.Height));
     }
 
     private int FittedLevel(RobotPartType type)

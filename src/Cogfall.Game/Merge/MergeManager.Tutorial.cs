@@ -68,7 +68,7 @@ public sealed partial class MergeManager
         }
         OnEarnTap -= TutorialEarned;
         _tutorialStep = 3;
-        DeskAnalytics.Tutorial(World, 1, "earn");
+        DeskAnalytics.Tutorial(1, "earn");
         ShowTutorialOverlay(3);
         if (UIManager.Instance?.ButtonBuyPart is { } buy)
         {
@@ -100,7 +100,7 @@ public sealed partial class MergeManager
         }
         OnSpawnPart -= TutorialPartSpawned;
         _tutorialStep = 4;
-        DeskAnalytics.Tutorial(World, 2, "buy_part");
+        DeskAnalytics.Tutorial(2, "buy_part");
         ShowTutorialOverlay(4);
         RestoreBuyButton();
         OnMerge += TutorialMerged;
@@ -114,7 +114,7 @@ public sealed partial class MergeManager
         }
         OnMerge -= TutorialMerged;
         _tutorialStep = 5;
-        DeskAnalytics.Tutorial(World, 3, "merge");
+        DeskAnalytics.Tutorial(3, "merge");
         ShowTutorialOverlay(5);
         // The part may only go to the robot now.
         foreach (var cell in _currentCells)
@@ -135,7 +135,7 @@ public sealed partial class MergeManager
         }
         OnApply -= TutorialApplied;
         _tutorialStep = 6;
-        DeskAnalytics.Tutorial(World, 4, "apply_part");
+        DeskAnalytics.Tutorial(4, "apply_part");
         ShowTutorialOverlay(6);
         foreach (var cell in _currentCells)
         {
@@ -156,7 +156,7 @@ public sealed partial class MergeManager
             return;
         }
         FeelManager.Instance?.Play(FeelEvent.MergeMenuButton);
-        DeskAnalytics.Tutorial(World, 5, "start_battle");
+        DeskAnalytics.Tutorial(5, "start_battle");
         _tutorialStep = 0;
         UIManager.Instance?.DisableTutorialSteps();
         DataManager.Instance?.DeleteGridState();

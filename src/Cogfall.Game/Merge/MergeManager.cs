@@ -1,9 +1,9 @@
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Events;
-using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
+using Cogfall.Game.Match;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
@@ -64,7 +64,6 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
 
     private int _tutorialStep = 0;
     private bool _needToCheckAppQuit;
-    private ConfigPartPrices? _configPartPrices;
     private EventTrigger? _attachedApplyArea;
     private SceneObject? _attachedSellArea;
     private Action<PointerEventData>? _applyAreaEntered;
@@ -101,7 +100,6 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
         StartEconomy();
         AttachPointerAreas();
         ShowSellArea(false);
-        _configPartPrices = ConfigPartPrices.Instance;
 
         var settings = ConfigManager.Instance?._masterConfig?._configSettings;
         var data = DataManager.Instance;
@@ -269,8 +267,21 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
         ReturnEarnMarkersToPool();
     }
 
-    // The money side returns its coin markers to their pool when the desk hides.
-    partial void ReturnEarnMarkersToPool();
+    // Coin markers still rising over the desk must not show over the next screen.
+    private static void ReturnEarnMarkersToPool()
+    {
+        if (GameManager.Instance?.PoolsService?.CoinsPool is not { } pool)
+        {
+            return;
+        }
+        foreach (var marker in pool.Elements)
+        {
+            if (marker.IsAlive && marker.SceneObject.ActiveSelf)
+            {
+                pool.Return(marker);
+            }
+        }
+    }
 
     private void ApplyAreaEntered(PointerEventData data) => _cursorIsInsideApplyArea = true;
 
