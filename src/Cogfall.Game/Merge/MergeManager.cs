@@ -1,6 +1,5 @@
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI.Events;
-using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Services;
@@ -63,7 +62,6 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
 
     private int _tutorialStep = 0;
     private bool _needToCheckAppQuit;
-    private ConfigPartPrices? _configPartPrices;
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
@@ -104,7 +102,6 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
             sellArea.AddComponent<MergeSellArea>();
         }
         ShowSellArea(false);
-        _configPartPrices = ConfigPartPrices.Instance;
 
         var settings = ConfigManager.Instance?._masterConfig?._configSettings;
         var data = DataManager.Instance;
