@@ -7,7 +7,8 @@ namespace Cogfall.Engine.Picking;
 
 /// <summary>
 /// Sends pointer enter, exit, press and release to colliders seen through a camera: one physics ray per frame from the
-/// camera through the primary pointer onto a layer mask. The interface wins: over a ray-cast target nothing is hit.
+/// camera through the primary pointer onto a layer mask. The interface wins: over a ray-cast target nothing is hit
+/// (as the event system saw it; create the event system first so it ticks first).
 /// </summary>
 public sealed class ColliderPointer : Component
 {
@@ -48,7 +49,7 @@ public sealed class ColliderPointer : Component
     {
         var input = World.Input;
         Collider? target = null;
-        if (input.PointerPresent && !IsOverInterface(input.PointerPosition) && Cast(input.PointerPosition, out var hit))
+        if (input.PointerPresent && !IsOverInterface() && Cast(input.PointerPosition, out var hit))
         {
             target = hit.Collider;
             HitPoint = hit.Point;
@@ -104,8 +105,10 @@ public sealed class ColliderPointer : Component
         return SceneObject.GetComponent<Camera>();
     }
 
-    private bool IsOverInterface(Vector2 point) =>
-        World.Ui.EventSystem is { IsAlive: true, Enabled: true } events && events.RaycastAll(point) is not null;
+    // The event system has ray cast the interface this frame when it ticks first (it is created before any scene
+    // view); reading its hover saves a second pass over every canvas.
+    private bool IsOverInterface() =>
+        World.Ui.EventSystem is { IsAlive: true, Enabled: true } events && events.IsPointerOverInterface;
 
     // The collider's own object first, then its parents, like interface events bubble.
     private void Send(Collider collider, Action<IColliderPointerHandler> call)

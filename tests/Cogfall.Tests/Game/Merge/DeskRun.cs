@@ -71,8 +71,11 @@ public sealed class DeskRun : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    /// <summary>A point in the middle of the robot stage, above the grid.</summary>
+    /// <summary>A point in the middle of the robot stage, above the grid (the robot's apply area).</summary>
     public Vector2 StagePoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.3f);
+
+    /// <summary>A point in the top bar, away from the grid, the robot and the sell area.</summary>
+    public Vector2 TopBarPoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.04f);
 
     /// <summary>Presses on a cell and holds, the pointer resting there.</summary>
     public void Press(int cell)

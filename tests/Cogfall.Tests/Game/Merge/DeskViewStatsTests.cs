@@ -81,7 +81,7 @@ public sealed class DeskViewStatsTests
     [Fact]
     public void The_card_sits_inside_the_robot_stage()
     {
-        using var desk = new DeskViewFixture();
+        using var desk = new DeskViewFixture(finishedDesk: true);
         desk.Stats.FitIntoView(atOnce: true);
         desk.Run.Step(2);
         var card = desk.Stats.Card!;

@@ -95,7 +95,7 @@ public sealed class MergeGridDragTests
             case Drop.OutsideTheGrid:
                 // Across an empty cell first, so a stale "last cell entered" would catch the drop.
                 desk.MoveTo(desk.CellPoint(5));
-                desk.MoveTo(desk.StagePoint);
+                desk.MoveTo(desk.TopBarPoint);
                 break;
             case Drop.PointerLeavesWindow:
                 desk.MoveTo(desk.CellPoint(5));
@@ -153,6 +153,8 @@ public sealed class MergeGridDragTests
     {
         using var desk = new DeskRun(DeskRun.Desk(Price, DeskRun.Part(RobotPartType.Top, 2), DeskRun.Part(RobotPartType.Top, 2)));
         desk.Press(0);
+        // The desk's clocks (passive income, boosts) stop, so what is left is the drag itself.
+        desk.Run.World.Time.TimeScale = 0f;
         var a = desk.CellPoint(3);
         var b = desk.CellPoint(5);
         // Warm up every path the drag takes (enter, exit, highlight) before measuring.
