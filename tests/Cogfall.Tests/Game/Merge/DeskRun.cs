@@ -74,6 +74,9 @@ public sealed class DeskRun : IDisposable
     /// <summary>A point in the middle of the robot stage, above the grid (the robot's apply area).</summary>
     public Vector2 StagePoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.3f);
 
+    /// <summary>The middle of the robot's apply area (the interface's pointer area over the desk robot).</summary>
+    public Vector2 ApplyPoint() => UIManager.Instance!.PlayerViewEventTrigger!.SceneObject.GetComponent<Cogfall.Engine.UI.RectTransform>()!.WorldRect.Center;
+
     /// <summary>A point in the top bar, away from the grid, the robot and the sell area.</summary>
     public Vector2 TopBarPoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.04f);
 
