@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Animation;
 using Cogfall.Engine.Physics;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
@@ -28,6 +29,9 @@ public sealed class MergeGridItem : GameBehaviour
 
     /// <summary>Template used for a part whose own item template is not registered.</summary>
     public const string StandInTemplatePrefix = "MergeItemStandIn";
+
+    /// <summary>Height of the tile surface a part stands on, above its cell's origin.</summary>
+    public const float SurfaceHeight = 0.18f;
 
     private const float LabelHeight = 0.15f;
     private const float LabelForward = 0.42f;
@@ -247,9 +251,40 @@ public sealed class MergeGridItem : GameBehaviour
                 child.SetParent(pivot, worldPositionStays: false);
             }
         }
+        // The model stands on the tile whatever its own origin: its lowest point goes to the surface.
+        if (LowestPoint(pivot, Transform) is { } lowest)
+        {
+            pivot.LocalPosition += new Vector3(0f, SurfaceHeight - lowest, 0f);
+        }
         _animator = SceneObject.GetComponent<Animator>() ?? SceneObject.AddComponent<Animator>();
         _animator.AddBone(PivotName, pivot);
         _animator.Controller = _controller.Value;
+    }
+
+    // The lowest corner of every mesh under the model, in the item's own space; null without meshes.
+    private static float? LowestPoint(Transform model, Transform item)
+    {
+        var renderers = new List<MeshRenderer>();
+        model.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        var toItem = item.WorldToLocal();
+        float? lowest = null;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+            var toLocal = renderer.MeshOffset * renderer.Transform.LocalToWorld * toItem;
+            var min = mesh.BoundsMin;
+            var max = mesh.BoundsMax;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                var y = Vector3.Transform(point, toLocal).Y;
+                lowest = lowest is { } low ? MathF.Min(low, y) : y;
+            }
+        }
+        return lowest;
     }
 
     private static AnimatorController CreateController()
