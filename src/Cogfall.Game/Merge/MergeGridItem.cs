@@ -87,6 +87,7 @@ public sealed class MergeGridItem : GameBehaviour
         item._partType = type;
         item._level = level;
         item.SetLevel(level);
+        item.StandOnSurface();
         SetLayer(root.Transform, PhysicsLayers.MergeGrid);
         return item;
     }
@@ -251,14 +252,21 @@ public sealed class MergeGridItem : GameBehaviour
                 child.SetParent(pivot, worldPositionStays: false);
             }
         }
-        // The model stands on the tile whatever its own origin: its lowest point goes to the surface.
-        if (LowestPoint(pivot, Transform) is { } lowest)
-        {
-            pivot.LocalPosition += new Vector3(0f, SurfaceHeight - lowest, 0f);
-        }
         _animator = SceneObject.GetComponent<Animator>() ?? SceneObject.AddComponent<Animator>();
         _animator.AddBone(PivotName, pivot);
         _animator.Controller = _controller.Value;
+    }
+
+    // On the grid the model stands on the tile whatever the template's own origin: its lowest point goes to the surface.
+    private void StandOnSurface()
+    {
+        if (Transform.Find(PivotName) is not { } pivot || _animator is null || LowestPoint(pivot, Transform) is not { } lowest)
+        {
+            return;
+        }
+        pivot.LocalPosition += new Vector3(0f, SurfaceHeight - lowest, 0f);
+        // The lifted place is the pose the landing and lifting animations start from.
+        _animator.AddBone(PivotName, pivot);
     }
 
     // The lowest corner of every mesh under the model, in the item's own space; null without meshes.
