@@ -32,7 +32,7 @@ public static class DeskGrid
     private const float CameraFieldOfView = 30f;
     private const float CameraNearClip = 0.1f;
     private const float CameraFarClip = 200f;
-    private const float CameraBackOffset = 0.35f;
+    private const float CameraBackOffset = -0.3f;
 
     // The rig's scale turns the camera's search distances into grid units.
     private const float CameraRigScale = 0.003f;

@@ -30,7 +30,7 @@ internal static class DeskGridCell
     private const float BadgeHeight = 56f;
     private const float BadgeFontSize = 30f;
     private const float BadgeOutline = 3f;
-    private const float LockSize = 0.32f;
+    private const float LockSize = 0.44f;
     private const float PriceBadgeDepth = -0.18f;
 
     private const string BadgeBone = "Badge";
