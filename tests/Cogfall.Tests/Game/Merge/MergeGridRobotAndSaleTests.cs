@@ -133,6 +133,34 @@ public sealed class MergeGridRobotAndSaleTests
     }
 
     [Fact]
+    public void A_part_dropped_on_the_sell_area_is_sold_for_the_shown_price()
+    {
+        using var desk = new DeskRun(DeskRun.Desk(Price, DeskRun.Part(RobotPartType.Guns, 4), DeskRun.Part(RobotPartType.Top, 2)),
+            new Dictionary<string, int> { ["BuyPartLevel"] = 6, ["Money"] = 10 });
+        var sellLevel = desk.Data.SellPartLevel;
+
+        desk.Press(0);
+        var price = desk.Manager.CurrentSellPrice;
+        var sellArea = UIManager.Instance!.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!;
+        desk.MoveTo(sellArea.WorldRect.Center);
+        desk.Release();
+
+        Assert.Equal(10 + price, desk.Data.Money);
+        Assert.Equal(sellLevel + 1, desk.Data.SellPartLevel);
+        var shown = desk.ShownGrid();
+        Assert.Equal((MergeCellState.Active, RobotPartType.None, 0), shown[0]);
+        Assert.Equal((MergeCellState.Active, RobotPartType.Top, 2), shown[1]);
+        Assert.Equal(shown, desk.SavedGrid());
+        Assert.Equal(1, desk.ItemCount());
+        var record = Assert.Single(AnalyticsManager.Instance!.RecentEvents, static r => r.Event == AnalyticsEvent.SellPart);
+        Assert.Equal("gun", record["part_type"]);
+        Assert.Equal(4, record["level"]);
+        Assert.Equal(sellLevel, record["sell_part_level"]);
+        Assert.False(UIManager.Instance.SellAreaContainer.ActiveSelf);
+        Assert.True(UIManager.Instance.LowerButtonsContainer!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_fresh_install_skipping_the_tutorial_shows_nine_cells_the_ninth_for_sale_at_the_first_price()
     {
         using var desk = new DeskRun(freshInstall: true);
