@@ -200,6 +200,15 @@ public sealed partial class MergeManager
         _incomeAndApplyPartArea = ui?.ButtonTapToEarnAndApplyPart;
         UpdateUpgradeIncomeButton();
         UpdateBuyPartButton();
+        // The boost labels read right from the first frame, also under the tutorial.
+        if (ui?.TextAutoTap is { } autoTapLabel)
+        {
+            autoTapLabel.Value = IdleLabel(MergeSettings?._autoTapDuration ?? 0f);
+        }
+        if (ui?.TapMultiplierText is { } multiplierLabel)
+        {
+            multiplierLabel.Value = IdleLabel(MergeSettings?._tapMultiplierDuration ?? 0f);
+        }
     }
 
     partial void ResetEconomy()
@@ -228,6 +237,7 @@ public sealed partial class MergeManager
         }
         _lastEconomyTickFrame = World.Time.FrameCount;
         ShowTapResultOnDevice();
+        ShowRewardSlotOutsideTutorial();
         TickAutoTap();
         TickTapMultiplier();
     }
