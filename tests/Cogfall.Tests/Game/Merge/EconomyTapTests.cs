@@ -85,6 +85,43 @@ public sealed class EconomyTapTests
     }
 
     [Fact]
+    public void A_part_dragged_onto_the_sell_panel_during_the_multiplier_pays_twice_its_price_once()
+    {
+        using var desk = new EconomyDesk(master =>
+        {
+            master._configMergeSettings!._tapMultiplier = 2;
+            master._configPartPrices!._tutorialPartPrices = new List<int> { 100, 100, 100 };
+        });
+        desk.Data.Money = 100;
+        desk.Merge.BuyPart();
+        desk.Run.Step(2);
+        var cell = desk.Merge.CurrentCells.First(c => c._item is not null);
+        var camera = desk.Ui.MergeGridCamera!;
+        var onCell = camera.WorldToScreenPoint(cell.Transform.Position);
+        desk.Merge.TryAddMultiplierToTap();
+        desk.Data.Money = 0;
+        var earnings = 0;
+        desk.Merge.OnEarnTap += () => earnings++;
+
+        var input = desk.Run.Input;
+        input.MovePointer(new Vector2(onCell.X, onCell.Y));
+        desk.Run.Step();
+        input.ButtonDown();
+        desk.Run.Step(2);
+        Assert.True(desk.Merge.IsDragging);
+        Assert.Equal("50", desk.Ui.SellText!.Value);
+        input.MovePointer(EconomyDesk.Centre(desk.Ui.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!));
+        desk.Run.Step(2);
+        input.ButtonUp();
+        desk.Run.Step(3);
+
+        Assert.False(desk.Merge.IsDragging);
+        Assert.Null(cell._item);
+        Assert.Equal(100, desk.Data.Money);
+        Assert.Equal(1, earnings);
+    }
+
+    [Fact]
     public void Passive_income_earns_the_current_income_every_delay_of_game_time_and_stops_with_the_clock()
     {
         using var desk = new EconomyDesk(master => master._configMergeSettings!._autoclickDelay = 1f, passiveIncome: true);
