@@ -131,9 +131,12 @@ public sealed partial class MergeManager
             return;
         }
         var price = GetCurrentPartPrice();
-        if (ui.TextBuyPartPrice is { } label)
+        if (ui.TextBuyPartPrice is { } label && (price != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
         {
+            // Rewritten only when the price changes: this runs after every earning.
             label.Value = Utilities.FormatToK(price);
+            _shownPartPrice = price;
+            _shownPartPriceLabel = label;
         }
         if (ui.ButtonBuyPart is { } button)
         {
@@ -152,13 +155,18 @@ public sealed partial class MergeManager
         ui.IncomeContainerUpgradeAvailable?.SetActive(true);
         ui.IncomeContainerMaxLevel?.SetActive(false);
         var next = levels.GetIncomeData(data.IncomeLevel + 1);
-        if (ui.TextIncomeNextLevelPrice is { } label)
+        // Labels are rewritten only when the level changes: this runs after every earning.
+        if (data.IncomeLevel != _shownIncomeLevel)
         {
-            label.Value = Utilities.FormatToK(next._price);
-        }
-        if (ui.TextIncomeCurrent is { } current)
-        {
-            current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+            _shownIncomeLevel = data.IncomeLevel;
+            if (ui.TextIncomeNextLevelPrice is { } label)
+            {
+                label.Value = Utilities.FormatToK(next._price);
+            }
+            if (ui.TextIncomeCurrent is { } current)
+            {
+                current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+            }
         }
         if (ui.ButtonUpgradeIncome is { } button)
         {
@@ -243,6 +251,9 @@ public sealed partial class MergeManager
     }
 
     private long _lastEconomyTickFrame = -1;
+    private int _shownPartPrice = -1;
+    private Text? _shownPartPriceLabel;
+    private int _shownIncomeLevel = -1;
 
     private ConfigPartPrices? PartPrices => _configPartPrices ??= ConfigManager.Instance?._masterConfig?._configPartPrices;
 
