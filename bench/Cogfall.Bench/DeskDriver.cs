@@ -29,6 +29,9 @@ public sealed class DeskDriver
     /// <summary>Earning taps made.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>Money on record now.</summary>
+    public static int Money => Game.Data.DataManager.Instance?.Money ?? -1;
+
     /// <summary>Frames the game has run.</summary>
     public long GameFrame => _runner.Frame;
 

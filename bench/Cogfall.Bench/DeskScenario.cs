@@ -50,6 +50,7 @@ public static class DeskScenario
             }
             using var sampler = new AllocationSampler();
             sampler.Start();
+            var moneyBefore = DeskDriver.Money;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var stopwatch = Stopwatch.StartNew();
             for (var i = 0; i < MeasuredFrames; i++)
@@ -63,7 +64,7 @@ public static class DeskScenario
             var frameMicroseconds = stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / MeasuredFrames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us={frameMicroseconds:F2}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)allocated / MeasuredFrames:F1}"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"taps={desk.Taps} drags={desk.Drags}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"taps={desk.Taps} drags={desk.Drags} money_before={moneyBefore} money_after={DeskDriver.Money}"));
             foreach (var (type, samples) in sampler.Top(SampledTypesShown))
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_sample type={type} samples={samples}"));
