@@ -53,6 +53,7 @@ public static class GameScene
 
         // Attaches to the game manager.
         GameInterface.Build(Add<UIManager>());
+        DeskGrid.Build();
 
         // Looks up its button under the interface.
         Add<HangarManager>();
@@ -70,6 +71,7 @@ public static class GameScene
         Add<DebugManager>();
 
         new SceneObject("Backdrop").AddComponent<GameSceneBackdrop>();
+        DeskRobot.Build();
     }
 
     private static T Add<T>() where T : Component, new() => new SceneObject(typeof(T).Name).AddComponent<T>();

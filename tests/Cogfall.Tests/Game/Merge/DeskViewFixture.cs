@@ -1,0 +1,34 @@
+using Cogfall.Engine.Runtime;
+using Cogfall.Game.Merge;
+using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
+
+namespace Cogfall.Tests.Game.Merge;
+
+/// <summary>The real game on its desk, with the robot stage's parts at hand.</summary>
+public sealed class DeskViewFixture : IDisposable
+{
+    private readonly TempDirectory _folder = new();
+
+    public DeskViewFixture()
+    {
+        Run = GameRun.Start(_folder.Path, consentGiven: true);
+        GameRun.StepIntoGameScene(Run);
+    }
+
+    public HeadlessRunner Run { get; }
+
+    public MergeManager Manager => MergeManager.Instance!;
+
+    public PlayerRobotView Robot => Manager.PlayerRobotView!;
+
+    public RobotViewStats Stats => Manager.RobotViewStats!;
+
+    public MergeMenuView Scenery => Manager.Container!;
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        _folder.Dispose();
+    }
+}
