@@ -58,6 +58,23 @@ public sealed class EconomyTapTests
     }
 
     [Fact]
+    public void In_the_desk_tutorial_a_tap_on_the_robot_earns_through_its_overlays()
+    {
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        using var run = Cogfall.Tests.Support.GameRun.Start(folder.Path, consentGiven: true);
+        Cogfall.Tests.Support.GameRun.StepIntoGameScene(run);
+        run.Step(5);
+        Assert.Equal(Cogfall.Game.Core.Message.TutorialMergeStart, GameManager.Instance!.CurrentGameState);
+        var data = Cogfall.Game.Data.DataManager.Instance!;
+        var money = data.Money;
+
+        run.Input.AddTouch(new Touch(0, EconomyDesk.Centre(Cogfall.Game.UI.UIManager.Instance!.ButtonTapToEarnAndApplyPart!), TouchPhase.Began));
+        run.Step();
+
+        Assert.Equal(money + MergeManager.Instance!.GetCurrentIncome(), data.Money);
+    }
+
+    [Fact]
     public void A_mouse_press_on_the_robot_counts_as_one_touch()
     {
         using var desk = new EconomyDesk();
