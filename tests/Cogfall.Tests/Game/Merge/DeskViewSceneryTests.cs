@@ -30,4 +30,27 @@ public sealed class DeskViewSceneryTests
         Assert.InRange(scenery.PiecesBuilt, built, built + 4);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Streaming_recycles_its_pieces_without_allocating()
+    {
+        using var desk = new DeskViewFixture();
+        var scenery = desk.Scenery;
+        scenery.SpeedUp(true);
+        // Long enough for pieces to go round the pool.
+        desk.Run.StepSeconds(30);
+        var built = scenery.PiecesBuilt;
+
+        // The desk's own per-frame work, without the rest of the game's frame around it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5000; i++)
+        {
+            scenery.MoveScenery(1f / 60f);
+            desk.Stats.Present();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(built, scenery.PiecesBuilt);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 5000 scenery steps");
+    }
 }
