@@ -35,10 +35,10 @@ public sealed class DeskRobotCameraRig : Component
     public const float SpeedUpDistanceShare = 0.8f;
 
     /// <summary>Where the robot's middle sits across the picture (0 left, 1 right).</summary>
-    public const float RobotViewportX = 0.38f;
+    public const float RobotViewportX = 0.41f;
 
     /// <summary>Where the robot's middle sits down the picture, canvas units from the top.</summary>
-    public const float RobotCanvasY = 500f;
+    public const float RobotCanvasY = 470f;
 
     /// <summary>Height of the robot's middle above its feet.</summary>
     public const float FocusHeight = 0.95f;
