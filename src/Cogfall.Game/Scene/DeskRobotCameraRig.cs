@@ -32,7 +32,7 @@ public sealed class DeskRobotCameraRig : Component
     public const float Distance = 7.2f;
 
     /// <summary>The sped-up view comes this much closer.</summary>
-    public const float SpeedUpDistanceShare = 0.8f;
+    public const float SpeedUpDistanceShare = 0.85f;
 
     /// <summary>Where the robot's middle sits across the picture (0 left, 1 right).</summary>
     public const float RobotViewportX = 0.41f;
