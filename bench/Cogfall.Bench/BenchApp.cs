@@ -24,7 +24,9 @@ public static class BenchApp
           physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
           render The sandbox in a window (needs a display, e.g. xvfb-run) for 600 frames, as frame_ms, frame_ms_p99 and draw_calls
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
+          robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
 
         """;
 
@@ -61,8 +63,14 @@ public static class BenchApp
                 case NavScenario.Name:
                     NavScenario.Run(stdout);
                     return Success;
+                case RobotsScenario.Name:
+                    RobotsScenario.Run(stdout);
+                    return Success;
                 case TweenScenario.Name:
                     TweenScenario.Run(stdout);
+                    return Success;
+                case DeskScenario.Name:
+                    DeskScenario.Run(stdout);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");

@@ -15,11 +15,13 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     public const string VfxParentName = "VfxParent";
 
     private ApplicationSettingsService? _applicationSettingsService;
-    private RewardService? _rewardService;
     private MultitouchService? _multitouchService;
 
     /// <summary>The registry of object pools, built at the first tick.</summary>
     public PoolsService? PoolsService { get; private set; }
+
+    /// <summary>Lets the boost buttons take turns; built at the first tick.</summary>
+    public RewardService? RewardService { get; private set; }
 
     /// <summary>Tells which interface element lies under a screen point; built at the first tick.</summary>
     public UiRaycastService? UiRaycastService { get; private set; }
@@ -74,7 +76,7 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        _rewardService?.Dispose();
+        RewardService?.Dispose();
         _multitouchService?.Dispose();
         UiRaycastService?.Dispose();
         base.OnDestroy();
@@ -83,8 +85,8 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     private void SetupServices()
     {
         var master = ConfigManager.Instance?._masterConfig;
-        _rewardService = new RewardService(TweenManager.Instance, UIManager.Instance, MergeManager.Instance, master?._configMergeSettings);
-        _rewardService.StartRewardSwitchingProcess();
+        RewardService = new RewardService(TweenManager.Instance, UIManager.Instance, MergeManager.Instance, master?._configMergeSettings);
+        RewardService.StartRewardSwitchingProcess();
         SetupApplicationSettings();
         _multitouchService = new MultitouchService(MultitouchButtons(), World.Input);
         _multitouchService.Initialize();

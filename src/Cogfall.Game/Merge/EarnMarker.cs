@@ -12,7 +12,11 @@ public class EarnMarker : GameBehaviour
     private const float PopSeconds = 0.14f;
     private const float PopOvershoot = 1.25f;
     private const float StartScale = 0.45f;
-    private const float RiseUnits = 150f;
+    /// <summary>How far a marker rises over its life, in canvas units.</summary>
+    public const float RiseUnits = 150f;
+
+    /// <summary>Half a marker's width, in canvas units.</summary>
+    public const float HalfWidthUnits = 140f;
     private const float FadeFrom = 0.6f;
 
     /// <summary>The amount label.</summary>

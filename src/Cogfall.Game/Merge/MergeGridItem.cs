@@ -1,11 +1,45 @@
+using System.Numerics;
+using Cogfall.Engine.Animation;
+using Cogfall.Engine.Physics;
+using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
+using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Robots;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
 /// <summary>A part on the merge grid; follows the pointer while dragged.</summary>
 public sealed class MergeGridItem : GameBehaviour
 {
+    /// <summary>Trigger: lifted off the cell.</summary>
+    public const string HoverTrigger = "hover_t";
+
+    /// <summary>Trigger: landed in a cell.</summary>
+    public const string BounceTrigger = "bounce_t";
+
+    /// <summary>Name of the child that carries the model and that the animator moves.</summary>
+    public const string PivotName = "Pivot";
+
+    /// <summary>Height above the hit point a dragged part floats at.</summary>
+    public const float DragHeight = 0.5f;
+
+    /// <summary>Template used for a part whose own item template is not registered.</summary>
+    public const string StandInTemplatePrefix = "MergeItemStandIn";
+
+    private const float LabelHeight = 0.15f;
+    private const float LabelForward = 0.42f;
+
+    // Level numbers are shown often; their texts are made once.
+    private static readonly string[] _levelTexts = CreateLevelTexts(64);
+
+    private static readonly Lazy<AnimatorController> _controller = new(CreateController);
+
+    /// <summary>The label showing the level.</summary>
+    public Text? _levelText;
+
     /// <summary>The cell the part belongs to.</summary>
     public MergeGridCell? _cell;
 
@@ -14,4 +48,245 @@ public sealed class MergeGridItem : GameBehaviour
 
     /// <summary>The part's level.</summary>
     public int _level;
+
+    /// <summary>Plays "hover_t" and "bounce_t" on the model.</summary>
+    public Animator? _animator;
+
+    /// <summary>True while the player drags the part.</summary>
+    public bool _dragged;
+
+    private RectTransform? _label;
+    private Image? _badge;
+
+    /// <summary>The part's level badge in the interface; follows the part on screen.</summary>
+    public RectTransform? Label => _label;
+
+    /// <summary>Spawns the item template of that part under a parent, its transform reset; null when no template answers.</summary>
+    public static MergeGridItem? Spawn(World world, RobotPartType type, int level, Transform parent)
+    {
+        var settings = ConfigMergeSettings.Instance;
+        ConfigRobotPart? config = null;
+        if (settings is not null && level >= 0 && level < settings.GetPartsCountByType(type))
+        {
+            config = settings.GetPartConfig(type, level);
+        }
+        var template = TemplateLibrary.Find(world, config?._mergeGridItem)
+            ?? TemplateLibrary.Find(world, StandInTemplatePrefix + type);
+        if (template is null)
+        {
+            world.Logger.Warning($"No grid item template for {type} {level}");
+            return null;
+        }
+        var root = template.Instantiate(parent);
+        Utilities.Reset(root.Transform);
+        var item = root.GetComponent<MergeGridItem>() ?? root.AddComponent<MergeGridItem>();
+        item._partType = type;
+        item._level = level;
+        item.SetLevel(level);
+        SetLayer(root.Transform, PhysicsLayers.MergeGrid);
+        return item;
+    }
+
+    /// <summary>Puts an object and everything under it on a layer.</summary>
+    public static void SetLayer(Transform root, int layer)
+    {
+        root.SceneObject.Layer = layer;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            SetLayer(root.GetChild(i), layer);
+        }
+    }
+
+    /// <summary>Shows the level number.</summary>
+    public void SetLevel(int level)
+    {
+        _level = level;
+        EnsureLabel();
+        if (_badge is not null)
+        {
+            _badge.Color = MergeGridItemLabel.ColorOf(_partType);
+        }
+        if (_levelText is not null)
+        {
+            _levelText.Value = level >= 0 && level < _levelTexts.Length ? _levelTexts[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Lifted: follows the pointer from now on.</summary>
+    public void Pickup()
+    {
+        _dragged = true;
+        _animator?.SetTrigger(HoverTrigger);
+        // The dragged part's badge draws over the others.
+        if (_label is not null && _label.Transform.Parent is { } parent)
+        {
+            _label.Transform.SetParent(null);
+            _label.Transform.SetParent(parent);
+        }
+        FollowPointer();
+    }
+
+    /// <summary>Lands in a cell: parented to it with its transform reset.</summary>
+    public void PutDown(MergeGridCell cell)
+    {
+        _dragged = false;
+        _cell = cell;
+        Transform.SetParent(cell.Transform);
+        Utilities.Reset(Transform);
+        _animator?.SetTrigger(BounceTrigger);
+    }
+
+    /// <summary>Plays the lift.</summary>
+    public void Hover() => _animator?.SetTrigger(HoverTrigger);
+
+    /// <summary>Plays the landing.</summary>
+    public void Bounce() => _animator?.SetTrigger(BounceTrigger);
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        BuildPivotAndAnimator();
+        EnsureLabel();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        Bounce();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_dragged)
+        {
+            FollowPointer();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => PlaceLabel();
+
+    /// <inheritdoc />
+    protected override void OnEnable() => _label?.SceneObject.SetActive(true);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _label?.SceneObject.SetActive(false);
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_label is { IsAlive: true } label)
+        {
+            Destroy(label.SceneObject);
+        }
+        base.OnDestroy();
+    }
+
+    // The ray starts at the grid camera; a pointer beyond its picture is held at the picture's edge so the part stays in sight.
+    private void FollowPointer()
+    {
+        var camera = UIManager.Instance?.MergeGridCamera;
+        if (camera is not { IsAlive: true })
+        {
+            return;
+        }
+        var rect = camera.PixelRect;
+        var pointer = World.Input.PointerPosition;
+        var point = new Vector2(Math.Clamp(pointer.X, rect.X, rect.Right - 1f), Math.Clamp(pointer.Y, rect.Y, rect.Bottom - 1f));
+        var ray = camera.ScreenPointToRay(point);
+        if (World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, camera.FarClipPlane, PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid), QueryTriggerInteraction.Collide))
+        {
+            Transform.Position = hit.Point + new Vector3(0f, DragHeight, 0f);
+        }
+    }
+
+    private void PlaceLabel()
+    {
+        if (_label is null)
+        {
+            return;
+        }
+        var camera = UIManager.Instance?.MergeGridCamera;
+        if (camera is not { IsAlive: true } || !camera.SceneObject.ActiveInHierarchy || !camera.Enabled)
+        {
+            return;
+        }
+        // At the front lower corner of the part, where it does not cover the model.
+        var anchor = Transform.Position + new Vector3(-LabelForward, LabelHeight, -LabelForward);
+        var screen = camera.WorldToScreenPoint(anchor);
+        _label.SetWorldPosition(new Vector2(screen.X, screen.Y));
+    }
+
+    private void EnsureLabel()
+    {
+        if (_label is not null || UIManager.Instance?.MergeGridLabels is not { IsAlive: true } labels)
+        {
+            return;
+        }
+        _label = MergeGridItemLabel.Build(labels, _partType, out _levelText, out _badge);
+        _label.SceneObject.SetActive(SceneObject.ActiveInHierarchy);
+    }
+
+    // The template's model moves under a pivot, so the animator can bounce it while the root follows the pointer.
+    private void BuildPivotAndAnimator()
+    {
+        if (_animator is not null)
+        {
+            return;
+        }
+        var pivot = Transform.Find(PivotName);
+        if (pivot is null)
+        {
+            var children = new List<Transform>(Transform.Children);
+            pivot = new SceneObject(PivotName, Transform).Transform;
+            pivot.SceneObject.Layer = SceneObject.Layer;
+            foreach (var child in children)
+            {
+                child.SetParent(pivot, worldPositionStays: false);
+            }
+        }
+        _animator = SceneObject.GetComponent<Animator>() ?? SceneObject.AddComponent<Animator>();
+        _animator.AddBone(PivotName, pivot);
+        _animator.Controller = _controller.Value;
+    }
+
+    private static AnimatorController CreateController()
+    {
+        var controller = new AnimatorController("MergeGridItem")
+            .AddParameter(HoverTrigger, AnimatorParameterType.Trigger)
+            .AddParameter(BounceTrigger, AnimatorParameterType.Trigger);
+        var idle = controller.AddState("Idle", AnimationClip.Empty("Idle"));
+        var hover = controller.AddState("Hover", new AnimationClip("Hover", 0.5f, loop: true, static (pose, t) =>
+        {
+            var bone = pose.Bone(PivotName);
+            var bob = MathF.Sin(t * MathF.Tau);
+            pose.Translate(bone, new Vector3(0f, 0.08f * bob, 0f));
+            pose.Scale(bone, new Vector3(1.12f + (0.02f * bob)));
+        }));
+        var bounce = controller.AddState("Bounce", new AnimationClip("Bounce", 0.35f, loop: false, static (pose, t) =>
+        {
+            var bone = pose.Bone(PivotName);
+            // A squash on landing that springs back past rest and settles.
+            var damp = 1f - t;
+            var wave = MathF.Sin(t * MathF.PI * 2.5f) * damp;
+            pose.Scale(bone, new Vector3(1f + (0.16f * wave), 1f - (0.2f * wave), 1f + (0.16f * wave)));
+        }));
+        controller.DefaultState = idle;
+        controller.AddAnyStateTransition(hover, 0.05f).When(HoverTrigger, AnimatorConditionMode.If);
+        controller.AddAnyStateTransition(bounce, 0.02f).When(BounceTrigger, AnimatorConditionMode.If);
+        bounce.AddTransition(idle, 0.05f).AfterExitTime(1f);
+        return controller;
+    }
+
+    private static string[] CreateLevelTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return texts;
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class MergeManager
             data.BuyPartLevel += 1;
         }
         SpawnPartRandom();
-        SendAnalytics(AnalyticsEventBuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
+        SendAnalytics(AnalyticsEvent.BuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
         RaiseBuyPart();
         UpdateBuyPartButton();
     }
@@ -97,7 +97,7 @@ public sealed partial class MergeManager
             var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldPosition ?? Vector2.Zero;
             PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
         }
-        SendAnalytics(AnalyticsEventUpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
+        SendAnalytics(AnalyticsEvent.UpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
         RaiseIncomeUpgrade();
     }
 
@@ -195,6 +195,7 @@ public sealed partial class MergeManager
             data.OnIncomeLevelChange += UpdateUpgradeIncomeButton;
             data.OnBuyPartLevelChange += UpdateBuyPartButton;
         }
+        FindAdCheckButtons();
         _incomeSpawnArea = ui?.ButtonTapToEarn;
         _incomeAndApplyPartArea = ui?.ButtonTapToEarnAndApplyPart;
         UpdateUpgradeIncomeButton();
@@ -270,17 +271,15 @@ public sealed partial class MergeManager
             var random = World.Random;
             var c = random.Range(-(matrix.Row / 2), (matrix.Row / 2) + 1);
             var d = random.Range(-(matrix.Column / 2), (matrix.Column / 2) + 1);
-            // Interface space is y-down, so the height offset lifts the marker above the finger.
-            marker.PlaceAtScreenPoint(position + new Vector2(c * matrix.CellSize, (d * matrix.CellSize) - matrix.HeightOffset));
+            // The pattern is in canvas units; interface space is y-down, so the height offset lifts the marker above the finger.
+            var scale = CanvasScale(area);
+            position += new Vector2(c * matrix.CellSize, (d * matrix.CellSize) - matrix.HeightOffset) * scale;
         }
-        else
-        {
-            marker.PlaceAtScreenPoint(position);
-        }
+        marker.PlaceAtScreenPoint(position);
         marker.SetMoney(amount);
     }
 
-    /// <summary>A random point of the coin marker area in screen pixels.</summary>
+    /// <summary>A random point of the coin marker area in screen pixels, kept far enough inside that a whole marker shows.</summary>
     private Vector2 RandomEarnMarkerPoint()
     {
         if (UIManager.Instance?.EarnMarkersArea is not { } area)
@@ -288,8 +287,18 @@ public sealed partial class MergeManager
             return Vector2.Zero;
         }
         var rect = area.WorldRect;
+        var scale = CanvasScale(area);
+        var insetX = MathF.Min(EarnMarker.HalfWidthUnits * scale, rect.Width / 2f);
+        var insetTop = MathF.Min(EarnMarker.RiseUnits * scale, rect.Height / 2f);
         var random = World.Random;
-        return new Vector2(random.Range(rect.X, rect.X + rect.Width), random.Range(rect.Y, rect.Y + rect.Height));
+        return new Vector2(random.Range(rect.X + insetX, rect.Right - insetX), random.Range(rect.Y + insetTop, rect.Bottom));
+    }
+
+    // Screen pixels per canvas unit where the area is drawn.
+    private static float CanvasScale(RectTransform area)
+    {
+        var units = area.Size.X;
+        return units > 0f ? area.WorldRect.Width / units : 1f;
     }
 
     private static int MultiplySaturating(int amount, int factor)

@@ -1,61 +1,91 @@
 using System.Numerics;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
-// Forwarders to the ad, analytics and feedback services the money side uses.
+/// <summary>The money side's calls into the ad, analytics and feedback services, and the boost buttons' video availability.</summary>
 public sealed partial class MergeManager
 {
-    private const string AnalyticsEventBuyPart = "BuyPart";
-    private const string AnalyticsEventUpgradeIncome = "UpgradeIncome";
+    private ButtonRewardedAdCheck? _autoTapAdCheckButton;
+    private ButtonRewardedAdCheck? _multiplierTapAdCheckButton;
 
-    private static bool IsShowingAd() => false;
+    private static bool IsShowingAd() => AdManager.Instance?.IsShowingAd() ?? false;
 
-    private static void TryShowInterstitial(string placement)
-    {
-        _ = placement;
-    }
+    private static void TryShowInterstitial(string placement) => AdManager.Instance?.TryShowInterstitial(placement);
 
+    // A request while a video plays is dropped (the playing one ends the block); without an ad service the video
+    // counts as failed so the block never stays up.
     private static void ShowRewarded(string placement, Action onSuccess, Action onFail)
     {
-        _ = placement;
-        _ = onFail;
-        onSuccess();
+        if (AdManager.Instance is not { } ads)
+        {
+            onFail();
+            return;
+        }
+        if (ads.IsRewardedAdReady())
+        {
+            ads.ShowRewarded(placement, onSuccess, onFail);
+        }
     }
 
-    private static void SendAnalytics(string analyticsEvent, string parameter, int value)
-    {
-        _ = analyticsEvent;
-        _ = parameter;
-        _ = value;
-    }
+    private static void SendAnalytics(AnalyticsEvent analyticsEvent, string parameter, int value) =>
+        AnalyticsManager.Instance?.SendEvent(analyticsEvent, new Dictionary<string, object> { [parameter] = value });
 
     private static void PlayFeel(FeelEvent feelEvent, Vector2 position, string? text)
     {
-        _ = position;
-        _ = text;
-        FeelManager.Instance?.Play(feelEvent);
+        if (FeelManager.Instance is not { } feel)
+        {
+            return;
+        }
+        var at = new Vector3(position, 0f);
+        if (text is null)
+        {
+            feel.Play(feelEvent, at);
+        }
+        else
+        {
+            feel.Play(feelEvent, at, text);
+        }
     }
 
-    private static void SetAdCheckEnabled(Button? button, bool enabled)
+    private void FindAdCheckButtons()
     {
-        _ = button;
-        _ = enabled;
+        _autoTapAdCheckButton = UIManager.Instance?.ButtonAutoTap?.GetComponent<ButtonRewardedAdCheck>();
+        _multiplierTapAdCheckButton = UIManager.Instance?.ButtonTapMultiplier?.GetComponent<ButtonRewardedAdCheck>();
     }
 
-    // Idle boost buttons take presses again once a video can be shown.
-    private static void RefreshAdCheck(Button? button)
+    private ButtonRewardedAdCheck? AdCheckOf(Button? button) =>
+        button is null ? null
+        : ReferenceEquals(button, UIManager.Instance?.ButtonAutoTap) ? _autoTapAdCheckButton
+        : ReferenceEquals(button, UIManager.Instance?.ButtonTapMultiplier) ? _multiplierTapAdCheckButton
+        : null;
+
+    private void SetAdCheckEnabled(Button? button, bool enabled)
     {
-        if (button is not null)
+        if (AdCheckOf(button) is { } check)
+        {
+            check.Enabled = enabled;
+        }
+    }
+
+    // Without an availability check on the button, an idle boost button takes presses again at once.
+    private void RefreshAdCheck(Button? button)
+    {
+        if (button is not null && AdCheckOf(button) is null)
         {
             button.Interactable = true;
         }
     }
 
-    private static void HoldAdCheckPressed(Button? button)
+    private void HoldAdCheckPressed(Button? button)
     {
-        if (button is not null)
+        if (AdCheckOf(button) is { } check)
+        {
+            check.SetupDisableAnimation();
+        }
+        else if (button is not null)
         {
             button.Interactable = false;
         }

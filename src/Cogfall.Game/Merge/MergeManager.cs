@@ -1,5 +1,9 @@
 using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI.Events;
 using Cogfall.Game.Core;
+using Cogfall.Game.Data;
+using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -45,6 +49,11 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     /// <summary>The stats panel beside the robot.</summary>
     public RobotViewStats? RobotViewStats { get; set; }
 
+    // The grid's scene objects and its badge layer are shown and hidden with the desk.
+    private static SceneObject? GridContainer => UIManager.Instance?.MergeGridRoot;
+
+    private static SceneObject? GridLabels => UIManager.Instance?.MergeGridLabels?.SceneObject;
+
     /// <summary>True while the desk is the current screen.</summary>
     public bool MergeInProgress { get; private set; }
 
@@ -52,11 +61,188 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     public int TutorialStepNumber => _tutorialStep;
 
     private int _tutorialStep = 0;
+    private bool _needToCheckAppQuit;
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
     {
+        switch (message)
+        {
+            case Message.Home:
+                ShowDesk();
+                break;
+            case Message.GameStart:
+            case Message.TutorialDeathmatchStart:
+            case Message.HangarEnter:
+            case Message.AchievementsEnter:
+            case Message.BattlePass:
+                HideDesk();
+                break;
+            case Message.TutorialMergeStart:
+                StartTutorial();
+                break;
+            case Message.SkipTutorial:
+                SkipTutorial();
+                break;
+        }
     }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        StartEconomy();
+        if (UIManager.Instance?.PlayerViewEventTrigger is { } applyArea)
+        {
+            applyArea.OnEnter.AddListener(ApplyAreaEntered);
+            applyArea.OnExit.AddListener(ApplyAreaExited);
+        }
+        if (UIManager.Instance?.SellAreaContainer is { } sellArea && sellArea.GetComponent<MergeSellArea>() is null)
+        {
+            sellArea.AddComponent<MergeSellArea>();
+        }
+        ShowSellArea(false);
+
+        var settings = ConfigManager.Instance?._masterConfig?._configSettings;
+        var data = DataManager.Instance;
+        if (data is not null && settings is not null)
+        {
+            if (settings._loopGameAfterTutorial)
+            {
+                data.DeleteData();
+            }
+            else if (settings._forceSkipTutorial)
+            {
+                if (data.IncomeLevel <= 1)
+                {
+                    data.IncomeLevel = 1;
+                }
+                if (data.BuyPartLevel <= 2)
+                {
+                    data.BuyPartLevel = 2;
+                }
+                World.Prefs.SetInt(DataManager.TutorialCompletedKey, 1);
+                if (data.PlayerGun == 0)
+                {
+                    data.PlayerGun = 1;
+                }
+            }
+        }
+        if (World.Prefs.HasKey(DataManager.TutorialCompletedKey))
+        {
+            Reset();
+        }
+        else
+        {
+            EventManager.Instance?.Event(Message.TutorialMergeStart);
+        }
+        MergeInProgress = true;
+        ExecuteInOneFrame(static () => FeelManager.Instance?.Play(FeelEvent.MergeMenuStart));
+        _needToCheckAppQuit = data is not null && data.TutorialMergeAndGameplayQuitted == 0;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        GuardDrag();
+        KeepGridCameraPlaced();
+        if (World.Input.GetPointerUp())
+        {
+            HandleRelease();
+        }
+        TickEconomy();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_tutorialStep != 0 && _needToCheckAppQuit && DataManager.Instance is { } data)
+        {
+            data.TutorialMergeAndGameplayQuitted = paused ? 1 : 0;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (UIManager.Instance?.PlayerViewEventTrigger is { } applyArea)
+        {
+            applyArea.OnEnter.RemoveListener(ApplyAreaEntered);
+            applyArea.OnExit.RemoveListener(ApplyAreaExited);
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>The desk's normal set-up: buttons, the grid from the save, the robot, the camera; then Home.</summary>
+    public void Reset()
+    {
+        ResetEconomy();
+        var ui = UIManager.Instance;
+        if (ui?.ButtonStartGame is { } start)
+        {
+            start.SceneObject.SetActive(true);
+            start.OnClick.RemoveAllListeners();
+            start.OnClick.AddListener(StartGamePressed);
+        }
+        ui?.MergeGrid?.SetFixedRowCount();
+        RobotViewStats?.SetVisibility(true);
+        GenerateGridFromData();
+        PlayerRobotView?.Setup();
+        GridCameraOffset();
+        UpdateBuyPartButton();
+        ExecuteAtEndOfFrame(() =>
+        {
+            RobotViewStats?.FitIntoView(true);
+            EventManager.Instance?.Event(Message.Home);
+        });
+    }
+
+    /// <summary>The save's default desk (nine cells, the last for sale at the first cell price).</summary>
+    public MergeGridState GetDefaultSaveData() =>
+        DataManager.Instance?.CreateDefaultGridState() ?? new MergeGridState();
+
+    private void StartGamePressed()
+    {
+        EventManager.Instance?.Event(Message.GameStart);
+        FeelManager.Instance?.Play(FeelEvent.MergeMenuButton);
+    }
+
+    private void ShowDesk()
+    {
+        Container?.SceneObject.SetActive(true);
+        GridContainer?.SetActive(true);
+        GridLabels?.SetActive(true);
+        RobotViewStats?.SetVisibility(true);
+        FeelManager.Instance?.Play(FeelEvent.MergeMenuStart);
+        if (PlayerRobotView is { IsAlive: true } view && PlayerRobotViewContainer is { SceneObject.IsAlive: true } home)
+        {
+            view.Transform.SetParent(home);
+            Utilities.Reset(view.Transform);
+        }
+        PlayerRobotView?.Setup();
+        MergeInProgress = true;
+        GridCameraOffset();
+    }
+
+    private void HideDesk()
+    {
+        // A part in the hand goes home before the desk disappears.
+        CancelDrag();
+        Container?.SceneObject.SetActive(false);
+        GridContainer?.SetActive(false);
+        GridLabels?.SetActive(false);
+        RobotViewStats?.SetVisibility(false);
+        MergeInProgress = false;
+        ReturnEarnMarkersToPool();
+    }
+
+    // The money side returns its coin markers to their pool when the desk hides.
+    partial void ReturnEarnMarkersToPool();
+
+    private void ApplyAreaEntered(PointerEventData data) => _cursorIsInsideApplyArea = true;
+
+    // A release in the same frame as the exit still counts as over the robot.
+    private void ApplyAreaExited(PointerEventData data) => ExecuteAtEndOfFrame(() => _cursorIsInsideApplyArea = false);
 
     // The money side's share of the first tick, of the desk's Reset() and of every frame (after the release handling).
     partial void StartEconomy();

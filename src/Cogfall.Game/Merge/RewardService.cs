@@ -25,6 +25,9 @@ public sealed class RewardService
         _configMergeSettings = configMergeSettings;
     }
 
+    /// <summary>True once the switching loop runs on the main loop (it starts from the thread pool).</summary>
+    public bool IsSwitching { get; private set; }
+
     /// <summary>Parks every button but the first beside the slot and starts taking turns.</summary>
     public void StartRewardSwitchingProcess()
     {
@@ -56,6 +59,7 @@ public sealed class RewardService
     {
         var token = _cancellationToken;
         var settings = _configMergeSettings!;
+        IsSwitching = true;
         try
         {
             while (!token.IsCancellationRequested)
@@ -73,6 +77,7 @@ public sealed class RewardService
         {
             // Disposed with the game manager.
         }
+        IsSwitching = false;
     }
 
     private void SwitchToNext(ConfigMergeSettings settings)

@@ -48,10 +48,27 @@ public abstract class Part : GameBehaviour
         return found;
     }
 
+    /// <summary>
+    /// Appends the mesh renderers under a part's root that belong to it: a part or gun mounted under it (a top on the
+    /// bottom's anchor, guns on the top's mounts) keeps its own, so a skin set on one part never repaints the next.
+    /// </summary>
+    internal static void CollectOwnRenderers(SceneObject node, List<MeshRenderer> results, bool isRoot = true)
+    {
+        if (!isRoot && (node.GetComponent<Part>() is not null || node.GetComponent<PartGun>() is not null))
+        {
+            return;
+        }
+        node.GetComponents(results);
+        foreach (var child in node.Transform.Children)
+        {
+            CollectOwnRenderers(child.SceneObject, results, isRoot: false);
+        }
+    }
+
     /// <inheritdoc />
     protected override void Awake()
     {
         _meshRenderers.Clear();
-        SceneObject.GetComponentsInChildren(_meshRenderers, includeInactive: true);
+        CollectOwnRenderers(SceneObject, _meshRenderers);
     }
 }

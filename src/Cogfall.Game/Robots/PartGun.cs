@@ -36,6 +36,6 @@ public class PartGun : GameBehaviour
     protected override void Awake()
     {
         _meshRenderers.Clear();
-        SceneObject.GetComponentsInChildren(_meshRenderers, includeInactive: true);
+        Part.CollectOwnRenderers(SceneObject, _meshRenderers);
     }
 }

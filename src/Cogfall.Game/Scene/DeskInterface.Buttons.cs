@@ -2,6 +2,8 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Merge;
+using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
@@ -38,8 +40,9 @@ public static partial class DeskInterface
     private const float PlusSize = 84f;
     private const float PlusBar = 16f;
     private const float FaceShade = 0.28f;
-    private const float GlossHeightFraction = 0.42f;
+    private const float GlossHeightFraction = 0.34f;
 
+    private const float RewardTitleCentre = 51f;
     private const float BadgeWidth = 58f;
     private const float BadgeHeight = 34f;
     private const float BadgeInset = 14f;
@@ -48,7 +51,7 @@ public static partial class DeskInterface
     private const float CountdownTextSize = 40f;
 
     private static readonly Color _pillShade = new(0f, 0f, 0f, 0.26f);
-    private static readonly Color _gloss = new(1f, 1f, 1f, 0.14f);
+    private static readonly Color _gloss = new(1f, 1f, 1f, 0.11f);
 
     // Held buttons dim a touch; the disabled look comes from the button look, so the tint stays neutral there.
     private static readonly ColorBlock _pressColors = new(Color.White, Color.White, new Color(0.88f, 0.88f, 0.88f), Color.White, 0.06f);
@@ -140,8 +143,10 @@ public static partial class DeskInterface
     {
         var slot = TopLeft("RewardSlot", root, SideMargin, RewardSlotTop, RewardSlotWidth, RewardSlotHeight);
         slot.SceneObject.AddComponent<RectMask>();
-        var (autoTap, autoLabel) = RewardButton("ButtonAutoTap", slot.Transform, AutoTapTitle, UiTheme.DeskAutoTap);
-        var (multiplier, multiplierLabel) = RewardButton("ButtonTapMultiplier", slot.Transform, MultiplierTitle, UiTheme.DeskMultiplier);
+        var (autoTap, autoLabel) = RewardButton("ButtonAutoTap", slot.Transform, AutoTapTitle, UiTheme.DeskAutoTap,
+            static () => MergeManager.Instance?.IsAutoTapInProgress ?? false);
+        var (multiplier, multiplierLabel) = RewardButton("ButtonTapMultiplier", slot.Transform, MultiplierTitle, UiTheme.DeskMultiplier,
+            static () => MergeManager.Instance?.IsTapMultiplierInProgress ?? false);
         manager.ButtonAutoTap = autoTap;
         manager.TextAutoTap = autoLabel;
         manager.ButtonTapMultiplier = multiplier;
@@ -150,14 +155,16 @@ public static partial class DeskInterface
         manager.RewardButtons.Add(multiplier.RectTransform);
     }
 
-    private static (Button Button, Text Countdown) RewardButton(string name, Transform slot, string title, Color face)
+    private static (Button Button, Text Countdown) RewardButton(string name, Transform slot, string title, Color face, Func<bool> running)
     {
         var rect = UiBuild.Rect(name, slot, new Vector2(0.5f), Vector2.Zero, new Vector2(RewardSlotWidth, RewardSlotHeight));
         var (button, contents) = DressButton(rect, face);
+        rect.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.ShowsActive = running;
+        rect.SceneObject.AddComponent<ButtonRewardedAdCheck>();
         var heading = TopLeft("Title", contents, PillInset, 18f, RewardSlotWidth - BadgeWidth - (2f * BadgeInset) - PillInset, 66f);
         Outline(UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true));
 
-        var badge = TopLeft("VideoBadge", contents, RewardSlotWidth - BadgeInset - BadgeWidth, 51f - (BadgeHeight / 2f), BadgeWidth, BadgeHeight);
+        var badge = TopLeft("VideoBadge", contents, RewardSlotWidth - BadgeInset - BadgeWidth, RewardTitleCentre - (BadgeHeight / 2f), BadgeWidth, BadgeHeight);
         UiBuild.Image(badge, UiTheme.TextLight, BadgeHeight / 2f).RaycastTarget = false;
         UiBuild.Label(badge.Transform, VideoBadge, BadgeTextSize, face, TextAnchor.MiddleCenter, bold: true);
 

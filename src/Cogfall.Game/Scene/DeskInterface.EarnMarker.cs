@@ -13,7 +13,7 @@ public static partial class DeskInterface
     /// <summary>Template name of the floating coin marker.</summary>
     public const string EarnMarkerTemplateName = "EarnMarker";
 
-    private const float MarkerWidth = 280f;
+    private const float MarkerWidth = 2f * EarnMarker.HalfWidthUnits;
     private const float MarkerHeight = 80f;
     private const float MarkerCoinSize = 60f;
 

@@ -27,6 +27,9 @@ public sealed class DeskInterfaceButtonLook : Component
     /// <summary>Fades the button's contents when disabled.</summary>
     public CanvasGroup? Contents { get; set; }
 
+    /// <summary>While this answers true the button keeps its colours though it takes no presses (a boost running on it).</summary>
+    public Func<bool>? ShowsActive { get; set; }
+
     private float _scale = 1f;
 
     /// <inheritdoc />
@@ -37,18 +40,21 @@ public sealed class DeskInterfaceButtonLook : Component
             return;
         }
         var interactable = button.IsInteractable();
-        var targetScale = interactable && button.IsPressed ? UiTheme.DeskPressedScale : 1f;
+        var running = ShowsActive?.Invoke() ?? false;
+        var lit = interactable || running;
+        // A running boost's button stays held down, the pressed look of a bought bonus.
+        var targetScale = running || (interactable && button.IsPressed) ? UiTheme.DeskPressedScale : 1f;
         var step = Math.Clamp(Response * World.Time.UnscaledDeltaTime, 0f, 1f);
         _scale += (targetScale - _scale) * step;
         button.RectTransform.LocalScale = new Vector2(_scale, _scale);
         if (Face is { } face)
         {
-            face.Color = interactable ? FaceColor : UiTheme.DeskDisabled;
-            face.BottomColor = interactable ? FaceBottomColor : UiTheme.DeskDisabledBottom;
+            face.Color = lit ? FaceColor : UiTheme.DeskDisabled;
+            face.BottomColor = lit ? FaceBottomColor : UiTheme.DeskDisabledBottom;
         }
         if (Contents is { } contents)
         {
-            contents.Alpha = interactable ? 1f : UiTheme.DeskDisabledAlpha;
+            contents.Alpha = lit ? 1f : UiTheme.DeskDisabledAlpha;
         }
     }
 }

@@ -53,6 +53,7 @@ public static class GameScene
 
         // Attaches to the game manager.
         GameInterface.Build(Add<UIManager>());
+        DeskGrid.Build();
 
         // Looks up its button under the interface.
         Add<HangarManager>();

@@ -174,7 +174,20 @@ public sealed class AdManager : SubscribedSingleton<AdManager>
         {
             parameters["placement"] = placement;
         }
-        parameters["connection"] = NetworkInterface.GetIsNetworkAvailable() ? 1 : 0;
+        parameters["connection"] = HasNetwork() ? 1 : 0;
         analytics.SendEvent(analyticsEvent, parameters);
+    }
+
+    private static bool HasNetwork()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            // Some sandboxes hide the interfaces; an ad report must not fail over it.
+            return false;
+        }
     }
 }

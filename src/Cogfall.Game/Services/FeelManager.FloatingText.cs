@@ -25,6 +25,7 @@ public sealed partial class FeelManager
     private const float FloatingTextHeight = 110f;
     private const float FloatingTextPopScale = 1.25f;
     private const float FloatingTextPopSeconds = 0.12f;
+    private const float FloatingTextShadow = 4f;
 
     private readonly FloatingText[] _texts = new FloatingText[MaxFloatingTexts];
     private Canvas? _textCanvas;
@@ -57,6 +58,7 @@ public sealed partial class FeelManager
         label.Value = value;
         label.Color = color;
         label.Alpha = 1f;
+        label.EffectColor = Game.UI.UiTheme.TextOutline;
         var rect = slot.Root;
         rect.AnchoredPosition = Vector2.Zero;
         rect.SetWorldPosition(screenPoint);
@@ -83,7 +85,9 @@ public sealed partial class FeelManager
             var rect = new SceneObject("FloatingText", _textCanvas.Transform).AddComponent<RectTransform>();
             rect.Place(Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(FloatingTextWidth, FloatingTextHeight));
             var text = UiBuild.Label(rect.Transform, string.Empty, FloatingTextFontSize, Color.White, TextAnchor.MiddleCenter, bold: true);
-            text.Effect = TextEffect.Outline;
+            // One shadow copy: outline copies pile up into a dark ghost while the text fades.
+            text.Effect = TextEffect.Shadow;
+            text.EffectDistance = new Vector2(FloatingTextShadow, FloatingTextShadow);
             text.EffectColor = Game.UI.UiTheme.TextOutline;
             rect.SceneObject.SetActive(false);
             _texts[i] = new FloatingText { Label = text, Root = rect };
@@ -117,7 +121,10 @@ public sealed partial class FeelManager
                 : 1f;
             slot.Root.LocalScale = new Vector2(pop, pop);
             // Holds full strength for the first half, then fades out.
-            slot.Label.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
+            var alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
+            slot.Label.Alpha = alpha;
+            // The shadow fades faster than the text so the last moments read as light, not as a smudge.
+            slot.Label.EffectColor = Game.UI.UiTheme.TextOutline with { A = Game.UI.UiTheme.TextOutline.A * alpha };
         }
     }
 

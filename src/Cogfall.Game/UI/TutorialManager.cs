@@ -15,5 +15,11 @@ public sealed class TutorialManager : SubscribedSingleton<TutorialManager>
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
     {
+        if (message == Message.TutorialDeathmatchStart)
+        {
+            // Until the first match tutorial exists the player lands on the finished desk.
+            World.Prefs.SetInt(DataManager.TutorialCompletedKey, 1);
+            ExecuteInOneFrame(static () => EventManager.Instance?.Event(Message.Home));
+        }
     }
 }

@@ -15,6 +15,12 @@ public sealed partial class UIManager
     /// <summary>Lays out the grid's cells.</summary>
     public MergeGridLayout? MergeGrid { get; set; }
 
+    /// <summary>Everything of the grid in the scene (cells, table, camera); shown and hidden with the desk.</summary>
+    public SceneObject? MergeGridRoot { get; set; }
+
+    /// <summary>Interface layer the grid parts' level badges live in, over the grid and under the windows.</summary>
+    public RectTransform? MergeGridLabels { get; set; }
+
     /// <summary>Point below the grid that the grid camera keeps in view.</summary>
     public Transform? GridLowerAnchor { get; set; }
 

@@ -77,9 +77,15 @@ internal static partial class BodyModels
     private static void Armoured9(ShapeMesh s, RobotPartPalette.Scheme c, Vector3 size)
     {
         ArmouredBase(s, c, size);
-        s.Box(new Vector3(0f, size.Y + 0.02f, -size.Z * 0.28f), new Vector3(0.05f, 0.2f, size.Z * 0.36f), c.Accent, new Vector3(-15f, 0f, 0f))
+        // A taller crest, a lit chest grille and glowing exhausts set it apart from the plain armour below it.
+        s.Box(new Vector3(0f, size.Y + 0.06f, -size.Z * 0.22f), new Vector3(0.06f, 0.3f, size.Z * 0.44f), c.Accent, new Vector3(-15f, 0f, 0f))
+            .Box(new Vector3(0f, size.Y + 0.07f, -size.Z * 0.22f), new Vector3(0.075f, 0.04f, size.Z * 0.3f), c.Trim, new Vector3(-15f, 0f, 0f))
             .MirrorCylinder(new Vector3(size.X * 0.26f, size.Y * 0.55f, -(size.Z / 2f) - 0.04f), 0.12f, 0.2f, c.Steel, new Vector3(90f, 0f, 0f))
             .MirrorCylinder(new Vector3(size.X * 0.26f, size.Y * 0.55f, -(size.Z / 2f) - 0.145f), 0.09f, 0.02f, c.Glow, new Vector3(90f, 0f, 0f));
+        for (var i = 0; i < 3; i++)
+        {
+            s.MirrorBox(new Vector3(size.X * 0.18f, size.Y * (0.24f + (i * 0.09f)), (size.Z / 2f) + 0.06f), new Vector3(size.X * 0.12f, 0.035f, 0.02f), c.Glow, new Vector3(-8f, 0f, 0f));
+        }
         Ring(s, c, size.Y, 0.3f);
     }
 
@@ -100,8 +106,13 @@ internal static partial class BodyModels
     private static void Fortress11(ShapeMesh s, RobotPartPalette.Scheme c, Vector3 size)
     {
         FortressBase(s, c, size);
-        s.MirrorBox(new Vector3(size.X * 0.5f, size.Y * 0.3f, size.Z * 0.1f), new Vector3(0.06f, size.Y * 0.4f, size.Z * 0.5f), c.Accent)
-            .MirrorCone(new Vector3(size.X * 0.53f, size.Y * 0.76f, 0f), 0.1f, 0.16f, c.Steel, new Vector3(0f, 0f, -60f));
+        // Heavier still: trim plates over the flanks, steel spikes, a bigger core and lit back vents.
+        s.MirrorBox(new Vector3(size.X * 0.5f, size.Y * 0.3f, size.Z * 0.1f), new Vector3(0.07f, size.Y * 0.44f, size.Z * 0.6f), c.Trim)
+            .MirrorBox(new Vector3((size.X * 0.5f) + 0.04f, size.Y * 0.3f, size.Z * 0.1f), new Vector3(0.02f, size.Y * 0.3f, size.Z * 0.4f), c.Accent)
+            .MirrorCone(new Vector3(size.X * 0.5f, size.Y * 0.8f, -size.Z * 0.1f), 0.12f, 0.24f, c.Steel, new Vector3(0f, 0f, -55f))
+            .MirrorCone(new Vector3(size.X * 0.5f, size.Y * 0.62f, -size.Z * 0.3f), 0.1f, 0.18f, c.Steel, new Vector3(0f, 0f, -70f))
+            .Sphere(new Vector3(0f, size.Y * 0.42f, (size.Z / 2f) + 0.08f), new Vector3(0.2f, 0.2f, 0.1f), c.Glow)
+            .Cylinder(new Vector3(0f, size.Y * 0.42f, (size.Z / 2f) + 0.05f), 0.26f, 0.04f, c.Accent, new Vector3(90f, 0f, 0f));
         for (var i = 0; i < 3; i++)
         {
             s.Box(new Vector3(0f, size.Y * (0.2f + (i * 0.12f)), -(size.Z / 2f) - 0.01f), new Vector3(size.X * 0.5f, 0.04f, 0.03f), c.Glow);

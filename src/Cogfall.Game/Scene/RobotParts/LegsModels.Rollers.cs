@@ -116,17 +116,26 @@ internal static partial class LegsModels
 
     private static PartRig HoverPad(Transform root, PartModelKit kit)
     {
-        var rig = new PartRig { Controller = PartAnimations.Hover, ShadowRadius = 0.5f };
-        var hips = Hips(rig, root, 0.6f, 0.08f);
-        kit.Piece("Pad", hips, Vector3.Zero, static (s, c) => s
-            .Cylinder(new Vector3(0f, -0.04f, 0f), 0.76f, 0.14f, c.Paint)
-            .Cylinder(new Vector3(0f, 0.05f, 0f), 0.5f, 0.08f, c.Shade)
-            .Cylinder(new Vector3(0f, -0.13f, 0f), 0.6f, 0.05f, c.Glow)
-            .Cylinder(new Vector3(0f, -0.17f, 0f), 0.3f, 0.05f, c.Frame)
-            .MirrorBox(new Vector3(0.36f, -0.03f, 0f), new Vector3(0.1f, 0.06f, 0.22f), c.Accent)
-            .Box(new Vector3(0f, -0.03f, 0.37f), new Vector3(0.22f, 0.06f, 0.1f), c.Accent));
+        var rig = new PartRig { Controller = PartAnimations.Hover, ShadowRadius = 0.55f };
+        var hips = Hips(rig, root, 0.62f, 0.09f);
+        kit.Piece("Pad", hips, Vector3.Zero, static (s, c) =>
+        {
+            s.Cylinder(new Vector3(0f, -0.04f, 0f), 0.9f, 0.14f, c.Paint)
+                .Cylinder(new Vector3(0f, 0.05f, 0f), 0.56f, 0.08f, c.Shade)
+                .Cylinder(new Vector3(0f, -0.125f, 0f), 0.8f, 0.04f, c.Frame)
+                .Cylinder(new Vector3(0f, -0.16f, 0f), 0.66f, 0.05f, c.Glow)
+                .Cylinder(new Vector3(0f, -0.19f, 0f), 0.3f, 0.04f, c.Frame)
+                .Cylinder(new Vector3(0f, 0.02f, 0f), 0.92f, 0.03f, c.Accent);
+            for (var i = 0; i < 4; i++)
+            {
+                var angle = (i + 0.5f) * MathF.Tau / 4f;
+                var at = new Vector3(MathF.Sin(angle) * 0.44f, -0.06f, MathF.Cos(angle) * 0.44f);
+                s.Box(at, new Vector3(0.14f, 0.12f, 0.14f), c.Frame, new Vector3(0f, angle * (180f / MathF.PI), 0f))
+                    .Box(at - new Vector3(0f, 0.065f, 0f), new Vector3(0.1f, 0.02f, 0.1f), c.Glow, new Vector3(0f, angle * (180f / MathF.PI), 0f));
+            }
+        });
         rig.FlyPoint = PartModelKit.Node("FlyPoint", hips, new Vector3(0f, -0.2f, 0f));
-        rig.StatsPoint = PartModelKit.Node("StatsPoint", hips, new Vector3(0.38f, -0.05f, 0.1f));
+        rig.StatsPoint = PartModelKit.Node("StatsPoint", hips, new Vector3(0.45f, -0.05f, 0.1f));
         return rig;
     }
 

@@ -115,7 +115,7 @@ internal static partial class LegsModels
             var x = i % 2 == 0 ? -1f : 1f;
             var z = i < 2 ? 1f : -1f;
             var yaw = MathF.Atan2(x, z) * (180f / MathF.PI);
-            var leg = PartModelKit.Node("Leg" + i, hips, new Vector3(0.24f * x, 0f, 0.24f * z), new Vector3(0f, yaw, 0f));
+            var leg = PartModelKit.Node("Leg" + i, hips, new Vector3(0.22f * x, 0f, 0.22f * z), new Vector3(0f, yaw, 0f));
             leg.LocalScale = new Vector3(scale);
             rig.Bone(PartAnimations.SpiderLegs[i], leg);
             var reach = height / scale;
@@ -124,32 +124,32 @@ internal static partial class LegsModels
                 case SpiderStyle.Light:
                     kit.Piece("Leg", leg, Vector3.Zero, static (s, c) => s
                         .Sphere(Vector3.Zero, new Vector3(0.16f), c.Joint)
-                        .Box(new Vector3(0f, 0.08f, 0.17f), new Vector3(0.1f, 0.1f, 0.4f), c.Paint, new Vector3(-25f, 0f, 0f))
-                        .Sphere(new Vector3(0f, 0.16f, 0.34f), new Vector3(0.13f), c.Joint)
-                        .Box(new Vector3(0f, -0.23f, 0.42f), new Vector3(0.08f, 0.8f, 0.08f), c.Frame, new Vector3(-11f, 0f, 0f))
-                        .Sphere(new Vector3(0f, -0.6f, 0.5f), new Vector3(0.12f, 0.06f, 0.12f), c.Shade));
+                        .Box(new Vector3(0f, 0.08f, 0.14f), new Vector3(0.1f, 0.1f, 0.34f), c.Paint, new Vector3(-30f, 0f, 0f))
+                        .Sphere(new Vector3(0f, 0.16f, 0.28f), new Vector3(0.13f), c.Joint)
+                        .Box(new Vector3(0f, -0.23f, 0.34f), new Vector3(0.08f, 0.8f, 0.08f), c.Frame, new Vector3(-9f, 0f, 0f))
+                        .Sphere(new Vector3(0f, -0.6f, 0.4f), new Vector3(0.12f, 0.06f, 0.12f), c.Shade));
                     break;
                 case SpiderStyle.Heavy:
                     kit.Piece("Leg", leg, Vector3.Zero, static (s, c) => s
                         .Sphere(Vector3.Zero, new Vector3(0.18f), c.Steel)
-                        .Box(new Vector3(0f, 0.08f, 0.17f), new Vector3(0.12f, 0.12f, 0.42f), c.Shade, new Vector3(-25f, 0f, 0f))
-                        .Box(new Vector3(0f, 0.12f, 0.17f), new Vector3(0.14f, 0.04f, 0.3f), c.Accent, new Vector3(-25f, 0f, 0f))
-                        .Sphere(new Vector3(0f, 0.16f, 0.34f), new Vector3(0.15f), c.Glow)
-                        .Box(new Vector3(0f, -0.23f, 0.42f), new Vector3(0.1f, 0.8f, 0.1f), c.Frame, new Vector3(-11f, 0f, 0f))
-                        .Cone(new Vector3(0f, -0.55f, 0.5f), 0.14f, 0.08f, c.Steel, new Vector3(180f, 0f, 0f)));
+                        .Box(new Vector3(0f, 0.08f, 0.14f), new Vector3(0.12f, 0.12f, 0.36f), c.Shade, new Vector3(-30f, 0f, 0f))
+                        .Box(new Vector3(0f, 0.12f, 0.14f), new Vector3(0.14f, 0.04f, 0.3f), c.Accent, new Vector3(-30f, 0f, 0f))
+                        .Sphere(new Vector3(0f, 0.16f, 0.28f), new Vector3(0.15f), c.Glow)
+                        .Box(new Vector3(0f, -0.23f, 0.34f), new Vector3(0.1f, 0.8f, 0.1f), c.Frame, new Vector3(-9f, 0f, 0f))
+                        .Cone(new Vector3(0f, -0.55f, 0.4f), 0.14f, 0.08f, c.Steel, new Vector3(180f, 0f, 0f)));
                     break;
                 default:
                     kit.Piece("Leg", leg, Vector3.Zero, static (s, c) => s
                         .Sphere(Vector3.Zero, new Vector3(0.2f), c.Steel)
-                        .Box(new Vector3(0f, 0.08f, 0.17f), new Vector3(0.13f, 0.13f, 0.44f), c.Paint, new Vector3(-25f, 0f, 0f))
-                        .Box(new Vector3(0f, 0.13f, 0.15f), new Vector3(0.15f, 0.04f, 0.3f), c.Trim, new Vector3(-25f, 0f, 0f))
-                        .Sphere(new Vector3(0f, 0.16f, 0.34f), new Vector3(0.16f), c.Glow)
-                        .Box(new Vector3(0f, -0.23f, 0.42f), new Vector3(0.11f, 0.8f, 0.11f), c.Frame, new Vector3(-11f, 0f, 0f))
-                        .Box(new Vector3(0f, -0.2f, 0.46f), new Vector3(0.13f, 0.3f, 0.05f), c.Accent, new Vector3(-11f, 0f, 0f))
-                        .Cone(new Vector3(0f, -0.55f, 0.5f), 0.16f, 0.08f, c.Steel, new Vector3(180f, 0f, 0f)));
+                        .Box(new Vector3(0f, 0.08f, 0.14f), new Vector3(0.13f, 0.13f, 0.38f), c.Paint, new Vector3(-30f, 0f, 0f))
+                        .Box(new Vector3(0f, 0.13f, 0.13f), new Vector3(0.15f, 0.04f, 0.3f), c.Trim, new Vector3(-30f, 0f, 0f))
+                        .Sphere(new Vector3(0f, 0.16f, 0.28f), new Vector3(0.16f), c.Glow)
+                        .Box(new Vector3(0f, -0.23f, 0.34f), new Vector3(0.11f, 0.8f, 0.11f), c.Frame, new Vector3(-9f, 0f, 0f))
+                        .Box(new Vector3(0f, -0.2f, 0.38f), new Vector3(0.13f, 0.3f, 0.05f), c.Accent, new Vector3(-9f, 0f, 0f))
+                        .Cone(new Vector3(0f, -0.55f, 0.4f), 0.16f, 0.08f, c.Steel, new Vector3(180f, 0f, 0f)));
                     break;
             }
-            feet[i] = PartModelKit.Node("Foot", leg, new Vector3(0f, -reach, 0.5f));
+            feet[i] = PartModelKit.Node("Foot", leg, new Vector3(0f, -reach, 0.4f));
         }
         // Diagonal pairs step together.
         FootGroup(rig, 0, feet[0], feet[3]);

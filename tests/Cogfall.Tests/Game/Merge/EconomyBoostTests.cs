@@ -1,4 +1,5 @@
 using Cogfall.Game.Merge;
+using Cogfall.Game.Services;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -77,6 +78,14 @@ public sealed class EconomyBoostTests
         Assert.Equal(0f, autoTap.AnchoredPosition.X);
         Assert.Equal(settings.MoveAnimationValue, multiplier.AnchoredPosition.X);
 
+        // The loop starts from the thread pool; its show time counts from its first step on the main loop.
+        var service = Cogfall.Game.Match.GameManager.Instance!.RewardService!;
+        for (var i = 0; i < 5_000 && !service.IsSwitching; i++)
+        {
+            Thread.Sleep(1);
+            desk.Run.Step();
+        }
+        Assert.True(service.IsSwitching);
         var tween = settings.SlightShiftDuration + (2f * settings.MoveAnimationDuration) + settings.SlightShiftDuration;
         desk.Run.StepSeconds(settings.ShowTime + tween + 0.1);
         Assert.Equal(settings.MoveAnimationValue, autoTap.AnchoredPosition.X, 0.01f);
@@ -87,5 +96,47 @@ public sealed class EconomyBoostTests
         desk.Run.StepSeconds(3 * settings.ShowTime);
         Assert.Equal(0f, multiplier.AnchoredPosition.X, 0.01f);
         Assert.Equal(settings.MoveAnimationValue, autoTap.AnchoredPosition.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_failed_rewarded_video_only_hides_the_block()
+    {
+        using var desk = new EconomyDesk();
+        AdManager.Instance!.RewardedMode = RewardedStandInMode.FailAtOnce;
+        var money = desk.Data.Money;
+
+        desk.Merge.AutoTapTryStart();
+        desk.Merge.TryAddMultiplierToTap();
+        desk.Run.Step(2);
+
+        Assert.False(desk.Ui.UiBlock!.ActiveSelf);
+        Assert.False(desk.Merge.IsAutoTapInProgress);
+        Assert.False(desk.Merge.IsTapMultiplierInProgress);
+        Assert.Equal("150 秒", desk.Ui.TextAutoTap!.Value);
+        Assert.Equal(money, desk.Data.Money);
+    }
+
+    [Fact]
+    public void The_block_stays_up_while_the_video_plays_and_the_boost_starts_when_it_was_watched()
+    {
+        using var desk = new EconomyDesk();
+        var ads = AdManager.Instance!;
+        ads.RewardedMode = RewardedStandInMode.Overlay;
+
+        desk.Merge.AutoTapTryStart();
+        desk.Run.Step();
+        Assert.True(ads.IsShowingAd());
+        Assert.True(desk.Ui.UiBlock!.ActiveSelf);
+        Assert.Equal(MergeManager.AutoTapPlacement, ads.CurrentRewardedPlacement);
+
+        // A second request while a video plays is dropped; the block stays for the running video.
+        desk.Merge.TryAddMultiplierToTap();
+        Assert.False(desk.Merge.IsTapMultiplierInProgress);
+        Assert.True(desk.Ui.UiBlock.ActiveSelf);
+
+        desk.Run.StepSeconds(AdManager.RewardedDurationSeconds + 0.5);
+        Assert.False(ads.IsShowingAd());
+        Assert.True(desk.Merge.IsAutoTapInProgress);
+        Assert.False(desk.Ui.UiBlock.ActiveSelf);
     }
 }

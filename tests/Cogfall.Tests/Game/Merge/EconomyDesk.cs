@@ -6,6 +6,7 @@ using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Merge;
+using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
@@ -37,6 +38,8 @@ public sealed class EconomyDesk : IDisposable
             configure?.Invoke(master);
         });
         GameRun.StepIntoGameScene(Run);
+        // Videos answer inside the call unless a test asks for the overlay or a failure.
+        AdManager.Instance!.RewardedMode = RewardedStandInMode.SucceedAtOnce;
         EnsureDeskRunning();
         Run.Step(2);
     }

@@ -1,6 +1,7 @@
 using Cogfall.Engine.Platform;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Merge;
+using Cogfall.Game.Services;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -105,6 +106,8 @@ public sealed class EconomyPriceTests
 
         Assert.Equal(2, desk.Data.IncomeLevel);
         Assert.Equal(5, desk.Data.Money);
+        var sent = Assert.Single(AnalyticsManager.Instance!.RecentEvents, e => e.Event == AnalyticsEvent.UpgradeIncome);
+        Assert.Equal(2, sent[MergeManager.IncomeLevelParameter]);
         Assert.Equal(desk.Master._configIncomeLevels.GetIncomeData(3)._price.ToString(System.Globalization.CultureInfo.InvariantCulture),
             desk.Ui.TextIncomeNextLevelPrice!.Value);
         Assert.DoesNotContain(desk.Run.Log.Entries, e => e.Level == LogLevel.Error);

@@ -82,6 +82,27 @@ public sealed class PartBehaviourTests
     }
 
     [Fact]
+    public void Parts_built_together_in_one_template_each_keep_only_their_own_renderers()
+    {
+        using var run = PartTemplatesFixture.Run();
+        // Components wake once the outermost build ends, so here all three parts wake with the whole robot in place.
+        var robot = new Prefab("Robot", root => RobotAssembler.Build(root.World, root.Transform, RobotPartTemplates.BottomName(4), RobotPartTemplates.TopName(4), RobotPartTemplates.GunName(4), GunsLayoutType.Double));
+        var built = run.World.Instantiate(robot);
+        var bottom = built.GetComponentInChildren<PartBottom>()!;
+        var top = built.GetComponentInChildren<PartTop>()!;
+        var guns = new List<PartGun>();
+        built.GetComponentsInChildren(guns);
+        var all = new List<MeshRenderer>();
+        built.GetComponentsInChildren(all);
+
+        Assert.Equal(2, guns.Count);
+        Assert.Equal(all.Count, bottom._meshRenderers.Count + top._meshRenderers.Count + guns.Sum(g => g._meshRenderers.Count));
+        Assert.Empty(bottom._meshRenderers.Intersect(top._meshRenderers));
+        bottom.SetSkin(new Material("Skin", Color.White));
+        Assert.All(top._meshRenderers, r => Assert.Equal("PaintTop04", r.Material.Name));
+    }
+
+    [Fact]
     public void Init_takes_the_configs_material_and_keeps_its_own_when_the_name_is_unknown()
     {
         using var run = PartTemplatesFixture.Run();

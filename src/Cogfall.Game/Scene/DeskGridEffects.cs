@@ -1,0 +1,96 @@
+using System.Numerics;
+using Cogfall.Engine.Physics;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Scenes;
+using Cogfall.Game.Configs;
+
+namespace Cogfall.Game.Scene;
+
+/// <summary>The grid's one-shot effects: a bright burst where two parts merge and a shower of coins where one is sold.</summary>
+internal static class DeskGridEffects
+{
+    /// <summary>Name of the merge effect template.</summary>
+    public const string MergeBurstName = "MergeBurst";
+
+    /// <summary>Name of the sell effect template.</summary>
+    public const string SellBurstName = "SellBurst";
+
+    public static void Register(World world)
+    {
+        TemplateLibrary.Register(world, new Prefab(MergeBurstName, BuildMergeBurst));
+        TemplateLibrary.Register(world, new Prefab(SellBurstName, BuildSellBurst));
+    }
+
+    private static void BuildMergeBurst(SceneObject root)
+    {
+        root.Layer = PhysicsLayers.MergeGrid;
+        var sparks = new ParticleSettings
+        {
+            DurationSeconds = 0.2f,
+            MaxParticles = 64,
+            LifetimeSeconds = new FloatRange(0.35f, 0.7f),
+            StartSpeed = new FloatRange(2.2f, 4.5f),
+            StartSize = new FloatRange(0.08f, 0.18f),
+            StartColorA = DeskGridPalette.Spark,
+            StartColorB = DeskGridPalette.SparkHot,
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeEnd = 0.2f,
+            Gravity = new Vector3(0f, -6f, 0f),
+            Drag = 1.5f,
+            Shape = ParticleShape.Hemisphere,
+            ShapeRadius = 0.25f,
+            Additive = true,
+        };
+        sparks.Bursts.Add(new ParticleBurst(0f, 48));
+        Add(root, "Sparks", sparks);
+        var glow = new ParticleSettings
+        {
+            DurationSeconds = 0.1f,
+            MaxParticles = 8,
+            LifetimeSeconds = new FloatRange(0.3f, 0.4f),
+            StartSpeed = FloatRange.Constant(0f),
+            StartSize = new FloatRange(0.9f, 1.1f),
+            StartColorA = DeskGridPalette.SparkHot.WithAlpha(0.8f),
+            StartColorB = DeskGridPalette.Spark.WithAlpha(0.8f),
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeStart = 0.4f,
+            SizeOverLifeEnd = 2.2f,
+            Shape = ParticleShape.Sphere,
+            Additive = true,
+        };
+        glow.Bursts.Add(new ParticleBurst(0f, 3));
+        Add(root, "Glow", glow);
+        root.AddComponent<DeskGridEffect>();
+    }
+
+    private static void BuildSellBurst(SceneObject root)
+    {
+        root.Layer = PhysicsLayers.MergeGrid;
+        var coins = new ParticleSettings
+        {
+            DurationSeconds = 0.2f,
+            MaxParticles = 48,
+            LifetimeSeconds = new FloatRange(0.6f, 0.9f),
+            StartSpeed = new FloatRange(2.5f, 4.2f),
+            StartSize = new FloatRange(0.14f, 0.22f),
+            StartRotationDegrees = new FloatRange(0f, 360f),
+            AngularVelocityDegrees = new FloatRange(-360f, 360f),
+            StartColorA = DeskGridPalette.Coin,
+            StartColorB = DeskGridPalette.CoinRim,
+            EndTint = Color.White.WithAlpha(0f),
+            Gravity = new Vector3(0f, -9f, 0f),
+            Shape = ParticleShape.Hemisphere,
+            ShapeRadius = 0.2f,
+        };
+        coins.Bursts.Add(new ParticleBurst(0f, 28));
+        Add(root, "Coins", coins);
+        root.AddComponent<DeskGridEffect>();
+    }
+
+    private static void Add(SceneObject root, string name, ParticleSettings settings)
+    {
+        var child = new SceneObject(name, root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        child.AddComponent<ParticleSystem>().Configure(settings);
+    }
+}
