@@ -82,6 +82,8 @@ public sealed class DeskViewStatsTests
     public void The_card_sits_inside_the_robot_stage()
     {
         using var desk = new DeskViewFixture();
+        // A first launch opens on the tutorial, which keeps the panel hidden.
+        desk.Stats.SetVisibility(true);
         desk.Stats.FitIntoView(atOnce: true);
         desk.Run.Step(2);
         var card = desk.Stats.Card!;
