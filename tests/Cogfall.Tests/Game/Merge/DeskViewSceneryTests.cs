@@ -1,4 +1,6 @@
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
 using Cogfall.Game.Merge;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
@@ -52,5 +54,35 @@ public sealed class DeskViewSceneryTests
 
         Assert.Equal(built, scenery.PiecesBuilt);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 5000 scenery steps");
+    }
+
+    [Fact]
+    public void Another_map_replaces_the_scenery_with_its_own_pieces()
+    {
+        using var desk = new DeskViewFixture();
+        var scenery = desk.Scenery;
+        var oldMap = scenery.MergeMenuMap!;
+        var oldRoad = scenery.Environments[0];
+        var road = new Prefab("TestRoad", root => root.AddComponent<Probe>().Label = "road");
+        var far = new Prefab("TestFar", root => root.AddComponent<Probe>().Label = "far");
+        var map = new Prefab("TestMap", root =>
+        {
+            var description = root.AddComponent<MergeMenuMap>();
+            description._environment = road;
+            description._background = far;
+            description.SkyColor = Color.FromHex(0x202040);
+        });
+
+        scenery.Init(map);
+        desk.Run.Step();
+
+        Assert.False(oldMap.IsAlive);
+        Assert.False(oldRoad.SceneObject.IsAlive);
+        Assert.NotSame(oldMap, scenery.MergeMenuMap);
+        Assert.All(scenery.Environments, piece => Assert.Equal("TestRoad", piece.SceneObject.Name));
+        Assert.All(scenery.Backgrounds, piece => Assert.Equal("TestFar", piece.SceneObject.Name));
+        Assert.Equal(Color.FromHex(0x202040), Camera.Main!.BackgroundColor);
+        desk.Run.Step(600);
+        Assert.Contains(scenery.Environments, piece => piece == scenery.CurrentEnvironment);
     }
 }
