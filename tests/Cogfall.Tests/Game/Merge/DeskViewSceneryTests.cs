@@ -47,13 +47,17 @@ public sealed class DeskViewSceneryTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 5000; i++)
         {
+            if (i % 30 == 0)
+            {
+                scenery.SpeedUp();
+            }
             scenery.MoveScenery(1f / 60f);
             desk.Stats.Present();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(built, scenery.PiecesBuilt);
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 5000 scenery steps");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 5000 scenery steps with taps");
     }
 
     [Fact]
