@@ -35,7 +35,7 @@ public sealed class DeskRobotCameraRig : Component
     public const float SpeedUpDistanceShare = 0.85f;
 
     /// <summary>Where the robot's middle sits across the picture (0 left, 1 right).</summary>
-    public const float RobotViewportX = 0.41f;
+    public const float RobotViewportX = 0.43f;
 
     /// <summary>Where the robot's middle sits down the picture, canvas units from the top.</summary>
     public const float RobotCanvasY = 470f;
@@ -44,7 +44,7 @@ public sealed class DeskRobotCameraRig : Component
     public const float FocusHeight = 0.95f;
 
     /// <summary>Where the stats card's middle sits across the picture.</summary>
-    public const float PanelViewportX = 0.8f;
+    public const float PanelViewportX = 0.81f;
 
     /// <summary>Where the stats card's middle sits down the picture, canvas units from the top.</summary>
     public const float PanelCanvasY = 500f;
