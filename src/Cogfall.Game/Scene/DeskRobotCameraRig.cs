@@ -49,6 +49,10 @@ public sealed class DeskRobotCameraRig : Component
     /// <summary>Where the stats card's middle sits down the picture, canvas units from the top.</summary>
     public const float PanelCanvasY = 500f;
 
+    private bool? _wasOnDesk;
+    private int _screenWidth;
+    private int _screenHeight;
+
     /// <summary>The desk's main camera.</summary>
     public Camera? Camera { get; set; }
 
@@ -72,7 +76,15 @@ public sealed class DeskRobotCameraRig : Component
             return;
         }
         var onDesk = Scenery?.IsMergeMenu ?? true;
-        Camera.Rect = onDesk ? StageRect() : new Vector4(0f, 0f, 1f, 1f);
+        var screen = World.Screen;
+        // Only on a change of screen or of desk state, so a match's own camera set-up is left alone.
+        if (_wasOnDesk != onDesk || screen.Width != _screenWidth || screen.Height != _screenHeight)
+        {
+            _wasOnDesk = onDesk;
+            _screenWidth = screen.Width;
+            _screenHeight = screen.Height;
+            Camera.Rect = onDesk ? StageRect() : new Vector4(0f, 0f, 1f, 1f);
+        }
         if (DeskView is not null)
         {
             DeskView.Enabled = onDesk;
