@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Cogfall.Game.Core;
+using Cogfall.Game.Data;
 
 namespace Cogfall.Bench;
 
@@ -19,20 +21,51 @@ public static class DeskScenario
     private const int ProbeCycles = 40;
     private const int ProbeFramesShown = 20;
 
-    // Frame by frame over a few more cycles: which frames of the cycle allocate and how much.
+    // Frame by frame over more cycles: which frames of the cycle allocate, how much, and whether money changed in them
+    // (money writes are persisted at the end of their frame).
     private static void Probe(DeskDriver desk, TextWriter output)
     {
-        var shown = 0;
-        for (var i = 0; i < ProbeCycles * DeskDriver.CycleFrames && shown < ProbeFramesShown; i++)
+        var moneyChanged = false;
+        OnIntVariableChangeDelegate onMoney = _ => moneyChanged = true;
+        var data = DataManager.Instance;
+        if (data is not null)
         {
+            data.OnMoneyChange += onMoney;
+        }
+        var byFrame = new Dictionary<(int CycleFrame, bool Money), (long Bytes, int Frames)>();
+        long moneyBytes = 0;
+        long otherBytes = 0;
+        for (var i = 0; i < ProbeCycles * DeskDriver.CycleFrames; i++)
+        {
+            moneyChanged = false;
             var before = GC.GetAllocatedBytesForCurrentThread();
             desk.Frame(i);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0)
+            if (bytes <= 0)
             {
-                shown++;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_frame cycle_frame={i % DeskDriver.CycleFrames} bytes={bytes} game_frame={desk.GameFrame}"));
+                continue;
             }
+            var key = (i % DeskDriver.CycleFrames, moneyChanged);
+            var seen = byFrame.GetValueOrDefault(key);
+            byFrame[key] = (seen.Bytes + bytes, seen.Frames + 1);
+            if (moneyChanged)
+            {
+                moneyBytes += bytes;
+            }
+            else
+            {
+                otherBytes += bytes;
+            }
+        }
+        if (data is not null)
+        {
+            data.OnMoneyChange -= onMoney;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe_cycles={ProbeCycles} bytes_in_money_frames={moneyBytes} bytes_in_other_frames={otherBytes}"));
+        foreach (var (key, value) in byFrame.OrderByDescending(p => p.Value.Bytes).Take(ProbeFramesShown))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"alloc_frame cycle_frame={key.CycleFrame} money_changed={key.Money} frames={value.Frames} bytes_per_frame={value.Bytes / value.Frames}"));
         }
     }
 
@@ -42,7 +75,7 @@ public static class DeskScenario
         var dataDirectory = GameBoot.CreateConsentedDataDirectory();
         try
         {
-            using var runner = GameBoot.BootToGameScene(dataDirectory);
+            using var runner = GameBoot.BootToGameScene(dataDirectory, DeskDriver.SkipTutorial);
             var desk = DeskDriver.Prepare(runner);
             for (var i = 0; i < WarmUpCycles * DeskDriver.CycleFrames; i++)
             {
@@ -50,6 +83,7 @@ public static class DeskScenario
             }
             using var sampler = new AllocationSampler();
             sampler.Start();
+            var moneyBefore = DeskDriver.Money;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var stopwatch = Stopwatch.StartNew();
             for (var i = 0; i < MeasuredFrames; i++)
@@ -59,11 +93,11 @@ public static class DeskScenario
             stopwatch.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             sampler.Stop();
-            desk.Check();
+            desk.Check(moneyBefore);
             var frameMicroseconds = stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / MeasuredFrames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us={frameMicroseconds:F2}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)allocated / MeasuredFrames:F1}"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"taps={desk.Taps} drags={desk.Drags}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"parts={desk.Parts} taps={desk.Taps} drags={desk.Drags} money_before={moneyBefore} money_after={DeskDriver.Money}"));
             foreach (var (type, samples) in sampler.Top(SampledTypesShown))
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_sample type={type} samples={samples}"));

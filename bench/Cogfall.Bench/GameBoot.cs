@@ -25,10 +25,10 @@ public static class GameBoot
         return path;
     }
 
-    /// <summary>Creates the runner and steps until the game scene is active and has had its first ticks.</summary>
-    public static HeadlessRunner BootToGameScene(string dataDirectory)
+    /// <summary>Creates the runner (<paramref name="beforeStart"/> sees the world first) and steps until the game scene is active and has had its first ticks.</summary>
+    public static HeadlessRunner BootToGameScene(string dataDirectory, Action<World>? beforeStart = null)
     {
-        var runner = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = dataDirectory });
+        var runner = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = dataDirectory, BeforeStart = beforeStart });
         if (!runner.StepUntil(() => runner.World.Scenes.ActiveScene.BuildIndex == GameScene.BuildIndex, MaxBootFrames))
         {
             runner.Dispose();

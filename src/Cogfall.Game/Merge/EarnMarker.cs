@@ -25,6 +25,7 @@ public class EarnMarker : GameBehaviour
     /// <summary>Fades the whole marker.</summary>
     public CanvasGroup? _group;
 
+    private int _shownMoney = -1;
     private float _ageSeconds;
     private Vector2 _start;
     private bool _playing;
@@ -35,10 +36,15 @@ public class EarnMarker : GameBehaviour
     /// <summary>Shows the earned amount and starts the pop.</summary>
     public void SetMoney(int money)
     {
-        MoneyText = Utilities.FormatToK(money);
-        if (_moneyText is { } label)
+        // Pooled markers mostly show the same amount again; keep its text.
+        if (money != _shownMoney || MoneyText.Length == 0)
         {
-            label.Value = string.Concat("+", MoneyText);
+            _shownMoney = money;
+            MoneyText = Utilities.FormatToK(money);
+            if (_moneyText is { } label)
+            {
+                label.Value = string.Concat("+", MoneyText);
+            }
         }
         Play();
     }

@@ -148,6 +148,21 @@ public sealed partial class MergeManager
         HoldAdCheckPressed(ui?.ButtonTapMultiplier);
     }
 
+    // The boosts wait until the desk tutorial is over; their slot shows again with the normal desk.
+    private void ShowRewardSlotOutsideTutorial()
+    {
+        var buttons = UIManager.Instance?.RewardButtons;
+        if (buttons is not { Count: > 0 } || buttons[0].Transform.Parent?.SceneObject is not { } slot)
+        {
+            return;
+        }
+        var wanted = _tutorialStep == 0;
+        if (slot.ActiveSelf != wanted)
+        {
+            slot.SetActive(wanted);
+        }
+    }
+
     // The label counts whole seconds with the current one included, so a fresh 150 s boost reads 2:31.
     // It is rewritten only when the second changes, which keeps the per-frame path free of strings.
     private static void ShowCountdown(Text? label, float timeLeftSeconds, ref int shownSeconds)

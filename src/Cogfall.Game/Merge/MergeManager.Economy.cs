@@ -131,9 +131,12 @@ public sealed partial class MergeManager
             return;
         }
         var price = GetCurrentPartPrice();
-        if (ui.TextBuyPartPrice is { } label)
+        if (ui.TextBuyPartPrice is { } label && (price != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
         {
+            // Rewritten only when the price changes: this runs after every earning.
             label.Value = Utilities.FormatToK(price);
+            _shownPartPrice = price;
+            _shownPartPriceLabel = label;
         }
         if (ui.ButtonBuyPart is { } button)
         {
@@ -152,13 +155,18 @@ public sealed partial class MergeManager
         ui.IncomeContainerUpgradeAvailable?.SetActive(true);
         ui.IncomeContainerMaxLevel?.SetActive(false);
         var next = levels.GetIncomeData(data.IncomeLevel + 1);
-        if (ui.TextIncomeNextLevelPrice is { } label)
+        // Labels are rewritten only when the level changes: this runs after every earning.
+        if (data.IncomeLevel != _shownIncomeLevel)
         {
-            label.Value = Utilities.FormatToK(next._price);
-        }
-        if (ui.TextIncomeCurrent is { } current)
-        {
-            current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+            _shownIncomeLevel = data.IncomeLevel;
+            if (ui.TextIncomeNextLevelPrice is { } label)
+            {
+                label.Value = Utilities.FormatToK(next._price);
+            }
+            if (ui.TextIncomeCurrent is { } current)
+            {
+                current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+            }
         }
         if (ui.ButtonUpgradeIncome is { } button)
         {
@@ -200,6 +208,15 @@ public sealed partial class MergeManager
         _incomeAndApplyPartArea = ui?.ButtonTapToEarnAndApplyPart;
         UpdateUpgradeIncomeButton();
         UpdateBuyPartButton();
+        // The boost labels read right from the first frame, also under the tutorial.
+        if (ui?.TextAutoTap is { } autoTapLabel)
+        {
+            autoTapLabel.Value = IdleLabel(MergeSettings?._autoTapDuration ?? 0f);
+        }
+        if (ui?.TapMultiplierText is { } multiplierLabel)
+        {
+            multiplierLabel.Value = IdleLabel(MergeSettings?._tapMultiplierDuration ?? 0f);
+        }
     }
 
     partial void ResetEconomy()
@@ -228,11 +245,15 @@ public sealed partial class MergeManager
         }
         _lastEconomyTickFrame = World.Time.FrameCount;
         ShowTapResultOnDevice();
+        ShowRewardSlotOutsideTutorial();
         TickAutoTap();
         TickTapMultiplier();
     }
 
     private long _lastEconomyTickFrame = -1;
+    private int _shownPartPrice = -1;
+    private Text? _shownPartPriceLabel;
+    private int _shownIncomeLevel = -1;
 
     private ConfigPartPrices? PartPrices => _configPartPrices ??= ConfigManager.Instance?._masterConfig?._configPartPrices;
 

@@ -13,6 +13,8 @@ public sealed partial class MergeMenuView
     // A long frame can cross a border more than once; each crossing gets its piece.
     private const int MaxSpawnsPerFrame = 4;
 
+    private static readonly Vector3 _parkedPosition = new(0f, -10_000f, 0f);
+
     private readonly List<Transform> _environments = new();
     private readonly List<Transform> _backgrounds = new();
     private readonly Stack<Transform> _environmentPool = new();
@@ -27,7 +29,7 @@ public sealed partial class MergeMenuView
     /// <summary>Copies ever built (on show plus pooled); stays flat once the stream has filled.</summary>
     public int PiecesBuilt { get; private set; }
 
-    private void MoveScenery(float deltaSeconds)
+    internal void MoveScenery(float deltaSeconds)
     {
         var config = MergeMenuViewConfig.Instance;
         if (config is null || (_environment is null && _background is null))
@@ -147,7 +149,6 @@ public sealed partial class MergeMenuView
     {
         if (pool.TryPop(out var pooled))
         {
-            pooled.SceneObject.SetActive(true);
             return pooled;
         }
         if (template is null || _mergeMenuMap is null)
@@ -158,9 +159,10 @@ public sealed partial class MergeMenuView
         return template.Instantiate(_mergeMenuMap.Transform).Transform;
     }
 
+    // Parked out of every view rather than deactivated: switching a whole piece off and on walks its tree and allocates.
     private static void Retire(Transform piece, Stack<Transform> pool)
     {
-        piece.SceneObject.SetActive(false);
+        piece.LocalPosition = _parkedPosition;
         pool.Push(piece);
     }
 

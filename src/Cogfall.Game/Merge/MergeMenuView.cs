@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Cameras;
 using Cogfall.Engine.Rendering;
-using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
@@ -43,8 +42,9 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     private Vector3 _backgroundMovementDirection = new(-1f, 0f, 1f);
     private float _currentEnvironmentSpeed;
     private float _currentBackgroundSpeed;
-    private Routine? _resetSpeedRoutine;
-    private Action? _slowDown;
+    // The restartable slow-down timer: seconds of game time left, counted down by the per-frame tick (no routine per tap).
+    private float _resetSpeedSecondsLeft;
+    private bool _resetSpeedPending;
 
     /// <summary>The newest road piece.</summary>
     public Transform? CurrentEnvironment => _currentEnvironment;
@@ -132,8 +132,7 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
         SetBottomAnimatorsSpeed();
         if (!value)
         {
-            StopRoutine(_resetSpeedRoutine);
-            _resetSpeedRoutine = null;
+            _resetSpeedPending = false;
         }
     }
 
@@ -141,13 +140,8 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     public void SpeedUp()
     {
         SpeedUp(true);
-        StopRoutine(_resetSpeedRoutine);
-        _slowDown ??= () =>
-        {
-            _resetSpeedRoutine = null;
-            SpeedUp(false);
-        };
-        _resetSpeedRoutine = ExecuteWithDelay(_slowDown, MergeMenuViewConfig.Instance?.SpeedUpDuration ?? 0f);
+        _resetSpeedSecondsLeft = MergeMenuViewConfig.Instance?.SpeedUpDuration ?? 0f;
+        _resetSpeedPending = true;
     }
 
     /// <summary>Takes the scenery speeds from the fitted legs, fast or normal.</summary>
@@ -206,6 +200,14 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     /// <inheritdoc />
     protected override void Update()
     {
+        if (_resetSpeedPending)
+        {
+            _resetSpeedSecondsLeft -= World.Time.DeltaTime;
+            if (_resetSpeedSecondsLeft <= 0f)
+            {
+                SpeedUp(false);
+            }
+        }
         if (_isMergeMenu)
         {
             MoveScenery(World.Time.DeltaTime);

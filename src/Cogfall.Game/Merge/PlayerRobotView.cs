@@ -58,7 +58,8 @@ public sealed partial class PlayerRobotView : GameBehaviour
         var settings = ConfigMergeSettings.Instance;
         if (_bottom is not null)
         {
-            // The top and guns hang below the legs and go with them.
+            // The top and guns hang below the legs and go with them; hidden now, since the destroy waits for the frame's end.
+            _bottom.SceneObject.SetActive(false);
             Destroy(_bottom.SceneObject);
         }
         _bottom = null;

@@ -19,6 +19,9 @@ public sealed partial class RobotViewStats
     private bool _fitting;
     private int _fitSteps;
 
+    /// <summary>True while a step-per-frame fitting runs.</summary>
+    public bool IsFitting => _fitting;
+
     /// <summary>Fitting steps taken by the last fitting.</summary>
     public int FitSteps => _fitSteps;
 
@@ -33,6 +36,7 @@ public sealed partial class RobotViewStats
         }
         _fitSteps = 0;
         _fitting = true;
+        IsFitted = false;
         if (!atOnce)
         {
             return;

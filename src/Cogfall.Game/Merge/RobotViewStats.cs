@@ -109,6 +109,15 @@ public sealed partial class RobotViewStats : GameBehaviour, IRenderable
         EnsureStarted();
     }
 
+    /// <summary>A desk that has not fitted the panel by now gets it fitted here, so it never floats loose in the world.</summary>
+    protected override void StartOnNextFrame()
+    {
+        if (!IsFitted && !IsFitting)
+        {
+            FitIntoView(atOnce: true);
+        }
+    }
+
     // The desk may fit the panel in the same first-tick phase, before this component's own first tick.
     private void EnsureStarted()
     {

@@ -25,13 +25,13 @@ public sealed class SpeedLinesEffect : Component, IRenderable
     public Camera? Camera { get; set; }
 
     /// <summary>Colour of the streaks at full strength.</summary>
-    public Color LineColor { get; set; } = new(1f, 1f, 1f, 0.55f);
+    public Color LineColor { get; set; } = new(1f, 1f, 1f, 0.7f);
 
     /// <summary>Longest streak as a share of the distance from the picture's corner to its centre.</summary>
-    public float MaxLengthShare { get; set; } = 0.42f;
+    public float MaxLengthShare { get; set; } = 0.5f;
 
     /// <summary>Thickest streak as a share of the picture's height.</summary>
-    public float MaxWidthShare { get; set; } = 0.006f;
+    public float MaxWidthShare { get; set; } = 0.009f;
 
     /// <summary>True from Play until Stop.</summary>
     public bool IsPlaying => _playing;

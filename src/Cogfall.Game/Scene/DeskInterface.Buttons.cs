@@ -123,11 +123,17 @@ public static partial class DeskInterface
     {
         var width = CanvasWidth - (2f * SideMargin);
         var sell = TopLeft("SellAreaContainer", root, SideMargin, LowerBarTop + ButtonTop, width, SideButtonHeight);
+        // Centred pivot so the hover swell grows about the middle.
+        sell.Pivot = new Vector2(0.5f);
+        sell.AnchoredPosition += new Vector2(width, SideButtonHeight) / 2f;
         var face = UiBuild.Image(sell, UiTheme.DeskSell, UiTheme.DeskButtonRadius);
         face.BottomColor = Shade(UiTheme.DeskSell);
         face.OutlineThickness = 6f;
         face.OutlineColor = new Color(1f, 1f, 1f, 0.5f);
-        sell.SceneObject.AddComponent<EventTrigger>();
+        var trigger = sell.SceneObject.AddComponent<EventTrigger>();
+        var look = sell.SceneObject.AddComponent<DeskInterfaceSellLook>();
+        look.Face = face;
+        look.Trigger = trigger;
         var title = TopLeft("Title", sell.Transform, 0f, 24f, width, 90f);
         Outline(UiBuild.Label(title.Transform, SellTitle, UiTheme.DeskCounterTextSize * 1.3f, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true));
         var pillWidth = 360f;

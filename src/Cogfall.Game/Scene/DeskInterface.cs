@@ -32,10 +32,11 @@ public static partial class DeskInterface
     private const float CounterTextInset = 100f;
     private const float GemIconSize = 52f;
 
-    private const float ApplyAreaLeft = 330f;
-    private const float ApplyAreaTop = 220f;
+    // Over the desk robot, which walks left of centre with its stats panel to its right.
+    private const float ApplyAreaLeft = 190f;
+    private const float ApplyAreaTop = 250f;
     private const float ApplyAreaWidth = 420f;
-    private const float ApplyAreaHeight = 660f;
+    private const float ApplyAreaHeight = 620f;
     private const float DowngradeInfoTop = 260f;
 
     private const float RewardSlotTop = 700f;

@@ -32,22 +32,26 @@ public sealed class DeskRobotCameraRig : Component
     public const float Distance = 7.2f;
 
     /// <summary>The sped-up view comes this much closer.</summary>
-    public const float SpeedUpDistanceShare = 0.8f;
+    public const float SpeedUpDistanceShare = 0.85f;
 
     /// <summary>Where the robot's middle sits across the picture (0 left, 1 right).</summary>
-    public const float RobotViewportX = 0.38f;
+    public const float RobotViewportX = 0.43f;
 
     /// <summary>Where the robot's middle sits down the picture, canvas units from the top.</summary>
-    public const float RobotCanvasY = 500f;
+    public const float RobotCanvasY = 470f;
 
     /// <summary>Height of the robot's middle above its feet.</summary>
     public const float FocusHeight = 0.95f;
 
     /// <summary>Where the stats card's middle sits across the picture.</summary>
-    public const float PanelViewportX = 0.8f;
+    public const float PanelViewportX = 0.81f;
 
     /// <summary>Where the stats card's middle sits down the picture, canvas units from the top.</summary>
     public const float PanelCanvasY = 500f;
+
+    private bool? _wasOnDesk;
+    private int _screenWidth;
+    private int _screenHeight;
 
     /// <summary>The desk's main camera.</summary>
     public Camera? Camera { get; set; }
@@ -72,7 +76,15 @@ public sealed class DeskRobotCameraRig : Component
             return;
         }
         var onDesk = Scenery?.IsMergeMenu ?? true;
-        Camera.Rect = onDesk ? StageRect() : new Vector4(0f, 0f, 1f, 1f);
+        var screen = World.Screen;
+        // Only on a change of screen or of desk state, so a match's own camera set-up is left alone.
+        if (_wasOnDesk != onDesk || screen.Width != _screenWidth || screen.Height != _screenHeight)
+        {
+            _wasOnDesk = onDesk;
+            _screenWidth = screen.Width;
+            _screenHeight = screen.Height;
+            Camera.Rect = onDesk ? StageRect() : new Vector4(0f, 0f, 1f, 1f);
+        }
         if (DeskView is not null)
         {
             DeskView.Enabled = onDesk;

@@ -42,7 +42,9 @@ internal static class DeskSceneryRoad
         var trees = random.Range(2, 5);
         for (var i = 0; i < trees; i++)
         {
-            Tree(t, new Vector3(random.Range(5f, 22f), 0f, random.Range(-Length / 2f, Length / 2f)), random.Range(0.8f, 1.5f), random);
+            // Trees near the fence stay small, so they frame the robot instead of towering behind it.
+            var x = random.Range(6f, 24f);
+            Tree(t, new Vector3(x, 0f, random.Range(-Length / 2f, Length / 2f)), random.Range(0.7f, 1.1f) * (x < 12f ? 0.8f : 1.3f), random);
         }
         var bushes = random.Range(1, 4);
         for (var i = 0; i < bushes; i++)

@@ -28,11 +28,13 @@ public sealed partial class PartsGallery : IGameDefinition
     private const float Column = 1.36f;
     private const int PerRow = 7;
     private const float GunScale = 1.7f;
-    private const float RobotScale = 1.3f;
-    private const float RobotColumn = 1.95f;
+    private const float RobotScale = 1.15f;
+    private const float RobotColumn = 1.85f;
     private const float ItemColumn = 1.05f;
     private const float TitleSize = 56f;
     private const float LabelSize = 34f;
+    private const float LevelTagSize = 22f;
+    private const float LevelTagDrop = 0.22f;
 
     private static readonly Vector3 _exhibitTurn = new(14f, 28f, 0f);
     private static readonly Color _background = Color.FromHex(0x9DB7CF);
@@ -81,18 +83,18 @@ public sealed partial class PartsGallery : IGameDefinition
         var showcase = new SceneObject("Showcase").AddComponent<PartsGalleryShowcase>();
 
         Label(canvas.Transform, "Legs", 7.05f, LabelSize);
-        Row(world, showcase, RobotPartTemplates.BottomName, 5.5f, 4.1f, 1f);
+        Row(world, showcase, canvas.Transform, RobotPartTemplates.BottomName, 5.5f, 4.1f, 1f);
         Label(canvas.Transform, "Bodies", 3.35f, LabelSize);
-        Row(world, showcase, RobotPartTemplates.TopName, 2.05f, 0.85f, 1f);
+        Row(world, showcase, canvas.Transform, RobotPartTemplates.TopName, 2.05f, 0.85f, 1f);
         Label(canvas.Transform, "Guns", 0.05f, LabelSize);
-        Row(world, showcase, RobotPartTemplates.GunName, -1.05f, -1.95f, GunScale);
+        Row(world, showcase, canvas.Transform, RobotPartTemplates.GunName, -1.05f, -1.95f, GunScale);
         Label(canvas.Transform, "Robots 0, 3 single · 6 double · 9, 12 triple", -2.55f, LabelSize);
         Robots(world, showcase, -5.6f);
         Label(canvas.Transform, "Grid items", -6.3f, LabelSize);
         Items(world, -7.45f);
     }
 
-    private static void Row(World world, PartsGalleryShowcase showcase, Func<int, string> name, float firstRowY, float secondRowY, float scale)
+    private static void Row(World world, PartsGalleryShowcase showcase, Transform canvas, Func<int, string> name, float firstRowY, float secondRowY, float scale)
     {
         for (var level = 0; level < RobotPartTemplates.LevelCount; level++)
         {
@@ -100,9 +102,11 @@ public sealed partial class PartsGallery : IGameDefinition
             var inRow = row == 0 ? PerRow : RobotPartTemplates.LevelCount - PerRow;
             var column = level % PerRow;
             var x = (column - ((inRow - 1) / 2f)) * Column;
-            var stand = Stand(new Vector3(x, row == 0 ? firstRowY : secondRowY, 0f), scale);
+            var y = row == 0 ? firstRowY : secondRowY;
+            var stand = Stand(new Vector3(x, y, 0f), scale);
             var part = world.Instantiate(TemplateLibrary.Find(world, name(level))!, stand);
             showcase.Add(part);
+            LevelTag(canvas, level, x, y);
         }
     }
 
@@ -153,6 +157,15 @@ public sealed partial class PartsGallery : IGameDefinition
         label.Effect = TextEffect.Shadow;
         label.EffectColor = UiTheme.PanelShadow;
         label.EffectDistance = new Vector2(0f, 3f);
+    }
+
+    private static void LevelTag(Transform canvas, int level, float worldX, float worldY)
+    {
+        var unit = CanvasHalfHeight / ViewHalfHeight;
+        var position = new Vector2(worldX * unit, CanvasHalfHeight - ((worldY - LevelTagDrop) * unit));
+        var rect = UiBuild.Rect("Level", canvas, new Vector2(0.5f, 0f), position, new Vector2(LevelTagSize * 2f, LevelTagSize * 1.3f));
+        UiBuild.Image(rect, UiTheme.PanelShadow, LevelTagSize * 0.6f).RaycastTarget = false;
+        UiBuild.Label(rect.Transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelTagSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
     }
 
     private static float Deg(float degrees) => degrees * (MathF.PI / 180f);

@@ -28,8 +28,8 @@ internal static partial class LegsModels
         else
         {
             kit.Piece("Pelvis", hips, Vector3.Zero, static (s, c) => s
-                .Box(Vector3.Zero, new Vector3(0.54f, 0.2f, 0.4f), c.Paint)
-                .Box(new Vector3(0f, 0.01f, 0.21f), new Vector3(0.32f, 0.08f, 0.03f), c.Accent)
+                .Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.46f, 0.16f, 0.38f), c.Paint)
+                .Box(new Vector3(0f, 0.02f, 0.2f), new Vector3(0.3f, 0.07f, 0.03f), c.Accent)
                 .MirrorSphere(new Vector3(0.26f, -0.03f, 0f), new Vector3(0.17f), c.Steel));
         }
         var feet = new Transform[2];
@@ -59,7 +59,8 @@ internal static partial class LegsModels
             else
             {
                 kit.Piece("Thigh", leg, Vector3.Zero, static (s, c) => s
-                    .Box(new Vector3(0f, -0.18f, 0.08f), new Vector3(0.14f, 0.42f, 0.16f), c.Paint, new Vector3(-24f, 0f, 0f)));
+                    .Box(new Vector3(0f, -0.18f, 0.08f), new Vector3(0.1f, 0.42f, 0.12f), c.Frame, new Vector3(-24f, 0f, 0f))
+                    .Box(new Vector3(0f, -0.15f, 0.12f), new Vector3(0.15f, 0.26f, 0.05f), c.Paint, new Vector3(-24f, 0f, 0f)));
                 kit.Piece("Shin", knee, Vector3.Zero, static (s, c) => s
                     .Sphere(Vector3.Zero, new Vector3(0.15f), c.Joint)
                     .Box(new Vector3(0f, -0.2f, -0.09f), new Vector3(0.1f, 0.42f, 0.1f), c.Frame, new Vector3(24f, 0f, 0f))

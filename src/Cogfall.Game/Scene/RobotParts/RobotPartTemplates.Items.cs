@@ -14,14 +14,19 @@ public static partial class RobotPartTemplates
     public const string GridLayerName = "MergeGrid";
 
     /// <summary>Edge of the box a grid item's model fits in, at the highest level; lower levels are a little smaller.</summary>
-    public const float ItemBoxSize = 1f;
+    public const float ItemBoxSize = 0.86f;
 
-    // The grid camera looks at the parts' fronts; a quarter turn off square lets the side profile read too.
+    /// <summary>Height above the item's origin where the model's lowest point rests: the top of a desk tile, whose base is the cell's origin.</summary>
+    public const float ItemFloorHeight = 0.17f;
+
+    // The grid camera looks down +Z at the items' fronts; legs and bodies turn a little off square so their side
+    // profile reads too, guns turn side-on so the barrel's length shows instead of its muzzle.
     private const float ItemTurnDegrees = 155f;
+    private const float GunItemTurnDegrees = 110f;
     private const float ItemTiltDegrees = 8f;
     private const float SmallestItemShare = 0.8f;
 
-    private static readonly ConcurrentDictionary<string, (Vector3 Center, float Extent)> _itemBounds = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, (Vector3 Center, Vector3 Size)> _itemBounds = new(StringComparer.Ordinal);
 
     private static void BuildItem(SceneObject root, RobotPartType type, int level, Material paint)
     {
@@ -29,21 +34,24 @@ public static partial class RobotPartTemplates
         item._partType = type;
         item._level = level;
         var turn = new SceneObject("Turn", root.Transform).Transform;
-        turn.LocalRotation = PartModelKit.Turn(new Vector3(ItemTiltDegrees, ItemTurnDegrees, 0f));
+        turn.LocalRotation = PartModelKit.Turn(new Vector3(ItemTiltDegrees, type == RobotPartType.Guns ? GunItemTurnDegrees : ItemTurnDegrees, 0f));
         var model = new SceneObject("Model", turn);
         // Same mesh prefix as the full part: the miniature draws the part's own baked meshes.
         BuildModel(type, level, model.Transform, Kit(type, level, paint));
         // Measured as turned, so the turned model is what fits the box.
-        var (center, extent) = _itemBounds.GetOrAdd(ItemName(type, level), _ => Measure(model.Transform, root.Transform));
+        var (center, size) = _itemBounds.GetOrAdd(ItemName(type, level), _ => Measure(model.Transform, root.Transform));
+        var extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         var share = SmallestItemShare + ((1f - SmallestItemShare) * Math.Clamp(level / (float)(LevelCount - 1), 0f, 1f));
         var scale = extent > 0f ? ItemBoxSize * share / extent : 1f;
+        // Centred over the cell, standing on the tile.
+        var target = new Vector3(0f, ItemFloorHeight + (size.Y * scale / 2f), 0f);
         model.Transform.LocalScale = new Vector3(scale);
-        model.Transform.LocalPosition = Vector3.Transform(-center * scale, Quaternion.Inverse(turn.LocalRotation));
+        model.Transform.LocalPosition = Vector3.Transform(target - (center * scale), Quaternion.Inverse(turn.LocalRotation));
         SetLayer(root, PhysicsLayers.NameToLayer(GridLayerName));
     }
 
-    // Centre and largest edge of the model's box, in the item root's space.
-    private static (Vector3 Center, float Extent) Measure(Transform model, Transform root)
+    // Centre and size of the model's box, in the item root's space.
+    private static (Vector3 Center, Vector3 Size) Measure(Transform model, Transform root)
     {
         var renderers = new List<MeshRenderer>();
         model.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
@@ -68,12 +76,7 @@ public static partial class RobotPartTemplates
                 max = Vector3.Max(max, point);
             }
         }
-        if (min.X > max.X)
-        {
-            return (Vector3.Zero, 0f);
-        }
-        var size = max - min;
-        return ((min + max) / 2f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        return min.X > max.X ? (Vector3.Zero, Vector3.Zero) : ((min + max) / 2f, max - min);
     }
 
     private static void SetLayer(SceneObject node, int layer)

@@ -10,13 +10,8 @@ public sealed class DeskViewFixture : IDisposable
 {
     private readonly TempDirectory _folder = new();
 
-    public DeskViewFixture(bool finishedDesk = false)
+    public DeskViewFixture()
     {
-        // The finished desk: a first launch runs the desk tutorial, which hides the stats panel.
-        if (finishedDesk)
-        {
-            File.WriteAllText(Path.Combine(_folder.Path, "prefs.json"), "{\"ints\": {\"TutorialCompleted\": 1}, \"floats\": {}, \"strings\": {}}");
-        }
         Run = GameRun.Start(_folder.Path, consentGiven: true);
         GameRun.StepIntoGameScene(Run);
     }

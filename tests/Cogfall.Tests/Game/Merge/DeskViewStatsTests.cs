@@ -81,7 +81,9 @@ public sealed class DeskViewStatsTests
     [Fact]
     public void The_card_sits_inside_the_robot_stage()
     {
-        using var desk = new DeskViewFixture(finishedDesk: true);
+        using var desk = new DeskViewFixture();
+        // A first launch opens on the tutorial, which keeps the panel hidden.
+        desk.Stats.SetVisibility(true);
         desk.Stats.FitIntoView(atOnce: true);
         desk.Run.Step(2);
         var card = desk.Stats.Card!;
@@ -92,5 +94,26 @@ public sealed class DeskViewStatsTests
         Assert.InRange(rect.Right, 0f, screen.Width);
         Assert.InRange(rect.Y, 160f * scale, 900f * scale);
         Assert.InRange(rect.Bottom, 160f * scale, 900f * scale);
+    }
+
+    [Fact]
+    public void Zooming_grows_the_panel_and_its_card_and_zooming_out_brings_them_back()
+    {
+        using var desk = new DeskViewFixture();
+        var stats = desk.Stats;
+        stats.SetVisibility(true);
+        desk.Run.Step(2);
+        var width = stats.Card!.LocalScale.X;
+
+        stats.Zoom(true);
+        desk.Run.StepSeconds(0.5);
+        Assert.True(stats._animator!.GetBool(RobotViewStats.ZoomParameter));
+        Assert.True(stats.Panel!.Transform.LocalScale.X > 1.05f);
+        Assert.True(stats.Card.LocalScale.X > width * 1.05f);
+
+        stats.Zoom(false);
+        desk.Run.StepSeconds(0.5);
+        Assert.Equal(1f, stats.Panel.Transform.LocalScale.X, 3);
+        Assert.Equal(width, stats.Card.LocalScale.X, 3);
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Reflection;
 using Cogfall.Engine.Runtime;
-using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
@@ -13,10 +11,9 @@ using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Merge;
 
-/// <summary>The real game on its desk with the money side running; passive income is pushed far out so amounts stay exact.</summary>
+/// <summary>The real game on its desk past the tutorial, with the money side running; passive income is pushed far out so amounts stay exact.</summary>
 public sealed class EconomyDesk : IDisposable
 {
-    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
     private readonly TempDirectory _folder = new();
 
     public EconomyDesk(Action<MasterConfig>? configure = null, bool passiveIncome = false, int screenWidth = 540, int screenHeight = 960)
@@ -31,6 +28,8 @@ public sealed class EconomyDesk : IDisposable
             }
             tuned = true;
             var master = FindMaster(world);
+            // Straight to the desk: the tutorial is skipped, so the desk's Reset() runs.
+            master._configSettings!._forceSkipTutorial = true;
             if (!passiveIncome)
             {
                 master._configMergeSettings!._autoclickDelay = PassiveIncomeOff;
@@ -76,38 +75,9 @@ public sealed class EconomyDesk : IDisposable
         return Assert.Single(found);
     }
 
-    // The desk's own first tick, Reset() and frame call the money side's hooks; where they do not yet, drive them the same way.
     private void EnsureDeskRunning()
     {
-        var merge = Merge;
-        Invoke(merge, "StartEconomy");
-        if (typeof(MergeManager).GetField("_autoClickRoutine", Private)!.GetValue(merge) is null)
-        {
-            Invoke(merge, "ResetEconomy");
-        }
-        if (!merge.MergeInProgress)
-        {
-            typeof(MergeManager).GetProperty(nameof(MergeManager.MergeInProgress))!.SetValue(merge, true);
-        }
-        if (Ui.CurrentWindow != WindowType.MergeScreen)
-        {
-            EventManager.Instance!.Event(Message.Home);
-        }
-        new SceneObject("EconomyTick").AddComponent<EconomyTick>();
-    }
-
-    private static void Invoke(MergeManager merge, string method) => typeof(MergeManager).GetMethod(method, Private)!.Invoke(merge, null);
-
-    private sealed class EconomyTick : Component
-    {
-        private static readonly MethodInfo _tick = typeof(MergeManager).GetMethod("TickEconomy", Private)!;
-
-        protected override void Update()
-        {
-            if (MergeManager.Instance is { } merge)
-            {
-                _tick.Invoke(merge, null);
-            }
-        }
+        Assert.True(Merge.MergeInProgress);
+        Assert.Equal(WindowType.MergeScreen, Ui.CurrentWindow);
     }
 }

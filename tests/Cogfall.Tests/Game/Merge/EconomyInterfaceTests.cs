@@ -99,4 +99,20 @@ public sealed class EconomyInterfaceTests
         Assert.Equal("ButtonBuyPart", GameManager.Instance!.UiRaycastService!
             .GetRaycastTargetByPosition(EconomyDesk.Centre(desk.Ui.ButtonBuyPart!.RectTransform))!.Name);
     }
+
+    [Fact]
+    public void The_boost_slot_waits_for_the_end_of_the_desk_tutorial_with_its_labels_already_set()
+    {
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        using var run = Cogfall.Tests.Support.GameRun.Start(folder.Path, consentGiven: true);
+        Cogfall.Tests.Support.GameRun.StepIntoGameScene(run);
+        run.Step(3);
+        var ui = Cogfall.Game.UI.UIManager.Instance!;
+        var slot = ui.RewardButtons[0].Transform.Parent!.SceneObject;
+
+        Assert.NotEqual(0, Cogfall.Game.Merge.MergeManager.Instance!.TutorialStepNumber);
+        Assert.False(slot.ActiveSelf);
+        Assert.EndsWith(Cogfall.Game.Merge.MergeManager.SecondsSuffix, ui.TextAutoTap!.Value, StringComparison.Ordinal);
+        Assert.EndsWith(Cogfall.Game.Merge.MergeManager.SecondsSuffix, ui.TapMultiplierText!.Value, StringComparison.Ordinal);
+    }
 }

@@ -58,6 +58,23 @@ public sealed class EconomyTapTests
     }
 
     [Fact]
+    public void In_the_desk_tutorial_a_tap_on_the_robot_earns_through_its_overlays()
+    {
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        using var run = Cogfall.Tests.Support.GameRun.Start(folder.Path, consentGiven: true);
+        Cogfall.Tests.Support.GameRun.StepIntoGameScene(run);
+        run.Step(5);
+        Assert.Equal(Cogfall.Game.Core.Message.TutorialMergeStart, GameManager.Instance!.CurrentGameState);
+        var data = Cogfall.Game.Data.DataManager.Instance!;
+        var money = data.Money;
+
+        run.Input.AddTouch(new Touch(0, EconomyDesk.Centre(Cogfall.Game.UI.UIManager.Instance!.ButtonTapToEarnAndApplyPart!), TouchPhase.Began));
+        run.Step();
+
+        Assert.Equal(money + MergeManager.Instance!.GetCurrentIncome(), data.Money);
+    }
+
+    [Fact]
     public void A_mouse_press_on_the_robot_counts_as_one_touch()
     {
         using var desk = new EconomyDesk();
@@ -82,6 +99,43 @@ public sealed class EconomyTapTests
         desk.Run.Step(3);
 
         Assert.Equal(100, desk.Data.Money);
+    }
+
+    [Fact]
+    public void A_part_dragged_onto_the_sell_panel_during_the_multiplier_pays_twice_its_price_once()
+    {
+        using var desk = new EconomyDesk(master =>
+        {
+            master._configMergeSettings!._tapMultiplier = 2;
+            master._configPartPrices!._tutorialPartPrices = new List<int> { 100, 100, 100 };
+        });
+        desk.Data.Money = 100;
+        desk.Merge.BuyPart();
+        desk.Run.Step(2);
+        var cell = desk.Merge.CurrentCells.First(c => c._item is not null);
+        var camera = desk.Ui.MergeGridCamera!;
+        var onCell = camera.WorldToScreenPoint(cell.Transform.Position);
+        desk.Merge.TryAddMultiplierToTap();
+        desk.Data.Money = 0;
+        var earnings = 0;
+        desk.Merge.OnEarnTap += () => earnings++;
+
+        var input = desk.Run.Input;
+        input.MovePointer(new Vector2(onCell.X, onCell.Y));
+        desk.Run.Step();
+        input.ButtonDown();
+        desk.Run.Step(2);
+        Assert.True(desk.Merge.IsDragging);
+        Assert.Equal("50", desk.Ui.SellText!.Value);
+        input.MovePointer(EconomyDesk.Centre(desk.Ui.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!));
+        desk.Run.Step(2);
+        input.ButtonUp();
+        desk.Run.Step(3);
+
+        Assert.False(desk.Merge.IsDragging);
+        Assert.Null(cell._item);
+        Assert.Equal(100, desk.Data.Money);
+        Assert.Equal(1, earnings);
     }
 
     [Fact]

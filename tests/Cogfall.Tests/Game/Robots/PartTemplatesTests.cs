@@ -100,8 +100,10 @@ public sealed class PartTemplatesTests
             Assert.All(renderers, r => Assert.Equal(PhysicsLayers.MergeGrid, r.SceneObject.Layer));
             var (min, max) = WorldBox(renderers);
             var size = max - min;
-            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.6f, 1.05f);
-            Assert.True(((min + max) / 2f).Length() < 0.1f, $"{type} {level} is off centre: {(min + max) / 2f}");
+            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.55f, RobotPartTemplates.ItemBoxSize + 0.02f);
+            // Centred over the cell and standing on its tile: nothing sinks below the tile's top.
+            Assert.True(MathF.Abs((min.X + max.X) / 2f) < 0.08f && MathF.Abs((min.Z + max.Z) / 2f) < 0.08f, $"{type} {level} is off centre: {(min + max) / 2f}");
+            Assert.InRange(min.Y, RobotPartTemplates.ItemFloorHeight - 0.01f, RobotPartTemplates.ItemFloorHeight + 0.08f);
         }
     }
 
