@@ -244,6 +244,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
         GridContainer?.SetActive(true);
         GridLabels?.SetActive(true);
         RobotViewStats?.SetVisibility(true);
+        FeelManager.Instance?.Stop(FeelEvent.MatchStop);
         FeelManager.Instance?.Play(FeelEvent.MergeMenuStart);
         if (PlayerRobotView is { IsAlive: true } view && PlayerRobotViewContainer is { SceneObject.IsAlive: true } home)
         {
