@@ -79,6 +79,9 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
                 break;
             case Message.GameStart:
             case Message.TutorialDeathmatchStart:
+                HideDesk();
+                ComeBackWithoutMatch(message);
+                break;
             case Message.HangarEnter:
             case Message.AchievementsEnter:
             case Message.BattlePass:

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Merge;
 using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
@@ -42,6 +43,10 @@ public static partial class DeskInterface
     private const float RewardSlotTop = 700f;
     private const float RewardSlotWidth = 320f;
     private const float RewardSlotHeight = 176f;
+
+    private const float NoticeTop = 420f;
+    private const float NoticeWidth = 760f;
+    private const float NoticeHeight = 130f;
 
     private const float CoinRimFraction = 0.12f;
     private const float TextOutlineDistance = 3f;
@@ -84,6 +89,18 @@ public static partial class DeskInterface
 
         manager.EarnMarkersArea = TopLeft("EarnMarkersArea", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
         manager.DowngradeInfoAnchor = TopLeft("DowngradeInfoAnchor", root, CanvasWidth / 2f, DowngradeInfoTop, 0f, 0f);
+        manager.MatchesSoonNotice = BuildNotice(root, MergeManager.MatchesSoonText);
+    }
+
+    // A caption in the tutorial's style over the middle of the stage; it never takes the pointer.
+    private static RectTransform BuildNotice(Transform root, string text)
+    {
+        var notice = TopLeft("MatchesSoonNotice", root, (CanvasWidth - NoticeWidth) / 2f, NoticeTop, NoticeWidth, NoticeHeight);
+        UiBuild.Image(notice, UiTheme.DeskNotice, NoticeHeight / 2f).RaycastTarget = false;
+        var label = UiBuild.Label(notice.Transform, text, UiTheme.DeskNoticeTextSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        Outline(label);
+        notice.SceneObject.SetActive(false);
+        return notice;
     }
 
     private static void BuildTopBar(UIManager manager, Transform root)

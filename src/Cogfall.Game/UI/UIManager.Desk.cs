@@ -87,6 +87,9 @@ public sealed partial class UIManager
     /// <summary>Parent and scatter area of the floating coin markers.</summary>
     public RectTransform? EarnMarkersArea { get; set; }
 
+    /// <summary>The short "matches arrive soon" notice over the robot stage, hidden until a match cannot start.</summary>
+    public RectTransform? MatchesSoonNotice { get; set; }
+
     /// <summary>Money counter.</summary>
     public Text? MoneyText { get; set; }
 

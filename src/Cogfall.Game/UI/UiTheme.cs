@@ -146,6 +146,12 @@ public static class UiTheme
     /// <summary>Text size of the number on a floating earn marker, in canvas units.</summary>
     public const float EarnMarkerTextSize = 52f;
 
+    /// <summary>Text size of a short desk notice.</summary>
+    public const float DeskNoticeTextSize = 50f;
+
+    /// <summary>Backing of a short desk notice (dark, mostly opaque, so it reads over the scenery).</summary>
+    public static readonly Color DeskNotice = Color.FromHex(0x131A33, 0.9f);
+
     /// <summary>Corner radius of desk buttons, in canvas units.</summary>
     public const float DeskButtonRadius = 36f;
 
