@@ -17,6 +17,9 @@ public class EarnMarker : GameBehaviour
 
     /// <summary>Half a marker's width, in canvas units.</summary>
     public const float HalfWidthUnits = 140f;
+
+    /// <summary>Half a marker's height, in canvas units.</summary>
+    public const float HalfHeightUnits = 40f;
     private const float FadeFrom = 0.6f;
 
     /// <summary>The amount label.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
@@ -312,8 +313,46 @@ public sealed partial class MergeManager
         var insetX = MathF.Min(EarnMarker.HalfWidthUnits * scale, rect.Width / 2f);
         var insetTop = MathF.Min(EarnMarker.RiseUnits * scale, rect.Height / 2f);
         var random = World.Random;
-        return new Vector2(random.Range(rect.X + insetX, rect.Right - insetX), random.Range(rect.Y + insetTop, rect.Bottom));
+        var point = Vector2.Zero;
+        // Markers are drawn over the stats card and the boost button; a few tries find a clear spot, the last try stands.
+        for (var attempt = 0; attempt < EarnMarkerPlacementTries; attempt++)
+        {
+            point = new Vector2(random.Range(rect.X + insetX, rect.Right - insetX), random.Range(rect.Y + insetTop, rect.Bottom));
+            if (!EarnMarkerCoversStageWidget(point, scale))
+            {
+                break;
+            }
+        }
+        return point;
     }
+
+    private const int EarnMarkerPlacementTries = 12;
+
+    // The whole path of a marker rising from the point: its width, from its final top down to its starting bottom.
+    private bool EarnMarkerCoversStageWidget(Vector2 point, float scale)
+    {
+        var halfWidth = EarnMarker.HalfWidthUnits * scale;
+        var halfHeight = EarnMarker.HalfHeightUnits * scale;
+        var path = new ScreenRect(point.X - halfWidth, point.Y - (EarnMarker.RiseUnits * scale) - halfHeight, 2f * halfWidth, (EarnMarker.RiseUnits * scale) + (2f * halfHeight));
+        if (RobotViewStats is { IsVisible: true, Card: { } card } && card.SceneObject.ActiveInHierarchy && Overlap(path, card.WorldRect))
+        {
+            return true;
+        }
+        if (UIManager.Instance is not { } ui)
+        {
+            return false;
+        }
+        foreach (var button in ui.RewardButtons)
+        {
+            if (button.SceneObject.ActiveInHierarchy && Overlap(path, button.WorldRect))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) => !ScreenRect.Intersect(a, b).IsEmpty;
 
     // Screen pixels per canvas unit where the area is drawn.
     private static float CanvasScale(RectTransform area)

@@ -14,7 +14,7 @@ public static partial class DeskInterface
     public const string EarnMarkerTemplateName = "EarnMarker";
 
     private const float MarkerWidth = 2f * EarnMarker.HalfWidthUnits;
-    private const float MarkerHeight = 80f;
+    private const float MarkerHeight = 2f * EarnMarker.HalfHeightUnits;
     private const float MarkerCoinSize = 60f;
 
     private static void RegisterEarnMarker(World world)

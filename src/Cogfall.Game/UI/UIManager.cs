@@ -95,6 +95,15 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
         return null;
     }
 
+    /// <summary>Takes in a window built after the manager woke (a screen added later).</summary>
+    public void AddWindow(Window window)
+    {
+        if (!_windows.Contains(window))
+        {
+            _windows.Add(window);
+        }
+    }
+
     /// <summary>Opens or closes a window over whatever is open; opening makes it the current window even when it is missing.</summary>
     public void ToggleWindow(WindowType type, bool state)
     {

@@ -30,6 +30,7 @@ public sealed class DeskViewCameraTests
             Assert.InRange(onScreen.Y, 160f * scale, 900f * scale);
         }
 
+        desk.AddMatchWindow();
         EventManager.Instance!.Event(Message.GameStart);
         desk.Run.Step(2);
         Assert.Equal(new Vector4(0f, 0f, 1f, 1f), camera.Rect);

@@ -1,5 +1,7 @@
 using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Scenes;
 using Cogfall.Game.Merge;
+using Cogfall.Game.UI;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
 
@@ -25,6 +27,15 @@ public sealed class DeskViewFixture : IDisposable
     public RobotViewStats Stats => Manager.RobotViewStats!;
 
     public MergeMenuView Scenery => Manager.Container!;
+
+    /// <summary>Gives the interface a bare match window, so a match start stays in the match as it will once matches exist.</summary>
+    public void AddMatchWindow()
+    {
+        var ui = UIManager.Instance!;
+        var window = new SceneObject("Gameplay", ui.Transform).AddComponent<Window>();
+        window.WindowType = WindowType.Gameplay;
+        ui.AddWindow(window);
+    }
 
     public void Dispose()
     {

@@ -55,6 +55,7 @@ public sealed class DeskViewSpeedUpTests
     {
         using var desk = new DeskViewFixture();
         var scenery = desk.Scenery;
+        desk.AddMatchWindow();
         scenery.SpeedUp();
         EventManager.Instance!.Event(Message.GameStart);
         Assert.False(scenery.IsMergeMenu);

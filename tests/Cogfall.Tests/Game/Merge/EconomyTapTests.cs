@@ -158,7 +158,7 @@ public sealed class EconomyTapTests
     public void Earn_markers_show_only_on_the_desk_screen()
     {
         using var desk = new EconomyDesk();
-        Cogfall.Game.Core.EventManager.Instance!.Event(Cogfall.Game.Core.Message.GameStart);
+        Cogfall.Game.Core.EventManager.Instance!.Event(Cogfall.Game.Core.Message.HangarEnter);
         desk.Run.Step();
         Assert.NotEqual(Cogfall.Game.Core.Message.Home, GameManager.Instance!.CurrentGameState);
         desk.Data.Money = 0;

@@ -1,0 +1,40 @@
+using Cogfall.Engine.Rendering;
+using Cogfall.Game.Merge;
+
+namespace Cogfall.Tests.Game.Merge;
+
+public sealed class EarnMarkerPlacementTests
+{
+    // Interface markers draw over the stats card and the boost button; passive ones must find a clear spot instead.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void Passive_earn_markers_start_clear_of_the_stats_card_and_the_boost_button(int width, int height)
+    {
+        using var desk = new EconomyDesk(screenWidth: width, screenHeight: height);
+        desk.Run.Step(30);
+        var card = desk.Merge.RobotViewStats!.Card!;
+        Assert.True(desk.Merge.RobotViewStats.IsVisible);
+        var blockers = desk.Ui.RewardButtons.Where(static b => b.SceneObject.ActiveInHierarchy).Select(static b => b.WorldRect).Append(card.WorldRect).ToList();
+        Assert.True(blockers.Count >= 2);
+
+        for (var i = 0; i < 40; i++)
+        {
+            var before = Markers(desk);
+            desk.Merge.EarnAtRandomPoint(1);
+            var marker = Assert.Single(Markers(desk).Except(before));
+            var rect = marker.SceneObject.GetComponent<Cogfall.Engine.UI.RectTransform>()!.WorldRect;
+            foreach (var blocker in blockers)
+            {
+                Assert.True(ScreenRect.Intersect(rect, blocker).IsEmpty, $"marker {rect} over {blocker}");
+            }
+        }
+    }
+
+    private static List<EarnMarker> Markers(EconomyDesk desk)
+    {
+        var markers = new List<EarnMarker>();
+        desk.Ui.EarnMarkersArea!.SceneObject.GetComponentsInChildren(markers);
+        return markers.Where(static m => m.SceneObject.ActiveSelf).ToList();
+    }
+}
