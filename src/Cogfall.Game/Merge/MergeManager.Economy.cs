@@ -124,6 +124,11 @@ public sealed partial class MergeManager
     /// <summary>Earns an amount at a random point of the coin marker area (sales, passive income, auto tap).</summary>
     public void EarnAtRandomPoint(int moneyAmount) => TapToEarn(RandomEarnMarkerPoint(), moneyAmount, false);
 
+    /// <summary>What the buy-part button shows instead of a price for the tutorial's free part.</summary>
+    public const string FreePartText = "FREE";
+
+    private const int FreePartShownPrice = -2;
+
     /// <summary>Refreshes the buy-part button's price and state.</summary>
     public void UpdateBuyPartButton()
     {
@@ -132,11 +137,13 @@ public sealed partial class MergeManager
             return;
         }
         var price = GetCurrentPartPrice();
-        if (ui.TextBuyPartPrice is { } label && (price != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
+        // The tutorial's first part is a present: its button says so instead of showing a price.
+        var shown = _buyButtonTakenByTutorial ? FreePartShownPrice : price;
+        if (ui.TextBuyPartPrice is { } label && (shown != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
         {
             // Rewritten only when the price changes: this runs after every earning.
-            label.Value = Utilities.FormatToK(price);
-            _shownPartPrice = price;
+            label.Value = shown == FreePartShownPrice ? FreePartText : Utilities.FormatToK(price);
+            _shownPartPrice = shown;
             _shownPartPriceLabel = label;
         }
         if (ui.ButtonBuyPart is { } button)

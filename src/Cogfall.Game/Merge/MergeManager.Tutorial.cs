@@ -76,6 +76,7 @@ public sealed partial class MergeManager
             buy.OnClick.RemoveAllListeners();
             buy.OnClick.AddListener(TutorialFreePurchase);
             _buyButtonTakenByTutorial = true;
+            UpdateBuyPartButton();
         }
         OnSpawnPart += TutorialPartSpawned;
     }
@@ -260,6 +261,7 @@ public sealed partial class MergeManager
         _buyButtonTakenByTutorial = false;
         buy.OnClick.RemoveAllListeners();
         buy.OnClick.AddListener(BuyPartPressed);
+        UpdateBuyPartButton();
     }
 
     private void BuyPartPressed()

@@ -29,10 +29,10 @@ internal static class DeskTutorialOverlays
     {
         (1, "Tap the robot to earn coins", 250f),
         (2, string.Empty, 0f),
-        (3, "Buy a new part", 1450f),
+        (3, "Your first part is free: buy it", 1535f),
         (4, "Drag one gun onto the other to merge them", 780f),
         (5, "Drag the new gun onto your robot", 780f),
-        (6, "Your robot is ready. Start the battle!", 1450f),
+        (6, "Your robot is ready. Start the battle!", 1535f),
     };
 
     public static void Build(UIManager ui)

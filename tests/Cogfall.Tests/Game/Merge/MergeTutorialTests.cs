@@ -33,12 +33,14 @@ public sealed class MergeTutorialTests
         Assert.Equal(3, ui.CurrentTutorialStep);
         var money = desk.Data.Money;
 
-        // Step 3: the first part is free.
+        // Step 3: the first part is free, and its button says so rather than showing a price.
+        Assert.Equal(MergeManager.FreePartText, ui.TextBuyPartPrice!.Value);
         desk.Run.Click(Center(ui.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!));
         desk.Run.Step();
         Assert.Equal(4, desk.Manager.TutorialStepNumber);
         Assert.Equal(money, desk.Data.Money);
         Assert.Equal((MergeCellState.Active, RobotPartType.Guns, 0), desk.ShownGrid()[1]);
+        Assert.Equal(Utilities.FormatToK(desk.Manager.GetCurrentPartPrice()), ui.TextBuyPartPrice.Value);
 
         // Step 4: merge the two guns; step 5: fit the result.
         desk.Drag(0, 1);
@@ -62,6 +64,8 @@ public sealed class MergeTutorialTests
         Assert.Equal(9, desk.Cells.Count);
         Assert.Equal(desk.ShownGrid(), desk.SavedGrid());
         Assert.True(desk.Manager.MergeInProgress);
+        Assert.Equal(Message.Home, Cogfall.Game.Match.GameManager.Instance!.CurrentGameState);
+        Assert.Equal(WindowType.MergeScreen, ui.CurrentWindow);
         var steps = AnalyticsManager.Instance!.RecentEvents.Where(static r => r.Event == AnalyticsEvent.Tutorial).Select(static r => r[AnalyticsManager.StepNameParameter]).ToList();
         Assert.Equal(new object[] { "1_earn", "2_buy_part", "3_merge", "4_apply_part", "5_start_battle" }, steps);
         EventManager.Instance!.RemoveSubscriber(events);
