@@ -27,6 +27,11 @@ public sealed class MergeGridItem : GameBehaviour
     /// <summary>Height above the hit point a dragged part floats at.</summary>
     public const float DragHeight = 0.5f;
 
+    // Shares of the grid camera's picture a dragged part is kept inside, so it never leaves the player's sight.
+    private const float DragEdgeTopShare = 0.3f;
+    private const float DragEdgeBottomShare = 0.06f;
+    private const float DragEdgeSideShare = 0.12f;
+
     /// <summary>Template used for a part whose own item template is not registered.</summary>
     public const string StandInTemplatePrefix = "MergeItemStandIn";
 
@@ -199,7 +204,10 @@ public sealed class MergeGridItem : GameBehaviour
         }
         var rect = camera.PixelRect;
         var pointer = World.Input.PointerPosition;
-        var point = new Vector2(Math.Clamp(pointer.X, rect.X, rect.Right - 1f), Math.Clamp(pointer.Y, rect.Y, rect.Bottom - 1f));
+        // Held far enough inside that the whole raised part shows: toward the top edge the table recedes and the model stands above the point.
+        var point = new Vector2(
+            Math.Clamp(pointer.X, rect.X + (rect.Width * DragEdgeSideShare), rect.Right - (rect.Width * DragEdgeSideShare)),
+            Math.Clamp(pointer.Y, rect.Y + (rect.Height * DragEdgeTopShare), rect.Bottom - (rect.Height * DragEdgeBottomShare)));
         var ray = camera.ScreenPointToRay(point);
         if (World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, camera.FarClipPlane, PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid), QueryTriggerInteraction.Collide))
         {
