@@ -127,7 +127,11 @@ public sealed partial class MergeManager
     /// <summary>What the buy-part button shows instead of a price for the tutorial's free part.</summary>
     public const string FreePartText = "FREE";
 
+    /// <summary>What the buy-part button shows instead of a price while every cell is taken.</summary>
+    public const string GridFullText = "GRID FULL";
+
     private const int FreePartShownPrice = -2;
+    private const int GridFullShownPrice = -3;
 
     /// <summary>Refreshes the buy-part button's price and state.</summary>
     public void UpdateBuyPartButton()
@@ -138,11 +142,17 @@ public sealed partial class MergeManager
         }
         var price = GetCurrentPartPrice();
         // The tutorial's first part is a present: its button says so instead of showing a price.
-        var shown = _buyButtonTakenByTutorial ? FreePartShownPrice : price;
+        // A full grid is why a rich player cannot buy: the button says so instead of a price.
+        var shown = _buyButtonTakenByTutorial ? FreePartShownPrice : !HasFreeCell() ? GridFullShownPrice : price;
         if (ui.TextBuyPartPrice is { } label && (shown != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
         {
             // Rewritten only when the price changes: this runs after every earning.
-            label.Value = shown == FreePartShownPrice ? FreePartText : Utilities.FormatToK(price);
+            label.Value = shown switch
+            {
+                FreePartShownPrice => FreePartText,
+                GridFullShownPrice => GridFullText,
+                _ => Utilities.FormatToK(price),
+            };
             _shownPartPrice = shown;
             _shownPartPriceLabel = label;
         }
