@@ -40,7 +40,8 @@ public sealed class MergeTutorialTests
         Assert.Equal(4, desk.Manager.TutorialStepNumber);
         Assert.Equal(money, desk.Data.Money);
         Assert.Equal((MergeCellState.Active, RobotPartType.Guns, 0), desk.ShownGrid()[1]);
-        Assert.Equal(Utilities.FormatToK(desk.Manager.GetCurrentPartPrice()), ui.TextBuyPartPrice.Value);
+        // Both tutorial cells are taken now.
+        Assert.Equal(MergeManager.GridFullText, ui.TextBuyPartPrice.Value);
 
         // Step 4: merge the two guns; step 5: fit the result.
         desk.Drag(0, 1);
