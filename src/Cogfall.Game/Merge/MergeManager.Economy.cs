@@ -95,7 +95,8 @@ public sealed partial class MergeManager
         data.IncomeLevel += 1;
         if (!free)
         {
-            var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldPosition ?? Vector2.Zero;
+            // From the button's top edge, so the rising number does not cover the button's own labels.
+            var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldRect is { } button ? new Vector2(button.Center.X, button.Y) : Vector2.Zero;
             PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
         }
         SendAnalytics(AnalyticsEvent.UpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
@@ -128,7 +129,7 @@ public sealed partial class MergeManager
     public const string FreePartText = "FREE";
 
     /// <summary>What the buy-part button shows instead of a price while every cell is taken.</summary>
-    public const string GridFullText = "GRID FULL";
+    public const string GridFullText = "FULL";
 
     private const int FreePartShownPrice = -2;
     private const int GridFullShownPrice = -3;
