@@ -104,6 +104,8 @@ public sealed partial class MergeManager
         DeskAnalytics.Tutorial(2, "buy_part");
         ShowTutorialOverlay(4);
         RestoreBuyButton();
+        // Both tutorial cells are taken: the only thing to do now is the merge.
+        SetShown(UIManager.Instance?.ButtonBuyPart, false);
         OnMerge += TutorialMerged;
     }
 

@@ -42,6 +42,7 @@ public sealed class MergeTutorialTests
         Assert.Equal((MergeCellState.Active, RobotPartType.Guns, 0), desk.ShownGrid()[1]);
         // Both tutorial cells are taken now.
         Assert.Equal(MergeManager.GridFullText, ui.TextBuyPartPrice.Value);
+        Assert.False(ui.ButtonBuyPart!.SceneObject.ActiveInHierarchy);
 
         // Step 4: merge the two guns; step 5: fit the result.
         desk.Drag(0, 1);
