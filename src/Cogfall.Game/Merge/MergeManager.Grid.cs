@@ -334,6 +334,12 @@ public sealed partial class MergeManager
         }
     }
 
+    /// <summary>Floats over the robot when a fitted part is better than the one it replaces.</summary>
+    public const string PartUpgradeText = "UPGRADE!";
+
+    /// <summary>Floats over the robot when a fitted part is worse than the one it replaces.</summary>
+    public const string PartDowngradeText = "DOWNGRADE";
+
     private void TryToApplyComponentToPlayer()
     {
         if (CurrentDraggedItem is not { } dragged || DataManager.Instance is null)
@@ -348,7 +354,9 @@ public sealed partial class MergeManager
         var feel = dragged._level > fitted ? FeelEvent.PartUpgrade : FeelEvent.PartDowngrade;
         if (UIManager.Instance?.DowngradeInfoAnchor is { } anchor)
         {
-            FeelManager.Instance?.Play(feel, anchor);
+            // The anchor is an empty point over the robot: a word there tells a better part from a worse one without sound.
+            var at = anchor.WorldRect.Center;
+            FeelManager.Instance?.Play(feel, new Vector3(at, 0f), feel == FeelEvent.PartUpgrade ? PartUpgradeText : PartDowngradeText);
         }
         else
         {
