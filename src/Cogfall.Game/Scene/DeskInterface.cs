@@ -44,7 +44,7 @@ public static partial class DeskInterface
     private const float RewardSlotWidth = 320f;
     private const float RewardSlotHeight = 176f;
 
-    private const float NoticeTop = 420f;
+    private const float NoticeTop = 170f;
     private const float NoticeWidth = 760f;
     private const float NoticeHeight = 130f;
 
