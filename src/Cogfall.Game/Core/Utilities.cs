@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
@@ -25,17 +24,13 @@ public static partial class Utilities
     {
         if (value <= PlainLimit)
         {
-            return value.ToString(CultureInfo.InvariantCulture);
+            return PlainLabel(value);
         }
-        var (unit, tenthUnit, suffix) = value > Million
-            ? (Million, MillionTenth, MillionSuffix)
-            : (Thousand, ThousandTenth, ThousandSuffix);
+        var millions = value > Million;
+        var (unit, tenthUnit) = millions ? (Million, MillionTenth) : (Thousand, ThousandTenth);
         var whole = value / unit;
         var tenths = (value - (whole * unit)) / tenthUnit;
-        var wholeText = whole.ToString(CultureInfo.InvariantCulture);
-        return tenths != 0
-            ? string.Concat(wholeText, ".", tenths.ToString(CultureInfo.InvariantCulture), suffix)
-            : string.Concat(wholeText, suffix);
+        return ShortLabelFor(whole, tenths, millions);
     }
 
     /// <summary>Battle pass experience (stored in hundredths) in the short form.</summary>
