@@ -20,18 +20,7 @@ public static partial class Utilities
     private const int BattlePassExperienceScale = 100;
 
     /// <summary>The short form of every shown amount: 999, 1k, 1.5k, 1000k, 1m; one decimal, dropped when zero, never rounded up.</summary>
-    public static string FormatToK(int value)
-    {
-        if (value <= PlainLimit)
-        {
-            return PlainLabel(value);
-        }
-        var millions = value > Million;
-        var (unit, tenthUnit) = millions ? (Million, MillionTenth) : (Thousand, ThousandTenth);
-        var whole = value / unit;
-        var tenths = (value - (whole * unit)) / tenthUnit;
-        return ShortLabelFor(whole, tenths, millions);
-    }
+    public static string FormatToK(int value) => FormatShort(value, plus: false);
 
     /// <summary>Battle pass experience (stored in hundredths) in the short form.</summary>
     public static string FormatValueForBattlePass(int value) => FormatToK(value / BattlePassExperienceScale);

@@ -27,6 +27,18 @@ public sealed class UtilitiesTests
     public void FormatToK_gives_the_short_form(int value, string expected) => Assert.Equal(expected, Utilities.FormatToK(value));
 
     [Theory]
+    [InlineData(5, "+5")]
+    [InlineData(1550, "+1.5k")]
+    [InlineData(2_000_001, "+2m")]
+    [InlineData(-3, "+-3")]
+    public void A_gain_label_is_the_short_form_after_a_plus(int value, string expected)
+    {
+        Assert.Equal(expected, Utilities.FormatToKWithPlus(value));
+        Assert.Equal(expected, Utilities.FormatToKWithPlus(value));
+        Assert.Equal(expected[1..], Utilities.FormatToK(value));
+    }
+
+    [Theory]
     [InlineData(0, 999)]
     [InlineData(1100, 1199)]
     [InlineData(5_000_000, 5_099_999)]
