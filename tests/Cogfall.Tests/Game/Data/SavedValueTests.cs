@@ -196,7 +196,7 @@ public sealed class SavedValueTests
     }
 
     [Fact]
-    public void A_currency_write_and_its_notification_allocate_nothing_the_file_is_written_when_the_frame_ends()
+    public void A_currency_write_and_its_notification_allocate_nothing_and_the_file_is_written_once_the_flush_interval_has_passed()
     {
         using var folder = new TempDirectory();
         using var run = new SaveStoreRun(folder.Path);
@@ -219,6 +219,8 @@ public sealed class SavedValueTests
         Assert.Equal(0, allocated);
         Assert.Equal(101, last);
         run.Runner.Step();
+        Assert.True(run.Runner.World.Prefs.IsDirty);
+        run.Runner.StepSeconds(run.Runner.World.PreferenceFlushIntervalSeconds);
         Assert.Contains("\"Money\": 99", File.ReadAllText(folder.File("prefs.json")));
     }
 
