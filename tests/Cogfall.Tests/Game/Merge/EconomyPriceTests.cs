@@ -149,4 +149,64 @@ public sealed class EconomyPriceTests
         desk.Merge.EarnAtRandomPoint(int.MaxValue);
         Assert.Equal(int.MaxValue, desk.Data.Money);
     }
+
+    [Theory]
+    [InlineData(2, 25, false, 5, 3)]
+    [InlineData(2, 0, true, 0, 3)]
+    [InlineData(1, 7, false, 7, 1)]
+    public void A_purchase_takes_its_price_counts_and_reports_the_purchase_number(int buyPartLevel, int money, bool buyForFree, int moneyAfter, int levelAfter)
+    {
+        // The first purchase is a free one: it spawns a part but leaves the counter.
+        using var desk = new EconomyDesk(master =>
+        {
+            master._configPartPrices = new ConfigPartPrices
+            {
+                _tutorialPartPrices = new List<int> { 0, 20, 40 },
+                _defaultPrice = 100,
+                _partMultipliers = new List<PartMultipliers> { new() { _level = 1, _multiplier = 1f } },
+            };
+            master._configSettings!._buyPartsForFree = buyForFree;
+        });
+        desk.Data.BuyPartLevel = buyPartLevel;
+        desk.Data.Money = money;
+        var bought = 0;
+        var spawned = 0;
+        desk.Merge.OnBuyPart += () => bought++;
+        desk.Merge.OnSpawnPart += () => spawned++;
+
+        desk.Merge.BuyPart();
+
+        Assert.Equal(moneyAfter, desk.Data.Money);
+        Assert.Equal(levelAfter, desk.Data.BuyPartLevel);
+        Assert.Equal(1, bought);
+        Assert.Equal(1, spawned);
+        var sent = Assert.Single(AnalyticsManager.Instance!.RecentEvents, static e => e.Event == AnalyticsEvent.BuyPart);
+        Assert.Equal(levelAfter - 1, sent["buy_part_level"]);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    public void A_grown_part_price_rounds_halves_to_the_even_neighbour(int purchase, int price)
+    {
+        // 5, 2.5, 1.25: rounding half away from zero would give 3 for the second.
+        var prices = new ConfigPartPrices
+        {
+            _defaultPrice = 5,
+            _partMultipliers = new List<PartMultipliers> { new() { _level = 0, _multiplier = 0.5f } },
+        };
+
+        Assert.Equal(price, prices.GetPartPriceByLevel(purchase));
+    }
+
+    [Fact]
+    public void An_empty_multiplier_table_and_a_foreign_part_type_are_refused_with_their_messages()
+    {
+        var prices = new ConfigPartPrices { _defaultPrice = 5 };
+        var income = new ConfigIncomeLevels();
+
+        Assert.Equal("Data of 7 place doesnt exists (Parameter 'entries')", Assert.Throws<ArgumentException>(() => prices.GetMultiplierByLevel(7)).Message);
+        Assert.StartsWith("Data of 3 place doesnt exists", Assert.Throws<ArgumentException>(() => income.GetMultiplierByLevel(3)).Message);
+        Assert.StartsWith("Incorrect part type", Assert.Throws<ArgumentException>(() => new ConfigMergeSettings().GetPartsCountByType(Cogfall.Game.Robots.RobotPartType.None)).Message);
+    }
 }
