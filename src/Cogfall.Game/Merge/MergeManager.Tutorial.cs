@@ -259,13 +259,7 @@ public sealed partial class MergeManager
         }
         _buyButtonTakenByTutorial = false;
         buy.OnClick.RemoveAllListeners();
-        buy.OnClick.AddListener(BuyPartPressed);
-    }
-
-    private void BuyPartPressed()
-    {
-        BuyPart();
-        FeelManager.Instance?.Play(FeelEvent.MergeMenuButton);
+        AttachButton(buy, BuyPart);
     }
 
     private static void SetShown(Button? button, bool shown) => button?.SceneObject.SetActive(shown);

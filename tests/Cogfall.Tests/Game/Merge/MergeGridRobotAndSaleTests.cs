@@ -178,6 +178,7 @@ public sealed class MergeGridRobotAndSaleTests
         Assert.Equal(first, desk.Cells[8]._cellData._purchasePrice);
         Assert.Equal(desk.ShownGrid(), desk.SavedGrid());
         Assert.Equal(1, desk.Data.PlayerGun);
+        Assert.Equal(1, desk.Run.World.Prefs.GetInt(Cogfall.Game.Data.DataManager.TutorialCompletedKey));
     }
 
     [Fact]
