@@ -171,7 +171,7 @@ public sealed partial class MergeManager
             UIManager.Instance?.LowerButtonsContainer?.SetActive(false);
         }
         // The price follows the purchase counter only.
-        _currentSellPrice = GetPartPrice((DataManager.Instance?.BuyPartLevel ?? 1) - 1) / 2;
+        _currentSellPrice = GetSellPrice();
         if (UIManager.Instance?.SellText is { } sellText)
         {
             sellText.Value = Utilities.FormatToK(_currentSellPrice);
