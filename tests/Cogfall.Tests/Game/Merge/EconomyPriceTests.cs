@@ -205,8 +205,8 @@ public sealed class EconomyPriceTests
         var prices = new ConfigPartPrices { _defaultPrice = 5 };
         var income = new ConfigIncomeLevels();
 
-        Assert.Equal("Data of 7 place doesnt exists (Parameter 'entries')", Assert.Throws<ArgumentException>(() => prices.GetMultiplierByLevel(7)).Message);
-        Assert.StartsWith("Data of 3 place doesnt exists", Assert.Throws<ArgumentException>(() => income.GetMultiplierByLevel(3)).Message);
-        Assert.StartsWith("Incorrect part type", Assert.Throws<ArgumentException>(() => new ConfigMergeSettings().GetPartsCountByType(Cogfall.Game.Robots.RobotPartType.None)).Message);
+        Assert.Equal("Data of 7 place doesnt exists", Assert.Throws<ArgumentException>(() => prices.GetMultiplierByLevel(7)).Message);
+        Assert.Equal("Data of 3 place doesnt exists", Assert.Throws<ArgumentException>(() => income.GetMultiplierByLevel(3)).Message);
+        Assert.Equal("Incorrect part type", Assert.Throws<ArgumentException>(() => new ConfigMergeSettings().GetPartsCountByType(Cogfall.Game.Robots.RobotPartType.None)).Message);
     }
 }
