@@ -199,6 +199,29 @@ public sealed class EconomyPriceTests
         Assert.Equal(price, prices.GetPartPriceByLevel(purchase));
     }
 
+    [Theory]
+    [InlineData(1, 3f)]
+    [InlineData(3, 1.5f)]
+    [InlineData(9, 1.5f)]
+    [InlineData(10, 2f)]
+    [InlineData(19, 2f)]
+    [InlineData(20, 3f)]
+    [InlineData(99, 3f)]
+    public void The_multiplier_is_the_entry_at_or_below_the_level_and_below_the_table_the_last_one(int level, float multiplier)
+    {
+        var prices = new ConfigPartPrices
+        {
+            _partMultipliers = new List<PartMultipliers>
+            {
+                new() { _level = 3, _multiplier = 1.5f },
+                new() { _level = 10, _multiplier = 2f },
+                new() { _level = 20, _multiplier = 3f },
+            },
+        };
+
+        Assert.Equal(multiplier, prices.GetMultiplierByLevel(level));
+    }
+
     [Fact]
     public void An_empty_multiplier_table_and_a_foreign_part_type_are_refused_with_their_messages()
     {
