@@ -223,6 +223,22 @@ public sealed class EconomyPriceTests
     }
 
     [Fact]
+    public void A_random_part_above_the_top_level_is_held_at_the_top_level()
+    {
+        using var desk = new EconomyDesk(master => master._configMergeSettings!._spawnedPartOffsetFromPlayer = 3);
+        var top = desk.Master._configMergeSettings!.GetPartsCountByType(Cogfall.Game.Robots.RobotPartType.Bottom) - 1;
+        desk.Data.PlayerBottom = top;
+        desk.Data.PlayerTop = top;
+        desk.Data.PlayerGun = top;
+
+        desk.Merge.SpawnPartRandom();
+
+        var spawned = Assert.Single(desk.Merge.CurrentCells, static c => c._item is not null);
+        Assert.Equal(top, spawned._cellData._level);
+        Assert.Equal(top, spawned._item!._level);
+    }
+
+    [Fact]
     public void An_empty_multiplier_table_and_a_foreign_part_type_are_refused_with_their_messages()
     {
         var prices = new ConfigPartPrices { _defaultPrice = 5 };
