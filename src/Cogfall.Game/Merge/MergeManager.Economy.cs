@@ -66,7 +66,7 @@ public sealed partial class MergeManager
             data.BuyPartLevel += 1;
         }
         SpawnPartRandom();
-        SendAnalytics(AnalyticsEvent.BuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
+        DeskAnalytics.Send(AnalyticsEvent.BuyPart, (BuyPartLevelParameter, data.BuyPartLevel - 1));
         RaiseBuyPart();
         UpdateBuyPartButton();
     }
@@ -97,7 +97,7 @@ public sealed partial class MergeManager
             var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldPosition ?? Vector2.Zero;
             PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
         }
-        SendAnalytics(AnalyticsEvent.UpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
+        DeskAnalytics.Send(AnalyticsEvent.UpgradeIncome, (IncomeLevelParameter, data.IncomeLevel));
         RaiseIncomeUpgrade();
     }
 
