@@ -51,9 +51,7 @@ public sealed class SceneTreeAllocationTests
         }
 
         Churn();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Churn();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(Churn);
 
         Assert.Equal(9, found.Count);
         Assert.Equal(0, allocated);

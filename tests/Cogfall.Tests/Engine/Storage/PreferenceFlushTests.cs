@@ -180,10 +180,8 @@ public sealed class PreferenceFlushTests
         prefs.SetInt(Key, 1);
         prefs.Flush();
 
-        prefs.SetInt(Key, 2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        prefs.Flush();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var value = 2;
+        var allocated = Allocations.Measure(() => prefs.Flush(), prepare: () => prefs.SetInt(Key, value++));
 
         // What is left is the file handle and the move; the JSON itself is written into a reused buffer.
         Assert.InRange(allocated, 0, 1024);

@@ -49,9 +49,8 @@ public sealed class UtilitiesTests
         // A neighbour in the same slot of the cache must not be handed out for another label.
         Assert.NotEqual(Utilities.FormatToK(first + 1_000_000), Utilities.FormatToK(first));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = Utilities.FormatToK(sameLabel);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        string? again = null;
+        var allocated = Allocations.Measure(() => again = Utilities.FormatToK(sameLabel));
 
         Assert.Equal(0, allocated);
         Assert.Same(again, Utilities.FormatToK(sameLabel));

@@ -1,6 +1,7 @@
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Data;
 
@@ -208,13 +209,16 @@ public sealed class SavedValueTests
         data.Gems = 1;
         data.AddMoney(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            data.Money = i;
-            data.AddGems(1);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(
+            () =>
+            {
+                for (var i = 0; i < 100; i++)
+                {
+                    data.Money = i;
+                    data.AddGems(1);
+                }
+            },
+            prepare: () => data.Gems = 1);
 
         Assert.Equal(0, allocated);
         Assert.Equal(101, last);

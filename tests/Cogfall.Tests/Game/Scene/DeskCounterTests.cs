@@ -1,4 +1,5 @@
 using Cogfall.Tests.Game.Merge;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Scene;
 
@@ -10,13 +11,17 @@ public sealed class DeskCounterTests
         using var desk = new EconomyDesk();
         var shown = new List<string>(64);
 
-        // Three gains landing mid-roll; the allocation of the second round is measured, the first warms up.
-        long Gains()
+        // Three gains landing mid-roll; each round starts from zero, and the first warms up.
+        void Prepare()
         {
+            desk.Run.StepSeconds(1.5);
             desk.Data.Money = 0;
             desk.Run.Step();
             shown.Clear();
-            var before = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        void Gains()
+        {
             for (var gain = 0; gain < 3; gain++)
             {
                 desk.Data.AddMoney(300);
@@ -26,13 +31,12 @@ public sealed class DeskCounterTests
                     shown.Add(desk.Ui.MoneyText!.Value);
                 }
             }
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            desk.Run.StepSeconds(1.5);
-            return allocated;
         }
 
+        Prepare();
         Gains();
-        var allocated = Gains();
+        var allocated = Allocations.Measure(Gains, Prepare);
+        desk.Run.StepSeconds(1.5);
 
         Assert.Equal(0, allocated);
         var numbers = shown.Select(int.Parse).ToList();
