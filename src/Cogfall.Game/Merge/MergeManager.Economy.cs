@@ -165,7 +165,7 @@ public sealed partial class MergeManager
             }
             if (ui.TextIncomeCurrent is { } current)
             {
-                current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+                current.Value = Utilities.FormatToKWithPlus(levels.GetIncomeData(data.IncomeLevel)._income);
             }
         }
         if (ui.ButtonUpgradeIncome is { } button)
