@@ -35,10 +35,7 @@ public sealed partial class World
         {
             LoadSceneNow(Scenes.TakePendingLoad().BuildIndex);
         }
-        if (Prefs.IsDirty)
-        {
-            Prefs.Flush();
-        }
+        FlushPreferencesWhenDue();
     }
 
     private void RunFixedSteps()

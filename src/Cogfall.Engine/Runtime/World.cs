@@ -41,6 +41,7 @@ public sealed partial class World : IDisposable
         Random = new RandomGenerator(options.Seed);
         Urls = new UrlOpener(options.UrlLauncher, Logger);
         Prefs = new PreferenceStore(DataFolder, Logger);
+        _preferenceFlushIntervalSeconds = ValidFlushInterval(options.PreferenceFlushIntervalSeconds);
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
@@ -85,7 +86,7 @@ public sealed partial class World : IDisposable
     /// <summary>Opens web links (absolute http and https only).</summary>
     public UrlOpener Urls { get; }
 
-    /// <summary>The preference store, flushed at the end of any frame that changed it.</summary>
+    /// <summary>The preference store; changes are written together once they have waited <see cref="PreferenceFlushIntervalSeconds"/>, and at once on pause, focus loss and quit.</summary>
     public PreferenceStore Prefs { get; }
 
     /// <summary>Scene registry, active scene and loading.</summary>
@@ -200,7 +201,7 @@ public sealed partial class World : IDisposable
             DestroyScene(Scenes.PersistentScene);
         }
         State = WorldState.Quit;
-        Prefs.Flush();
+        FlushPreferencesNow();
         Logger.Flush();
     }
 
@@ -217,7 +218,7 @@ public sealed partial class World : IDisposable
         if (paused)
         {
             // A paused app may be killed without warning; keep what the player has.
-            Prefs.Flush();
+            FlushPreferencesNow();
         }
     }
 
@@ -231,6 +232,11 @@ public sealed partial class World : IDisposable
         HasFocus = focused;
         using var scope = EnterMainLoop();
         Broadcast(static (c, value) => c.InvokeApplicationFocus(value), focused, activeOnly: true);
+        if (!focused)
+        {
+            // A window in the background may be closed from outside; keep what the player has.
+            FlushPreferencesNow();
+        }
     }
 
     /// <inheritdoc />

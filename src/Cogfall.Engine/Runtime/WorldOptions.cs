@@ -16,6 +16,9 @@ public sealed class WorldOptions
     /// <summary>Portrait game area the window opens with.</summary>
     public const int DefaultScreenHeight = 960;
 
+    /// <summary>Real seconds a changed preference may wait before the file is written.</summary>
+    public const float DefaultPreferenceFlushIntervalSeconds = 1.5f;
+
     /// <summary>The persistent data folder (saves, preferences, log).</summary>
     public required DataFolder DataFolder { get; init; }
 
@@ -51,6 +54,9 @@ public sealed class WorldOptions
 
     /// <summary>Application settings (version, development flag, frame rate).</summary>
     public ApplicationSettings Application { get; init; } = new("0.0.0", isDevelopmentBuild: false);
+
+    /// <summary>Real seconds changed preferences wait before they are written together; pause, focus loss and quit write at once.</summary>
+    public float PreferenceFlushIntervalSeconds { get; init; } = DefaultPreferenceFlushIntervalSeconds;
 
     /// <summary>Interface fonts; null loads the shipped ones from the content folder.</summary>
     public FontLibrary? Fonts { get; init; }

@@ -60,9 +60,10 @@ public sealed class SceneManager
     private static void SetSceneRecursive(SceneObject node, Scene scene)
     {
         node.Scene = scene;
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetSceneRecursive(child.SceneObject, scene);
+            SetSceneRecursive(children[i].SceneObject, scene);
         }
     }
 }

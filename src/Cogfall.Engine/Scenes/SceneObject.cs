@@ -130,9 +130,11 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // Index loops: foreach over the interface-typed list boxes an enumerator per node.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (children[i].SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -148,9 +150,10 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -212,9 +215,10 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.SetSceneRecursive(scene);
+            children[i].SceneObject.SetSceneRecursive(scene);
         }
     }
 
@@ -228,9 +232,10 @@ public sealed class SceneObject
         }
         _activeInHierarchy = now;
         World.OnActiveInHierarchyChanged(this, now);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.RefreshActiveInHierarchy();
+            children[i].SceneObject.RefreshActiveInHierarchy();
         }
     }
 }

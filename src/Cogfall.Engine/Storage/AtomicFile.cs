@@ -17,17 +17,31 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(log);
-        var tempPath = path + TempSuffix;
+        string? folder;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception ex) when (IsFileSystemFailure(ex))
+        {
+            log.Error($"Failed to write {path}: {ex.Message}");
+            return false;
+        }
+
+        return TryWrite(path, path + TempSuffix, folder, _utf8NoBom.GetBytes(text), log);
+    }
+
+    // For callers that save the same file often: the paths are worked out once and the bytes come from a reused buffer.
+    internal static bool TryWrite(string path, string tempPath, string? folder, ReadOnlySpan<byte> bytes, Logger log)
+    {
+        try
+        {
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
-            var bytes = _utf8NoBom.GetBytes(text);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -18,6 +18,9 @@ public sealed class PreferenceStore
     private static readonly Logger _silentLog = new();
 
     private readonly Logger _log;
+    private readonly PreferenceFileWriter _writer = new();
+    private readonly string _tempPath;
+    private readonly string? _folderPath;
     private bool _failing;
 
     /// <summary>Creates an empty store backed by prefs.json in the folder; call <see cref="Load"/> to read it.</summary>
@@ -26,6 +29,9 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = folder.Join(FileName);
+        // Worked out once: the file is saved again and again while the game runs.
+        _tempPath = FilePath + AtomicFile.TempSuffix;
+        _folderPath = Path.GetDirectoryName(Path.GetFullPath(FilePath));
         _log = log;
     }
 
@@ -140,14 +146,9 @@ public sealed class PreferenceStore
             return true;
         }
 
-        var content = new PreferenceFileContent
-        {
-            Ints = Sorted(_ints),
-            Floats = Sorted(_floats),
-            Strings = Sorted(_strings),
-        };
-        // The frame loop retries a dirty store every frame; a full disk is reported once, not sixty times a second.
-        if (!AtomicFile.TryWrite(FilePath, GameJson.Serialize(content, indented: true), _failing ? _silentLog : _log))
+        var bytes = _writer.Write(_ints, _floats, _strings);
+        // The frame loop retries a dirty store; a full disk is reported once, not at every retry.
+        if (!AtomicFile.TryWrite(FilePath, _tempPath, _folderPath, bytes, _failing ? _silentLog : _log))
         {
             _failing = true;
             return false;
@@ -161,18 +162,6 @@ public sealed class PreferenceStore
 
         IsDirty = false;
         return true;
-    }
-
-    // Sorted keys keep the file stable between saves.
-    private static Dictionary<string, T> Sorted<T>(Dictionary<string, T> values)
-    {
-        var sorted = new Dictionary<string, T>(values.Count, StringComparer.Ordinal);
-        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-        {
-            sorted[key] = values[key];
-        }
-
-        return sorted;
     }
 
     private void ClearAll()

@@ -112,7 +112,7 @@ public sealed class ConfigMergeSettings : ConfigAsset<ConfigMergeSettings>
         RobotPartType.Bottom => _bottoms,
         RobotPartType.Top => _tops,
         RobotPartType.Guns => _guns,
-        _ => throw new ArgumentException(IncorrectPartTypeMessage, nameof(type)),
+        _ => throw new ArgumentException(IncorrectPartTypeMessage),
     };
 
     /// <inheritdoc />

@@ -11,7 +11,7 @@ public static class LevelMultiplier
     {
         if (entries.Count == 0)
         {
-            throw new ArgumentException(string.Format(MissingDataFormat, level), nameof(entries));
+            throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingDataFormat, level));
         }
         for (var i = 0; i < entries.Count; i++)
         {

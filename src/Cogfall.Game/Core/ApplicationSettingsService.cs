@@ -28,6 +28,7 @@ public sealed class ApplicationSettingsService
         {
             application.SleepTimeout = ApplicationSettings.NeverSleep;
         }
-        world.Logger.Info($"Target frame rate: {application.TargetFrameRate}; multitouch: {application.MultiTouchEnabled}; sleep timeout: {application.SleepTimeout}");
+        // Invariant, so the timeout reads "-1" whatever the player's number format.
+        world.Logger.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Target frame rate: {application.TargetFrameRate}; multitouch: {application.MultiTouchEnabled}; sleep timeout: {application.SleepTimeout}"));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
@@ -21,22 +20,7 @@ public static partial class Utilities
     private const int BattlePassExperienceScale = 100;
 
     /// <summary>The short form of every shown amount: 999, 1k, 1.5k, 1000k, 1m; one decimal, dropped when zero, never rounded up.</summary>
-    public static string FormatToK(int value)
-    {
-        if (value <= PlainLimit)
-        {
-            return value.ToString(CultureInfo.InvariantCulture);
-        }
-        var (unit, tenthUnit, suffix) = value > Million
-            ? (Million, MillionTenth, MillionSuffix)
-            : (Thousand, ThousandTenth, ThousandSuffix);
-        var whole = value / unit;
-        var tenths = (value - (whole * unit)) / tenthUnit;
-        var wholeText = whole.ToString(CultureInfo.InvariantCulture);
-        return tenths != 0
-            ? string.Concat(wholeText, ".", tenths.ToString(CultureInfo.InvariantCulture), suffix)
-            : string.Concat(wholeText, suffix);
-    }
+    public static string FormatToK(int value) => FormatShort(value, plus: false);
 
     /// <summary>Battle pass experience (stored in hundredths) in the short form.</summary>
     public static string FormatValueForBattlePass(int value) => FormatToK(value / BattlePassExperienceScale);

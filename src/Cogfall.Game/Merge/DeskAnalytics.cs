@@ -2,7 +2,7 @@ using Cogfall.Game.Services;
 
 namespace Cogfall.Game.Merge;
 
-// The grid's analytics calls in one place.
+// The desk's analytics calls in one place.
 internal static class DeskAnalytics
 {
     /// <summary>Reports a grid event with one or more name / value pairs, in the order given.</summary>

@@ -46,7 +46,7 @@ public class EarnMarker : GameBehaviour
             MoneyText = Utilities.FormatToK(money);
             if (_moneyText is { } label)
             {
-                label.Value = string.Concat("+", MoneyText);
+                label.Value = Utilities.FormatToKWithPlus(money);
             }
         }
         Play();

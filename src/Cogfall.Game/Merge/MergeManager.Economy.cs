@@ -67,7 +67,7 @@ public sealed partial class MergeManager
             data.BuyPartLevel += 1;
         }
         SpawnPartRandom();
-        SendAnalytics(AnalyticsEvent.BuyPart, BuyPartLevelParameter, data.BuyPartLevel - 1);
+        DeskAnalytics.Send(AnalyticsEvent.BuyPart, (BuyPartLevelParameter, data.BuyPartLevel - 1));
         RaiseBuyPart();
         UpdateBuyPartButton();
     }
@@ -99,7 +99,7 @@ public sealed partial class MergeManager
             var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldRect is { } button ? new Vector2(button.Center.X, button.Y) : Vector2.Zero;
             PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
         }
-        SendAnalytics(AnalyticsEvent.UpgradeIncome, IncomeLevelParameter, data.IncomeLevel);
+        DeskAnalytics.Send(AnalyticsEvent.UpgradeIncome, (IncomeLevelParameter, data.IncomeLevel));
         RaiseIncomeUpgrade();
     }
 
@@ -184,7 +184,7 @@ public sealed partial class MergeManager
             }
             if (ui.TextIncomeCurrent is { } current)
             {
-                current.Value = string.Concat("+", Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
+                current.Value = Utilities.FormatToKWithPlus(levels.GetIncomeData(data.IncomeLevel)._income);
             }
         }
         if (ui.ButtonUpgradeIncome is { } button)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cogfall.Engine.Physics;
-using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
@@ -172,7 +171,7 @@ public sealed partial class MergeManager
             UIManager.Instance?.LowerButtonsContainer?.SetActive(false);
         }
         // The price follows the purchase counter only.
-        _currentSellPrice = GetPartPrice((DataManager.Instance?.BuyPartLevel ?? 1) - 1) / 2;
+        _currentSellPrice = GetSellPrice();
         if (UIManager.Instance?.SellText is { } sellText)
         {
             sellText.Value = Utilities.FormatToK(_currentSellPrice);
@@ -489,7 +488,7 @@ public sealed partial class MergeManager
         {
             return;
         }
-        if (EventSystem.Current?.RaycastAll(World.Input.PointerPosition) is { } hit && hit.SceneObject.Tag == CloseWindowTag)
+        if (GameManager.Instance?.UiRaycastService?.GetRaycastTargetByPosition(World.Input.PointerPosition) is { } hit && hit.Tag == CloseWindowTag)
         {
             ui.CloseCurrentWindow();
         }

@@ -30,9 +30,6 @@ public sealed partial class MergeManager
         }
     }
 
-    private static void SendAnalytics(AnalyticsEvent analyticsEvent, string parameter, int value) =>
-        AnalyticsManager.Instance?.SendEvent(analyticsEvent, new Dictionary<string, object> { [parameter] = value });
-
     private static void PlayFeel(FeelEvent feelEvent, Vector2 position, string? text)
     {
         if (FeelManager.Instance is not { } feel)

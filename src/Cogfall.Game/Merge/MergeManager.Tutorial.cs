@@ -67,9 +67,7 @@ public sealed partial class MergeManager
             return;
         }
         OnEarnTap -= TutorialEarned;
-        _tutorialStep = 3;
-        DeskAnalytics.Tutorial(1, "earn");
-        ShowTutorialOverlay(3);
+        AdvanceTutorial(3, 1, "earn");
         if (UIManager.Instance?.ButtonBuyPart is { } buy)
         {
             buy.SceneObject.SetActive(true);
@@ -100,9 +98,7 @@ public sealed partial class MergeManager
             return;
         }
         OnSpawnPart -= TutorialPartSpawned;
-        _tutorialStep = 4;
-        DeskAnalytics.Tutorial(2, "buy_part");
-        ShowTutorialOverlay(4);
+        AdvanceTutorial(4, 2, "buy_part");
         RestoreBuyButton();
         // Both tutorial cells are taken: the only thing to do now is the merge.
         SetShown(UIManager.Instance?.ButtonBuyPart, false);
@@ -116,9 +112,7 @@ public sealed partial class MergeManager
             return;
         }
         OnMerge -= TutorialMerged;
-        _tutorialStep = 5;
-        DeskAnalytics.Tutorial(3, "merge");
-        ShowTutorialOverlay(5);
+        AdvanceTutorial(5, 3, "merge");
         // The part may only go to the robot now.
         foreach (var cell in _currentCells)
         {
@@ -137,9 +131,7 @@ public sealed partial class MergeManager
             return;
         }
         OnApply -= TutorialApplied;
-        _tutorialStep = 6;
-        DeskAnalytics.Tutorial(4, "apply_part");
-        ShowTutorialOverlay(6);
+        AdvanceTutorial(6, 4, "apply_part");
         foreach (var cell in _currentCells)
         {
             cell._lockedMouseEnter = false;
@@ -191,6 +183,14 @@ public sealed partial class MergeManager
             }
         }
         Reset();
+    }
+
+    // The step just done is reported, then the next step's overlay shows.
+    private void AdvanceTutorial(int nextStep, int reportedStep, string reportedName)
+    {
+        _tutorialStep = nextStep;
+        DeskAnalytics.Tutorial(reportedStep, reportedName);
+        ShowTutorialOverlay(nextStep);
     }
 
     // The cell the tutorial's part sits in: the first when it holds one, else the second.
@@ -262,14 +262,8 @@ public sealed partial class MergeManager
         }
         _buyButtonTakenByTutorial = false;
         buy.OnClick.RemoveAllListeners();
-        buy.OnClick.AddListener(BuyPartPressed);
+        AttachButton(buy, BuyPart);
         UpdateBuyPartButton();
-    }
-
-    private void BuyPartPressed()
-    {
-        BuyPart();
-        FeelManager.Instance?.Play(FeelEvent.MergeMenuButton);
     }
 
     private static void SetShown(Button? button, bool shown) => button?.SceneObject.SetActive(shown);

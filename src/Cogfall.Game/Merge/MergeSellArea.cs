@@ -10,19 +10,28 @@ public sealed class MergeSellArea : GameBehaviour, IColliderPointerHandler
 {
     private EventTrigger? _trigger;
 
+    // Made once: the area is shown and hidden on every drag.
+    private Action<PointerEventData>? _entered;
+    private Action<PointerEventData>? _exited;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
         _trigger = SceneObject.GetComponent<EventTrigger>();
-        _trigger?.OnEnter.AddListener(Entered);
-        _trigger?.OnExit.AddListener(Exited);
+        _entered ??= Entered;
+        _exited ??= Exited;
+        _trigger?.OnEnter.AddListener(_entered);
+        _trigger?.OnExit.AddListener(_exited);
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        _trigger?.OnEnter.RemoveListener(Entered);
-        _trigger?.OnExit.RemoveListener(Exited);
+        if (_entered is not null && _exited is not null)
+        {
+            _trigger?.OnEnter.RemoveListener(_entered);
+            _trigger?.OnExit.RemoveListener(_exited);
+        }
         _trigger = null;
         // Hidden under the pointer: no exit will come.
         MergeManager.Instance?.SetCursorInsideSellArea(false);

@@ -1,9 +1,7 @@
-using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
-using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
@@ -11,14 +9,24 @@ namespace Cogfall.Game.Scene;
 /// <summary>The desk's money or gems counter: gains roll up, spending drops at once.</summary>
 public sealed class DeskInterfaceCounter : Component
 {
-    private const float RollDelaySeconds = 0f;
-    private const float RollStepPauseSeconds = 0f;
     private const float RollSeconds = 0.6f;
 
     private readonly Text[] _texts = new Text[1];
     private int _shown = -1;
-    private Routine? _roll;
     private DataManager? _data;
+
+    // The roll runs in Update rather than as a routine: money changes with every tap, and a routine per gain
+    // allocated its body and handle each time.
+    private CounterState _state = CounterState.Still;
+    private int _rollValue;
+    private float _rollElapsedSeconds;
+    private float _rollDurationSeconds;
+
+    private enum CounterState
+    {
+        Still,
+        Rolling,
+    }
 
     /// <summary>Counts gems instead of money.</summary>
     public bool CountsGems { get; set; }
@@ -60,27 +68,57 @@ public sealed class DeskInterfaceCounter : Component
         _data.OnMoneyChange -= Show;
     }
 
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_state != CounterState.Rolling)
+        {
+            return;
+        }
+        var value = TweenManager.NextCountValue(_rollValue, _shown, ref _rollElapsedSeconds, ref _rollDurationSeconds,
+            World.Time.DeltaTime);
+        _rollValue = value;
+        if (value >= _shown)
+        {
+            Jump(_shown);
+            return;
+        }
+        Write(value);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (_state == CounterState.Rolling)
+        {
+            Jump(_shown);
+        }
+    }
+
     private void Show(int value)
     {
-        if (_roll is { IsRunning: true })
-        {
-            // A new gain while rolling: continue from the last target so the count never runs backwards.
-            _roll.Stop();
-        }
-        if (value <= _shown || TweenManager.Instance is not { } tweens || !SceneObject.ActiveInHierarchy || Label is null)
+        if (value <= _shown || !SceneObject.ActiveInHierarchy || Label is null)
         {
             Jump(value);
             return;
         }
-        var from = _shown;
+        // A new gain while rolling continues from the last target, so the count never runs backwards.
+        _rollValue = _shown;
+        _rollElapsedSeconds = 0f;
+        _rollDurationSeconds = RollSeconds;
         _shown = value;
-        _roll = tweens.StartRoutine(tweens.SmoothAddingCurrencyInMenu(_texts, FeelEvent.None, from, value, RollDelaySeconds,
-            RollStepPauseSeconds, RollSeconds, null));
+        _state = CounterState.Rolling;
     }
 
     private void Jump(int value)
     {
+        _state = CounterState.Still;
         _shown = value;
+        Write(value);
+    }
+
+    private void Write(int value)
+    {
         if (Label is { } label)
         {
             label.Value = Utilities.FormatToK(value);

@@ -22,13 +22,7 @@ public sealed partial class TweenManager
         while (currentValue < endValue)
         {
             yield return null;
-            elapsed += 2f * World.Time.DeltaTime;
-            if (endValue / 2 >= endValue - currentValue)
-            {
-                duration /= 2f;
-            }
-            var fraction = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
-            var value = (int)Math.Round(currentValue + ((double)(endValue - currentValue) * fraction), MidpointRounding.ToEven);
+            var value = NextCountValue(currentValue, endValue, ref elapsed, ref duration, World.Time.DeltaTime);
             currentValue = value;
             if (value > last)
             {
@@ -43,6 +37,18 @@ public sealed partial class TweenManager
         }
         WriteAll(texts, endValue);
         callback?.Invoke();
+    }
+
+    /// <summary>One frame of the count-up: the value after deltaSeconds, speeding up once past the middle.</summary>
+    public static int NextCountValue(int currentValue, int endValue, ref float elapsed, ref float duration, float deltaSeconds)
+    {
+        elapsed += 2f * deltaSeconds;
+        if (endValue / 2 >= endValue - currentValue)
+        {
+            duration /= 2f;
+        }
+        var fraction = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
+        return (int)Math.Round(currentValue + ((double)(endValue - currentValue) * fraction), MidpointRounding.ToEven);
     }
 
     private static void OnCountStep(FeelEvent feelEvent, int value)

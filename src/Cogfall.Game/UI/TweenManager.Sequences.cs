@@ -12,6 +12,10 @@ public sealed partial class TweenManager
     private Sequence _gemsSequence;
     private Sequence _rewardButtonSequence;
 
+    // The button the running reward switch frees at its end; one cached callback instead of a closure per switch.
+    private RectTransform? _rewardButtonToFree;
+    private Action? _freeRewardButton;
+
     /// <summary>Tweens a slider's value to a target.</summary>
     public Tween FillSlider(Slider slider, float targetValue, float duration) =>
         World.Tweens.To(() => slider.Value, v => slider.Value = v, targetValue, duration).StopWhenDestroyed(slider);
@@ -42,14 +46,25 @@ public sealed partial class TweenManager
         _rewardButtonSequence.Kill();
         SetPressable(currentRewardButton, false);
         SetPressable(nextRewardButton, false);
+        _rewardButtonToFree = nextRewardButton;
+        _freeRewardButton ??= FreeRewardButton;
         _rewardButtonSequence = World.Tweens.Sequence()
             .Append(currentRewardButton.AnchorXTo(-slightShiftValue, slightShiftDuration))
             .Append(currentRewardButton.AnchorXTo(moveAnimationValue, moveAnimationDuration))
             .Append(nextRewardButton.AnchorXTo(-slightShiftValue, moveAnimationDuration))
             .Append(nextRewardButton.AnchorXTo(0f, slightShiftDuration))
             .SetEase(ease)
-            .OnComplete(() => SetPressable(nextRewardButton, true));
+            .OnComplete(_freeRewardButton);
         return _rewardButtonSequence;
+    }
+
+    private void FreeRewardButton()
+    {
+        if (_rewardButtonToFree is { } button)
+        {
+            _rewardButtonToFree = null;
+            SetPressable(button, true);
+        }
     }
 
     /// <summary>Gem number currentIndex of summaryAmount hops out on its own heading around the drop point.</summary>

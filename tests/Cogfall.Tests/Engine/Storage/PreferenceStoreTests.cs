@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Storage;
 
@@ -290,11 +291,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("s", "x");
         ReadAll(store);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ReadAll(store);
-        var after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(before, after);
+        Assert.Equal(0, Allocations.Measure(() => ReadAll(store)));
     }
 
     private static void ReadAll(PreferenceStore store)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.Tweening;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Tweening;
 
@@ -279,10 +280,6 @@ public sealed class TweenTests
         run.Step(10);
 
         run.Step(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Step(120);
-        var after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.Measure(() => run.Step(120)));
     }
 }

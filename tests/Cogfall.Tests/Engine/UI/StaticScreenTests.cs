@@ -1,5 +1,6 @@
-using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Layout;
+using Cogfall.Engine.UI;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.UI;
 
@@ -29,9 +30,7 @@ public sealed class StaticScreenTests
         ui.Run.Step(30);
         var passes = list!.LayoutPasses;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Run.Step(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(() => ui.Run.Step(200));
 
         Assert.Equal(0, allocated);
         Assert.Equal(passes, list.LayoutPasses);

@@ -66,13 +66,15 @@ public sealed class GameSceneStartupTests
     }
 
     [Fact]
-    public void A_preference_set_during_a_frame_is_on_disk_when_the_frame_ends()
+    public void A_preference_set_during_a_frame_is_on_disk_once_the_flush_interval_has_passed()
     {
         using var folder = new TempDirectory();
         using var run = GameRun.Start(folder.Path, consentGiven: true);
         GameRun.StepIntoGameScene(run);
         run.World.Routines.RunAfterFrames(null, () => run.World.Prefs.SetString("name", "Sprocket"), 1);
         run.Step();
+        Assert.Equal("Sprocket", run.World.Prefs.GetString("name"));
+        run.StepSeconds(run.World.PreferenceFlushIntervalSeconds);
         Assert.Contains("Sprocket", File.ReadAllText(Path.Combine(folder.Path, "prefs.json")));
         Assert.False(run.World.Prefs.IsDirty);
     }

@@ -75,7 +75,17 @@ public sealed class SingletonAndConfigTests
         using var run = FixtureGame.Run(_ => { });
         var config = Cogfall.Engine.Json.GameJson.Deserialize<ConfigApplicationSettings>(
             "{\"_targetFrameRate\": 30, \"_screenNeverSleep\": false, \"_multiTouchEnabled\": false}")!;
-        new ApplicationSettingsService(config).Initialize();
+        // A player whose number format writes minus as U+2212 still gets the same line.
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("sv-SE");
+        try
+        {
+            new ApplicationSettingsService(config).Initialize();
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
         Assert.Equal(ApplicationSettings.SystemSetting, run.World.Application.SleepTimeout);
         Assert.Equal(1, run.Log.Count(LogLevel.Info, "Target frame rate: 30; multitouch: False; sleep timeout: -2"));
     }

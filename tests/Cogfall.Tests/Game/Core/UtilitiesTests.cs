@@ -27,6 +27,36 @@ public sealed class UtilitiesTests
     public void FormatToK_gives_the_short_form(int value, string expected) => Assert.Equal(expected, Utilities.FormatToK(value));
 
     [Theory]
+    [InlineData(5, "+5")]
+    [InlineData(1550, "+1.5k")]
+    [InlineData(2_000_001, "+2m")]
+    [InlineData(-3, "+-3")]
+    public void A_gain_label_is_the_short_form_after_a_plus(int value, string expected)
+    {
+        Assert.Equal(expected, Utilities.FormatToKWithPlus(value));
+        Assert.Equal(expected, Utilities.FormatToKWithPlus(value));
+        Assert.Equal(expected[1..], Utilities.FormatToK(value));
+    }
+
+    [Theory]
+    [InlineData(0, 999)]
+    [InlineData(1100, 1199)]
+    [InlineData(5_000_000, 5_099_999)]
+    public void A_label_shown_again_is_not_built_again(int first, int sameLabel)
+    {
+        Utilities.FormatToK(first);
+        Utilities.FormatToK(sameLabel);
+        // A neighbour in the same slot of the cache must not be handed out for another label.
+        Assert.NotEqual(Utilities.FormatToK(first + 1_000_000), Utilities.FormatToK(first));
+
+        string? again = null;
+        var allocated = Allocations.Measure(() => again = Utilities.FormatToK(sameLabel));
+
+        Assert.Equal(0, allocated);
+        Assert.Same(again, Utilities.FormatToK(sameLabel));
+    }
+
+    [Theory]
     [InlineData(150, "1")]
     [InlineData(99, "0")]
     [InlineData(250_000, "2.5k")]

@@ -1,6 +1,7 @@
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Data;
 
@@ -196,7 +197,7 @@ public sealed class SavedValueTests
     }
 
     [Fact]
-    public void A_currency_write_and_its_notification_allocate_nothing_the_file_is_written_when_the_frame_ends()
+    public void A_currency_write_and_its_notification_allocate_nothing_and_the_file_is_written_once_the_flush_interval_has_passed()
     {
         using var folder = new TempDirectory();
         using var run = new SaveStoreRun(folder.Path);
@@ -208,17 +209,22 @@ public sealed class SavedValueTests
         data.Gems = 1;
         data.AddMoney(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            data.Money = i;
-            data.AddGems(1);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(
+            () =>
+            {
+                for (var i = 0; i < 100; i++)
+                {
+                    data.Money = i;
+                    data.AddGems(1);
+                }
+            },
+            prepare: () => data.Gems = 1);
 
         Assert.Equal(0, allocated);
         Assert.Equal(101, last);
         run.Runner.Step();
+        Assert.True(run.Runner.World.Prefs.IsDirty);
+        run.Runner.StepSeconds(run.Runner.World.PreferenceFlushIntervalSeconds);
         Assert.Contains("\"Money\": 99", File.ReadAllText(folder.File("prefs.json")));
     }
 

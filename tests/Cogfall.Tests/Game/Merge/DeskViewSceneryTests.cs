@@ -44,17 +44,18 @@ public sealed class DeskViewSceneryTests
         var built = scenery.PiecesBuilt;
 
         // The desk's own per-frame work, without the rest of the game's frame around it.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5000; i++)
+        var allocated = Allocations.Measure(() =>
         {
-            if (i % 30 == 0)
+            for (var i = 0; i < 5000; i++)
             {
-                scenery.SpeedUp();
+                if (i % 30 == 0)
+                {
+                    scenery.SpeedUp();
+                }
+                scenery.MoveScenery(1f / 60f);
+                desk.Stats.Present();
             }
-            scenery.MoveScenery(1f / 60f);
-            desk.Stats.Present();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(built, scenery.PiecesBuilt);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 5000 scenery steps with taps");

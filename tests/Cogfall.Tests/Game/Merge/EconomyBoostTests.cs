@@ -139,4 +139,20 @@ public sealed class EconomyBoostTests
         Assert.True(desk.Merge.IsAutoTapInProgress);
         Assert.False(desk.Ui.UiBlock.ActiveSelf);
     }
+
+    [Fact]
+    public void A_finger_on_the_tap_area_while_a_video_plays_earns_nothing()
+    {
+        using var desk = new EconomyDesk();
+        AdManager.Instance!.RewardedMode = RewardedStandInMode.Overlay;
+        desk.Merge.AutoTapTryStart();
+        desk.Run.Step();
+        var money = desk.Data.Money;
+        var area = desk.Ui.ButtonTapToEarn!.WorldRect;
+
+        desk.Run.Input.AddTouch(new Cogfall.Engine.Input.Touch(0, new System.Numerics.Vector2(area.X + 40f, area.Y + 60f), Cogfall.Engine.Input.TouchPhase.Began));
+        desk.Run.Step();
+
+        Assert.Equal(money, desk.Data.Money);
+    }
 }

@@ -10,6 +10,7 @@ public sealed class EconomyContentTests
         var income = desk.Master._configIncomeLevels!;
         var cells = desk.Master._configGridCellPrices!._gridCellPrices;
 
+        Assert.NotNull(desk.Master._configPartSellPrices);
         Assert.True(income._incomeLevels.Count >= 15);
         Assert.True(cells.Count >= 6);
         for (var level = 2; level < 80; level++)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Match;
 using Cogfall.Game.Robots;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -98,6 +100,28 @@ public sealed class EconomyInterfaceTests
         Assert.Equal(UiRaycastService.NoRaycasterMessage, noCaster.Message);
         Assert.Equal("ButtonBuyPart", GameManager.Instance!.UiRaycastService!
             .GetRaycastTargetByPosition(EconomyDesk.Centre(desk.Ui.ButtonBuyPart!.RectTransform))!.Name);
+    }
+
+    [Theory]
+    [InlineData(WindowType.Settings, true)]
+    [InlineData(WindowType.Achievements, true)]
+    [InlineData(WindowType.MergeScreen, false)]
+    public void A_tap_on_the_close_area_closes_only_an_overlay_window(WindowType window, bool closes)
+    {
+        using var desk = new EconomyDesk();
+        var canvas = desk.Ui.UiRaycastView!.GraphicRaycaster!;
+        var close = UiBuild.Rect("CloseArea", canvas.Transform, Vector2.Zero, new Vector2(0f, 0f), new Vector2(200f, 120f));
+        UiBuild.Image(close, Color.Clear);
+        close.SceneObject.Tag = Cogfall.Game.Merge.MergeManager.CloseWindowTag;
+        desk.Ui.ToggleWindow(window, true);
+        desk.Run.Step();
+
+        desk.Run.Click(EconomyDesk.Centre(close));
+        desk.Run.Step();
+
+        Assert.Equal(closes ? WindowType.MergeScreen : window, desk.Ui.CurrentWindow);
+        var closedLine = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIManager.WindowClosedFormat, window);
+        Assert.Equal(closes, desk.Run.Log.Entries.Any(e => e.Message == closedLine));
     }
 
     [Fact]

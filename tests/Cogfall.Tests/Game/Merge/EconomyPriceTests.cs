@@ -149,4 +149,103 @@ public sealed class EconomyPriceTests
         desk.Merge.EarnAtRandomPoint(int.MaxValue);
         Assert.Equal(int.MaxValue, desk.Data.Money);
     }
+
+    [Theory]
+    [InlineData(2, 25, false, 5, 3)]
+    [InlineData(2, 0, true, 0, 3)]
+    [InlineData(1, 7, false, 7, 1)]
+    public void A_purchase_takes_its_price_counts_and_reports_the_purchase_number(int buyPartLevel, int money, bool buyForFree, int moneyAfter, int levelAfter)
+    {
+        // The first purchase is a free one: it spawns a part but leaves the counter.
+        using var desk = new EconomyDesk(master =>
+        {
+            master._configPartPrices = new ConfigPartPrices
+            {
+                _tutorialPartPrices = new List<int> { 0, 20, 40 },
+                _defaultPrice = 100,
+                _partMultipliers = new List<PartMultipliers> { new() { _level = 1, _multiplier = 1f } },
+            };
+            master._configSettings!._buyPartsForFree = buyForFree;
+        });
+        desk.Data.BuyPartLevel = buyPartLevel;
+        desk.Data.Money = money;
+        var bought = 0;
+        var spawned = 0;
+        desk.Merge.OnBuyPart += () => bought++;
+        desk.Merge.OnSpawnPart += () => spawned++;
+
+        desk.Merge.BuyPart();
+
+        Assert.Equal(moneyAfter, desk.Data.Money);
+        Assert.Equal(levelAfter, desk.Data.BuyPartLevel);
+        Assert.Equal(1, bought);
+        Assert.Equal(1, spawned);
+        var sent = Assert.Single(AnalyticsManager.Instance!.RecentEvents, static e => e.Event == AnalyticsEvent.BuyPart);
+        Assert.Equal(levelAfter - 1, sent["buy_part_level"]);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    public void A_grown_part_price_rounds_halves_to_the_even_neighbour(int purchase, int price)
+    {
+        // 5, 2.5, 1.25: rounding half away from zero would give 3 for the second.
+        var prices = new ConfigPartPrices
+        {
+            _defaultPrice = 5,
+            _partMultipliers = new List<PartMultipliers> { new() { _level = 0, _multiplier = 0.5f } },
+        };
+
+        Assert.Equal(price, prices.GetPartPriceByLevel(purchase));
+    }
+
+    [Theory]
+    [InlineData(1, 3f)]
+    [InlineData(3, 1.5f)]
+    [InlineData(9, 1.5f)]
+    [InlineData(10, 2f)]
+    [InlineData(19, 2f)]
+    [InlineData(20, 3f)]
+    [InlineData(99, 3f)]
+    public void The_multiplier_is_the_entry_at_or_below_the_level_and_below_the_table_the_last_one(int level, float multiplier)
+    {
+        var prices = new ConfigPartPrices
+        {
+            _partMultipliers = new List<PartMultipliers>
+            {
+                new() { _level = 3, _multiplier = 1.5f },
+                new() { _level = 10, _multiplier = 2f },
+                new() { _level = 20, _multiplier = 3f },
+            },
+        };
+
+        Assert.Equal(multiplier, prices.GetMultiplierByLevel(level));
+    }
+
+    [Fact]
+    public void A_random_part_above_the_top_level_is_held_at_the_top_level()
+    {
+        using var desk = new EconomyDesk(master => master._configMergeSettings!._spawnedPartOffsetFromPlayer = 3);
+        var top = desk.Master._configMergeSettings!.GetPartsCountByType(Cogfall.Game.Robots.RobotPartType.Bottom) - 1;
+        desk.Data.PlayerBottom = top;
+        desk.Data.PlayerTop = top;
+        desk.Data.PlayerGun = top;
+
+        desk.Merge.SpawnPartRandom();
+
+        var spawned = Assert.Single(desk.Merge.CurrentCells, static c => c._item is not null);
+        Assert.Equal(top, spawned._cellData._level);
+        Assert.Equal(top, spawned._item!._level);
+    }
+
+    [Fact]
+    public void An_empty_multiplier_table_and_a_foreign_part_type_are_refused_with_their_messages()
+    {
+        var prices = new ConfigPartPrices { _defaultPrice = 5 };
+        var income = new ConfigIncomeLevels();
+
+        Assert.Equal("Data of 7 place doesnt exists", Assert.Throws<ArgumentException>(() => prices.GetMultiplierByLevel(7)).Message);
+        Assert.Equal("Data of 3 place doesnt exists", Assert.Throws<ArgumentException>(() => income.GetMultiplierByLevel(3)).Message);
+        Assert.Equal("Incorrect part type", Assert.Throws<ArgumentException>(() => new ConfigMergeSettings().GetPartsCountByType(Cogfall.Game.Robots.RobotPartType.None)).Message);
+    }
 }

@@ -143,6 +143,9 @@ public sealed class EconomyTapTests
     {
         using var desk = new EconomyDesk(master => master._configMergeSettings!._autoclickDelay = 1f, passiveIncome: true);
         var income = desk.Merge.GetCurrentIncome();
+        // Setting the desk up again (a skipped or finished tutorial) keeps one passive income, not two.
+        desk.Merge.Reset();
+        desk.Run.Step(2);
         desk.Data.Money = 0;
 
         desk.Run.StepSeconds(3.01);

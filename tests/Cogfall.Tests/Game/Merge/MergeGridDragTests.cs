@@ -2,6 +2,7 @@ using Cogfall.Game.Configs;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -163,19 +164,15 @@ public sealed class MergeGridDragTests
             desk.Run.Input.MovePointer(i % 2 == 0 ? a : b);
             desk.Run.Step();
         }
-        var idleBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        var idle = Allocations.Measure(() => desk.Run.Step(20));
+        var dragging = Allocations.Measure(() =>
         {
-            desk.Run.Step();
-        }
-        var idle = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-        {
-            desk.Run.Input.MovePointer(i % 2 == 0 ? a : b);
-            desk.Run.Step();
-        }
-        var dragging = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 20; i++)
+            {
+                desk.Run.Input.MovePointer(i % 2 == 0 ? a : b);
+                desk.Run.Step();
+            }
+        });
 
         Assert.True(desk.Manager.IsDragging);
         Assert.True(dragging <= idle, $"dragging allocated {dragging} bytes over 20 frames, holding still {idle}");

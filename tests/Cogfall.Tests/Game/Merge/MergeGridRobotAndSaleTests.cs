@@ -178,6 +178,26 @@ public sealed class MergeGridRobotAndSaleTests
         Assert.Equal(first, desk.Cells[8]._cellData._purchasePrice);
         Assert.Equal(desk.ShownGrid(), desk.SavedGrid());
         Assert.Equal(1, desk.Data.PlayerGun);
+        Assert.Equal(1, desk.Run.World.Prefs.GetInt(Cogfall.Game.Data.DataManager.TutorialCompletedKey));
+    }
+
+    [Fact]
+    public void A_part_granted_mid_drag_does_not_take_the_cell_the_lifted_part_came_from()
+    {
+        var full = Enumerable.Range(0, 8).Select(static i => DeskRun.Part(RobotPartType.Top, 1 + (i % 2))).ToArray();
+        using var desk = new DeskRun(DeskRun.Desk(Price, full));
+        var before = desk.ShownGrid();
+
+        desk.Press(0);
+        Assert.False(desk.Manager.HasFreeCell());
+        desk.Manager.SpawnPartRandom();
+        desk.MoveTo(desk.TopBarPoint);
+        desk.Release();
+
+        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeManager.NoFreeCellMessage));
+        Assert.Equal(before, desk.ShownGrid());
+        Assert.Equal(before, desk.SavedGrid());
+        Assert.Equal(8, desk.ItemCount());
     }
 
     [Fact]

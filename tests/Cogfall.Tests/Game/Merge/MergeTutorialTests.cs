@@ -93,6 +93,25 @@ public sealed class MergeTutorialTests
     }
 
     [Fact]
+    public void At_the_fitting_step_a_part_dropped_on_the_locked_cell_goes_back_to_its_cell()
+    {
+        using var desk = new DeskRun(freshInstall: true);
+        desk.Manager.TapToEarn(System.Numerics.Vector2.Zero, desk.Manager.GetCurrentPartPrice(), true);
+        UIManager.Instance!.ButtonBuyPart!.Click();
+        desk.Run.Step();
+        desk.Drag(0, 1);
+        Assert.Equal(5, desk.Manager.TutorialStepNumber);
+        var before = desk.ShownGrid();
+
+        desk.Drag(1, 0);
+
+        Assert.False(desk.Manager.IsDragging);
+        Assert.Equal(5, desk.Manager.TutorialStepNumber);
+        Assert.Equal(before, desk.ShownGrid());
+        Assert.Equal(1, desk.ItemCount());
+    }
+
+    [Fact]
     public void Quitting_mid_tutorial_is_recorded_while_the_first_tutorial_was_never_left()
     {
         using var desk = new DeskRun(freshInstall: true);

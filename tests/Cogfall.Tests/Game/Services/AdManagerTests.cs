@@ -1,4 +1,5 @@
 using Cogfall.Game.Services;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Services;
 
@@ -134,13 +135,15 @@ public sealed class AdManagerTests
         f.Ads.TryShowInterstitial("income_tap");
         f.Ads.TryShowInterstitial("income_tap");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Measure(() =>
         {
-            f.Ads.TryShowInterstitial("income_tap");
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                f.Ads.TryShowInterstitial("income_tap");
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

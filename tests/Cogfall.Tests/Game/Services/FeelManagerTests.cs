@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Game.Services;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Services;
 
@@ -127,13 +128,15 @@ public sealed class FeelManagerTests
         // The recording backend's own journal must not grow inside the measurement.
         f.Audio.Clear();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 64; i++)
+        var allocated = Allocations.Measure(() =>
         {
-            f.Feel.Play(FeelEvent.MergeMenuTap, new Vector3(10f, 10f, 0f));
-            f.Feel.Play(FeelEvent.MoneySpawned, target);
-        }
+            for (var i = 0; i < 64; i++)
+            {
+                f.Feel.Play(FeelEvent.MergeMenuTap, new Vector3(10f, 10f, 0f));
+                f.Feel.Play(FeelEvent.MoneySpawned, target);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
