@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+using Cogfall.Engine.Runtime;
+using Cogfall.Game;
+using Cogfall.Game.Core;
+using Cogfall.Game.Merge;
+using Cogfall.Game.UI;
+using Cogfall.Tests.Engine.Storage;
+
+namespace Cogfall.Tests.Game.Merge;
+
+public sealed partial class DeskPictureScriptTests
+{
+    // The README's desk pictures are re-made from these scripts; a layout change that breaks one must show up here, not in a stale picture.
+    [Theory]
+    [InlineData("desk-tutorial.input", "tutorial")]
+    [InlineData("desk-drag.input", "drag")]
+    [InlineData("desk-income.input", "income")]
+    public void A_desk_picture_script_still_reaches_its_picture_from_a_fresh_data_folder(string file, string picture)
+    {
+        var path = Path.Combine(RepositoryRoot(), "docs", "scripts", file);
+        var frame = int.Parse(FrameLine().Match(File.ReadAllText(path)).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        using var folder = new TempDirectory();
+
+        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = folder.Path, InputScriptPath = path, Seed = 7 });
+        run.StepUntil(() => run.Frame >= frame, maxFrames: frame + 5);
+
+        var desk = MergeManager.Instance!;
+        var ui = UIManager.Instance!;
+        switch (picture)
+        {
+            case "tutorial":
+                Assert.Equal(4, desk.TutorialStepNumber);
+                break;
+            case "drag":
+                Assert.Equal(0, desk.TutorialStepNumber);
+                Assert.True(desk.IsDragging);
+                // Every open cell holds a part but the one the held part came from.
+                Assert.Equal(1, desk.CurrentCells.Count(static c => c._cellData._state == MergeCellState.Active && c._item is not { IsAlive: true }));
+                Assert.True(ui.SellAreaContainer!.ActiveInHierarchy);
+                break;
+            case "income":
+                Assert.Equal(0, desk.TutorialStepNumber);
+                Assert.Equal(2, Cogfall.Game.Data.DataManager.Instance!.IncomeLevel);
+                Assert.Equal(Message.Home, Cogfall.Game.Match.GameManager.Instance!.CurrentGameState);
+                break;
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Cogfall.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("No repository above " + AppContext.BaseDirectory);
+    }
+
+    [GeneratedRegex(@"# FRAME (\d+):")]
+    private static partial Regex FrameLine();
+}
