@@ -25,6 +25,9 @@ public sealed partial class MergeManager
     // Bool of the for-sale cell's price animation: the player can afford the cell.
     private const string PriceActiveParameter = "active_b";
 
+    /// <summary>Opacity of a cell price the player cannot pay yet.</summary>
+    public const float UnaffordablePriceAlpha = 0.45f;
+
     private ConfigPartPrices? _configPartPrices;
     private ConfigIncomeLevels? _configIncomeLevels;
     private EconomyState _economyState = EconomyState.NotStarted;
@@ -198,7 +201,13 @@ public sealed partial class MergeManager
     {
         if (CurrentAvailableForPurchaseCell is { IsAlive: true } cell && cell._priceUnitAnimator is { } animator)
         {
-            animator.SetBool(PriceActiveParameter, (DataManager.Instance?.Money ?? 0) >= cell._cellData._purchasePrice);
+            var affordable = (DataManager.Instance?.Money ?? 0) >= cell._cellData._purchasePrice;
+            animator.SetBool(PriceActiveParameter, affordable);
+            // At rest the pulse is invisible: a price out of reach is also shown faded.
+            if (cell._priceText is { } price)
+            {
+                price.Alpha = affordable ? 1f : UnaffordablePriceAlpha;
+            }
         }
     }
 
@@ -267,6 +276,8 @@ public sealed partial class MergeManager
         ShowRewardSlotOutsideTutorial();
         TickAutoTap();
         TickTapMultiplier();
+        // Money also goes on parts, income and boosts: the cell price follows every change, not only earnings.
+        UpdatePurchaseCell();
     }
 
     private long _lastEconomyTickFrame = -1;

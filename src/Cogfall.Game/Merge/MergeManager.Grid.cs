@@ -333,6 +333,9 @@ public sealed partial class MergeManager
         }
     }
 
+    /// <summary>Floats over a cell for sale tapped without the money for it.</summary>
+    public const string NotEnoughCoinsText = "Not enough coins";
+
     /// <summary>Floats over the robot when a fitted part is better than the one it replaces.</summary>
     public const string PartUpgradeText = "UPGRADE!";
 
@@ -432,6 +435,12 @@ public sealed partial class MergeManager
         var price = cell._cellData._purchasePrice;
         if (data.Money < price)
         {
+            // A tap that buys nothing still answers, so the cell does not look broken.
+            if (UIManager.Instance?.MergeGridCamera is { IsAlive: true } camera)
+            {
+                var at = camera.WorldToScreenPoint(cell.Transform.Position);
+                FeelManager.Instance?.Play(FeelEvent.ButtonPressed, new Vector3(at.X, at.Y, 0f), NotEnoughCoinsText);
+            }
             return;
         }
         data.Money -= price;

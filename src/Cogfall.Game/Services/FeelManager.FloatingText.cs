@@ -62,6 +62,14 @@ public sealed partial class FeelManager
         var rect = slot.Root;
         rect.AnchoredPosition = Vector2.Zero;
         rect.SetWorldPosition(screenPoint);
+        // A text started near a side (a cell at the edge of the grid) is moved in so none of it is cut off.
+        var placed = rect.WorldRect;
+        var width = World.Screen.Width;
+        var shift = placed.X < 0f ? -placed.X : placed.Right > width ? width - placed.Right : 0f;
+        if (shift != 0f && placed.Width <= width)
+        {
+            rect.SetWorldPosition(screenPoint + new Vector2(shift, 0f));
+        }
         slot.Start = rect.AnchoredPosition;
         slot.ElapsedSeconds = 0f;
         LastFloatingText = value;
