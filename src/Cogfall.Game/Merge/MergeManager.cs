@@ -148,6 +148,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
         AttachPointerAreas();
         GuardDrag();
         KeepGridCameraPlaced();
+        ZoomStatsWhileOverRobot();
         if (World.Input.GetPointerUp())
         {
             HandleRelease();
@@ -293,6 +294,19 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     private void ApplyAreaExited(PointerEventData data) => ExecuteAtEndOfFrame(_leaveApplyArea ??= () => _cursorIsInsideApplyArea = false);
 
     private Action? _leaveApplyArea;
+
+    private bool _statsZoomed;
+
+    // A part carried over the robot swells its stats card: the drop there fits it.
+    private void ZoomStatsWhileOverRobot()
+    {
+        var zoom = IsDragging && _cursorIsInsideApplyArea;
+        if (zoom != _statsZoomed)
+        {
+            _statsZoomed = zoom;
+            RobotViewStats?.Zoom(zoom);
+        }
+    }
 
     // The money side's share of the first tick, of the desk's Reset() and of every frame (after the release handling).
     partial void StartEconomy();

@@ -32,7 +32,7 @@ public static class DeskRobotStats
     private const float StatSize = 28f;
     private const float ElbowShare = 0.12f;
     private const float LineWidth = 0.022f;
-    private const float ZoomScale = 1.18f;
+    private const float ZoomScale = 1.06f;
     private const float ZoomSeconds = 0.2f;
 
     private static readonly Color _cardColor = new(0.07f, 0.1f, 0.2f, 0.82f);

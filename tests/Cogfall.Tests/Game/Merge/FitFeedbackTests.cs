@@ -20,4 +20,26 @@ public sealed class FitFeedbackTests
         Assert.Equal(expected, FeelManager.Instance!.LastFloatingText);
         Assert.True(FeelManager.Instance.ActiveFloatingTextCount >= 1);
     }
+
+    // Nothing on the robot said a drop there would fit the part.
+    [Fact]
+    public void The_stats_card_swells_while_a_part_is_held_over_the_robot_and_settles_after()
+    {
+        using var desk = new DeskRun(DeskRun.Desk(60, DeskRun.Part(RobotPartType.Guns, 1), DeskRun.Part(RobotPartType.Top, 2)), new Dictionary<string, int> { ["PlayerGun"] = 1 });
+        var animator = desk.Manager.RobotViewStats!._animator!;
+
+        desk.Press(0);
+        desk.MoveTo(desk.ApplyPoint());
+        desk.Run.Step(2);
+        Assert.True(animator.GetBool(RobotViewStats.ZoomParameter));
+        desk.MoveTo(desk.CellPoint(3));
+        desk.Run.Step(2);
+        Assert.False(animator.GetBool(RobotViewStats.ZoomParameter));
+
+        // The equal-level gun dropped on the robot stays on the grid; the card settles either way.
+        desk.MoveTo(desk.ApplyPoint());
+        desk.Run.Step(2);
+        desk.Release();
+        Assert.False(animator.GetBool(RobotViewStats.ZoomParameter));
+    }
 }
