@@ -125,17 +125,18 @@ public sealed class FeelManagerTests
             f.Feel.Play(FeelEvent.MoneySpawned, target);
         }
         f.Run.StepSeconds(1f);
-        // The recording backend's own journal must not grow inside the measurement.
-        f.Audio.Clear();
 
-        var allocated = Allocations.Measure(() =>
-        {
-            for (var i = 0; i < 64; i++)
+        // The recording backend's own journal must not grow inside a measurement, a repeated one included.
+        var allocated = Allocations.Measure(
+            () =>
             {
-                f.Feel.Play(FeelEvent.MergeMenuTap, new Vector3(10f, 10f, 0f));
-                f.Feel.Play(FeelEvent.MoneySpawned, target);
-            }
-        });
+                for (var i = 0; i < 64; i++)
+                {
+                    f.Feel.Play(FeelEvent.MergeMenuTap, new Vector3(10f, 10f, 0f));
+                    f.Feel.Play(FeelEvent.MoneySpawned, target);
+                }
+            },
+            prepare: f.Audio.Clear);
 
         Assert.Equal(0, allocated);
     }
