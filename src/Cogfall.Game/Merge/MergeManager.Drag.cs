@@ -84,7 +84,7 @@ public sealed partial class MergeManager
 
     private void HandleRelease()
     {
-        if (_cursorIsInsideApplyArea)
+        if (IsPointerInsideApplyArea)
         {
             TryToApplyComponentToPlayer();
         }

@@ -272,6 +272,7 @@ public sealed partial class MergeManager
             return;
         }
         _lastEconomyTickFrame = World.Time.FrameCount;
+        TickTapCooldown();
         ShowTapResultOnDevice();
         ShowRewardSlotOutsideTutorial();
         TickAutoTap();

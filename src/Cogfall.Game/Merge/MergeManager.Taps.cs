@@ -14,9 +14,11 @@ namespace Cogfall.Game.Merge;
 public sealed partial class MergeManager
 {
     private bool _tapToEarnBlockedByCooldown;
-    private bool _tapBlockedByMergeDeckInteraction;
-    private Routine? _tapBlockedRoutine;
-    private Routine? _tapCooldownRoutine;
+
+    // A frame number and a clock reading instead of a routine each: grid presses and earning taps set them
+    // many times a minute, and a routine per tap would allocate.
+    private long _tapBlockedThroughFrame = -1;
+    private double _tapCooldownEndsAtSeconds;
     private Routine? _autoClickRoutine;
     private RectTransform? _incomeSpawnArea;
     private RectTransform? _incomeAndApplyPartArea;
@@ -37,7 +39,7 @@ public sealed partial class MergeManager
         }
         else
         {
-            if (_tapBlockedByMergeDeckInteraction)
+            if (TapBlockedByMergeDeckInteraction)
             {
                 return;
             }
@@ -56,16 +58,26 @@ public sealed partial class MergeManager
     /// <summary>Pressing the grid must not also count as an earning tap.</summary>
     public void BlockTapForOneFrame()
     {
-        _tapBlockedRoutine?.Stop();
-        _tapBlockedByMergeDeckInteraction = true;
-        _tapBlockedRoutine = ExecuteInOneFrame(() => _tapBlockedByMergeDeckInteraction = false);
+        // Held through the next frame, as a one-frame wait would clear it after that frame's ticks.
+        _tapBlockedThroughFrame = World.Time.FrameCount + 1;
     }
+
+    // True from a grid press to the end of the next frame.
+    private bool TapBlockedByMergeDeckInteraction => World.Time.FrameCount <= _tapBlockedThroughFrame;
 
     private void StartTapCooldown()
     {
         _tapToEarnBlockedByCooldown = true;
-        _tapCooldownRoutine?.Stop();
-        _tapCooldownRoutine = ExecuteWithDelay(EndTapCooldown, MergeSettings?._tapToEarnCooldown ?? 0f);
+        _tapCooldownEndsAtSeconds = World.Time.TimeSeconds + (MergeSettings?._tapToEarnCooldown ?? 0f);
+    }
+
+    // Every frame: the cooldown runs on game time, so a paused game holds it.
+    private void TickTapCooldown()
+    {
+        if (_tapToEarnBlockedByCooldown && World.Time.TimeSeconds >= _tapCooldownEndsAtSeconds)
+        {
+            EndTapCooldown();
+        }
     }
 
     private void EndTapCooldown()
@@ -79,8 +91,6 @@ public sealed partial class MergeManager
 
     private void ClearTapCooldown()
     {
-        _tapCooldownRoutine?.Stop();
-        _tapCooldownRoutine = null;
         _tapToEarnBlockedByCooldown = false;
     }
 

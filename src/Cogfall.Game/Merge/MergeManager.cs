@@ -206,6 +206,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
         }
         _attachedApplyArea = null;
         _cursorIsInsideApplyArea = false;
+        _applyAreaLeftFrame = -1;
     }
 
     /// <summary>The desk's normal set-up: buttons, the grid from the save, the robot, the camera; then Home.</summary>
@@ -291,16 +292,23 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     private void ApplyAreaEntered(PointerEventData data) => _cursorIsInsideApplyArea = true;
 
     // A release in the same frame as the exit still counts as over the robot.
-    private void ApplyAreaExited(PointerEventData data) => ExecuteAtEndOfFrame(_leaveApplyArea ??= () => _cursorIsInsideApplyArea = false);
+    private void ApplyAreaExited(PointerEventData data)
+    {
+        _cursorIsInsideApplyArea = false;
+        _applyAreaLeftFrame = World.Time.FrameCount;
+    }
 
-    private Action? _leaveApplyArea;
+    // Over the robot now, or left it this frame; a frame number rather than an end-of-frame wait per exit.
+    private bool IsPointerInsideApplyArea => _cursorIsInsideApplyArea || _applyAreaLeftFrame == World.Time.FrameCount;
+
+    private long _applyAreaLeftFrame = -1;
 
     private bool _statsZoomed;
 
     // A part carried over the robot swells its stats card: the drop there fits it.
     private void ZoomStatsWhileOverRobot()
     {
-        var zoom = IsDragging && _cursorIsInsideApplyArea;
+        var zoom = IsDragging && IsPointerInsideApplyArea;
         if (zoom != _statsZoomed)
         {
             _statsZoomed = zoom;
