@@ -42,4 +42,20 @@ public sealed class FitFeedbackTests
         desk.Release();
         Assert.False(animator.GetBool(RobotViewStats.ZoomParameter));
     }
+
+    // The pointer leaving the robot and the button going up in one frame is still a drop on the robot.
+    [Fact]
+    public void A_release_in_the_frame_the_pointer_leaves_the_robot_still_fits_the_part()
+    {
+        using var desk = new DeskRun(DeskRun.Desk(60, DeskRun.Part(RobotPartType.Guns, 3)), new Dictionary<string, int> { ["PlayerGun"] = 1 });
+        desk.Press(0);
+        desk.MoveTo(desk.ApplyPoint());
+
+        desk.Run.Input.MovePointer(desk.CellPoint(4));
+        desk.Run.Input.ButtonUp();
+        desk.Run.Step(2);
+
+        Assert.Equal(3, desk.Data.PlayerGun);
+        Assert.Equal(0, desk.ItemCount());
+    }
 }
