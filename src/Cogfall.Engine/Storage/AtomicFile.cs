@@ -36,15 +36,17 @@ public static class AtomicFile
     {
         try
         {
-            if (!string.IsNullOrEmpty(folder))
+            // Checked first: creating an existing folder still builds a DirectoryInfo, and this runs at every save.
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // A bare handle rather than a FileStream: the same write and flush to disk without the stream's objects.
+            using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             File.Move(tempPath, path, overwrite: true);

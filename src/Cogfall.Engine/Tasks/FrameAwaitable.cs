@@ -48,19 +48,25 @@ public readonly struct FrameAwaitable
         public void UnsafeOnCompleted(Action continuation)
         {
             var awaitable = _awaitable;
-            var context = awaitable._world.MainLoopContext;
-            if (context.IsMainThread)
+            if (awaitable._world.MainLoopContext.IsMainThread)
             {
                 awaitable.Register(continuation);
             }
             else
             {
-                // The scheduler belongs to the main thread; register from there.
-                context.Post(_ => awaitable.Register(continuation), null);
+                awaitable.RegisterFromMainThread(continuation);
             }
         }
     }
 
     private void Register(Action continuation) =>
         _world.Routines.AddContinuation(continuation, _kind, _frames, _seconds, _token);
+
+    // The scheduler belongs to the main thread; register from there. Kept apart so that only an await off the main
+    // thread builds the closure: captured locals of a method are allocated on entry, whichever branch runs.
+    private void RegisterFromMainThread(Action continuation)
+    {
+        var awaitable = this;
+        _world.MainLoopContext.Post(_ => awaitable.Register(continuation), null);
+    }
 }

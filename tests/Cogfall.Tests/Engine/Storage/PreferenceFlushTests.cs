@@ -183,7 +183,8 @@ public sealed class PreferenceFlushTests
         var value = 2;
         var allocated = Allocations.Measure(() => prefs.Flush(), prepare: () => prefs.SetInt(Key, value++));
 
-        // What is left is the file handle and the move; the JSON itself is written into a reused buffer.
-        Assert.InRange(allocated, 0, 1024);
+        // What is left is the file handle; the JSON itself is written into a reused buffer, the folder is only
+        // created when missing and no stream wraps the handle.
+        Assert.InRange(allocated, 0, 128);
     }
 }

@@ -43,6 +43,36 @@ public sealed class TaskTests
     }
 
     [Fact]
+    public void A_running_loop_of_frame_awaits_on_the_main_thread_allocates_nothing()
+    {
+        using var run = FixtureGame.Run(static _ => { });
+        using var stop = new CancellationTokenSource();
+        var token = stop.Token;
+        var resumes = 0;
+
+        async Task Loop()
+        {
+            while (!token.IsCancellationRequested)
+            {
+                await Frames.Next(token);
+                resumes++;
+                await Frames.Delay(0f, false, token);
+                resumes++;
+            }
+        }
+
+        run.Step();
+        Async.Run(Loop);
+        run.Step(4);
+        var before = resumes;
+
+        Assert.Equal(0, Allocations.Measure(() => run.Step(2)));
+        Assert.True(resumes > before);
+        stop.Cancel();
+        run.Step(2);
+    }
+
+    [Fact]
     public void A_scaled_delay_stands_still_at_time_scale_zero_while_a_real_delay_fires_on_time()
     {
         using var run = FixtureGame.Run(_ => { });
