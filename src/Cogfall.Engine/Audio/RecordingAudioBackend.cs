@@ -6,7 +6,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Events kept; older ones are dropped so a long run does not grow without end.</summary>
     public const int Capacity = 4096;
 
-    private readonly List<AudioEvent> _events = new();
+    // Sized to its cap at once, so recording in a long headless run never grows the list mid-frame.
+    private readonly List<AudioEvent> _events = new(Capacity);
     private readonly Dictionary<int, AudioEvent> _voices = new();
     private int _nextVoice;
 
