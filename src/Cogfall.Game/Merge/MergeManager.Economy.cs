@@ -119,9 +119,9 @@ public sealed partial class MergeManager
         DataManager.Instance?.AddMoney(moneyAmount);
         ShowEarnMarker(position, moneyAmount, isFromTap);
         FeelManager.Instance?.Play(FeelEvent.MoneySpawned);
+        // The cell for sale follows the money change itself.
         UpdateUpgradeIncomeButton();
         UpdateBuyPartButton();
-        UpdatePurchaseCell();
         RaiseEarnTap();
     }
 
@@ -230,6 +230,8 @@ public sealed partial class MergeManager
         {
             data.OnIncomeLevelChange += UpdateUpgradeIncomeButton;
             data.OnBuyPartLevelChange += UpdateBuyPartButton;
+            // Money also goes on parts, income and boosts: the cell price follows every change, not only earnings.
+            data.OnMoneyChange += MoneyChanged;
         }
         FindAdCheckButtons();
         _incomeSpawnArea = ui?.ButtonTapToEarn;
@@ -277,9 +279,19 @@ public sealed partial class MergeManager
         ShowRewardSlotOutsideTutorial();
         TickAutoTap();
         TickTapMultiplier();
-        // Money also goes on parts, income and boosts: the cell price follows every change, not only earnings.
-        UpdatePurchaseCell();
     }
+
+    partial void StopEconomy()
+    {
+        if (_economyState == EconomyState.Started && DataManager.Instance is { IsAlive: true } data)
+        {
+            data.OnIncomeLevelChange -= UpdateUpgradeIncomeButton;
+            data.OnBuyPartLevelChange -= UpdateBuyPartButton;
+            data.OnMoneyChange -= MoneyChanged;
+        }
+    }
+
+    private void MoneyChanged(int money) => UpdatePurchaseCell();
 
     private long _lastEconomyTickFrame = -1;
     private int _shownPartPrice = -1;

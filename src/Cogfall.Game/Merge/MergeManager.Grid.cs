@@ -95,10 +95,7 @@ public sealed partial class MergeManager
         {
             SpawnCell(state.Data[i] ?? new MergeCellData(), CellNamePrefix + i);
         }
-        if (_currentAvailableForPurchaseCell is { } forSale)
-        {
-            forSale.SetAffordable((DataManager.Instance?.Money ?? 0) >= forSale._cellData._purchasePrice);
-        }
+        UpdatePurchaseCell();
         UIManager.Instance?.MergeGrid?.Arrange();
     }
 

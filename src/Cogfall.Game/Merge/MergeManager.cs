@@ -169,6 +169,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     protected override void OnDestroy()
     {
         DetachApplyArea();
+        StopEconomy();
         base.OnDestroy();
     }
 
@@ -316,12 +317,14 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
         }
     }
 
-    // The money side's share of the first tick, of the desk's Reset() and of every frame (after the release handling).
+    // The money side's share of the first tick, of the desk's Reset(), of every frame (after the release handling) and of its end.
     partial void StartEconomy();
 
     partial void ResetEconomy();
 
     partial void TickEconomy();
+
+    partial void StopEconomy();
 
     private void RaiseEarnTap() => OnEarnTap?.Invoke();
 
