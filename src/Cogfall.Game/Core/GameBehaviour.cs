@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 
@@ -25,6 +26,48 @@ public abstract class GameBehaviour : Component
     /// <summary>Runs the action after seconds of real time, no sooner than the next frame.</summary>
     public Routine ExecuteWithDelayUnscaled(Action action, float delaySeconds) =>
         World.Routines.RunAfterSeconds(SelectHost(), action, delaySeconds, realTime: true);
+
+    /// <summary>Logged once per component and dependency when a manager it cannot work without is missing.</summary>
+    public const string MissingDependencyFormat = "{0} on '{1}' needs {2}, which is missing; it stays out of play";
+
+    private List<string>? _reportedMissing;
+
+    /// <summary>
+    /// Looks up a manager this component cannot work without. When it is missing, logs one error naming both and
+    /// disables this component, so it stays out of play instead of skipping its work silently.
+    /// </summary>
+    protected bool TryRequire<T>([NotNullWhen(true)] out T? instance) where T : SceneSingleton<T>
+    {
+        instance = SceneSingleton<T>.Instance;
+        if (instance is not null)
+        {
+            return true;
+        }
+        ReportMissing(typeof(T).Name);
+        return false;
+    }
+
+    /// <summary>Like <see cref="TryRequire{T}"/> for a dependency that is not a manager (a view, a service); null is the fault.</summary>
+    protected bool Require<T>([NotNullWhen(true)] T? dependency, string dependencyName) where T : class
+    {
+        if (dependency is not null)
+        {
+            return true;
+        }
+        ReportMissing(dependencyName);
+        return false;
+    }
+
+    private void ReportMissing(string dependencyName)
+    {
+        _reportedMissing ??= [];
+        if (!_reportedMissing.Contains(dependencyName))
+        {
+            _reportedMissing.Add(dependencyName);
+            World.Logger.Error(string.Format(MissingDependencyFormat, GetType().Name, SceneObject.Name, dependencyName));
+        }
+        Enabled = false;
+    }
 
     /// <summary>Logs an error when a manager this component reads at wake has not woken yet.</summary>
     protected void RequireAtWake(object? dependency, string dependencyName)

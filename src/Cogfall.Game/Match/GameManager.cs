@@ -29,8 +29,11 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     /// <summary>True while a match is being played.</summary>
     public bool Gameplay { get; private set; }
 
-    /// <summary>The last message that reached the manager; the desk reads it to know which screen the game is in.</summary>
+    /// <summary>The last message of any kind that reached the manager, window toggles included; no rule of play reads it (see <see cref="Flow"/>).</summary>
     public Message CurrentGameState { get; private set; } = Message.Home;
+
+    /// <summary>Which screen the game is on; every guard of the desk and the match reads this.</summary>
+    public GameFlow Flow { get; } = new();
 
     /// <summary>Parent of spawned effects, created at the first tick.</summary>
     public SceneObject? VfxParent { get; private set; }
@@ -39,6 +42,7 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     public override void Reaction(Message message, object[] parameters)
     {
         CurrentGameState = message;
+        Flow.Apply(message);
         switch (message)
         {
             case Message.GameRestart:
@@ -57,7 +61,11 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     }
 
     /// <inheritdoc />
-    protected override void OnSubscribedAwake() => Gameplay = false;
+    protected override void OnSubscribedAwake()
+    {
+        Flow.Logger = World.Logger;
+        Gameplay = false;
+    }
 
     /// <inheritdoc />
     protected override void Start()

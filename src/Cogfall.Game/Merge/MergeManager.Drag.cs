@@ -202,8 +202,8 @@ public sealed partial class MergeManager
 
     private void TryCloseWindowByTapOutside()
     {
-        var state = GameManager.Instance?.CurrentGameState ?? Message.Home;
-        if (state is Message.GameStart or Message.Victory or Message.TutorialMergeStart or Message.TutorialDeathmatchStart)
+        // Only free play on the desk: the tutorial and the match screens keep their windows.
+        if (GameManager.Instance?.Flow.State != GameFlowState.Desk)
         {
             return;
         }

@@ -319,8 +319,7 @@ public sealed partial class MergeManager
 
     private void ShowEarnMarker(Vector2 position, int amount, bool isFromTap)
     {
-        var state = GameManager.Instance?.CurrentGameState ?? Message.Home;
-        if ((state != Message.Home && state != Message.TutorialMergeStart)
+        if (GameManager.Instance?.Flow.IsOnDesk != true
             || UIManager.Instance is not { CurrentWindow: WindowType.MergeScreen, EarnMarkersArea: { } area }
             || GameManager.Instance?.PoolsService?.CoinsPool is not { } pool)
         {

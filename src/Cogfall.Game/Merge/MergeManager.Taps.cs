@@ -3,7 +3,6 @@ using System.Numerics;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Routines;
 using Cogfall.Engine.UI;
-using Cogfall.Game.Core;
 using Cogfall.Game.Match;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
@@ -101,8 +100,7 @@ public sealed partial class MergeManager
         {
             return;
         }
-        var state = GameManager.Instance?.CurrentGameState ?? Message.Home;
-        if ((state != Message.Home && state != Message.TutorialMergeStart) || UIManager.Instance?.CurrentWindow != WindowType.MergeScreen)
+        if (GameManager.Instance?.Flow.IsOnDesk != true || UIManager.Instance?.CurrentWindow != WindowType.MergeScreen)
         {
             return;
         }
