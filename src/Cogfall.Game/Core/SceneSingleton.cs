@@ -8,6 +8,10 @@ public abstract class SceneSingleton<T> : GameBehaviour where T : SceneSingleton
     /// <summary>The registered instance, or null before one woke or after it was destroyed.</summary>
     public static T? Instance => World.Current?.Singletons.Get(typeof(T)) is T { IsAlive: true } instance ? instance : null;
 
+    /// <summary>The instance for code that cannot work without it (configs, services); a missing one throws, naming both.</summary>
+    public static T Required(string user) =>
+        Instance ?? throw new InvalidOperationException($"{user} needs {typeof(T).Name}, which is missing");
+
     /// <summary>True for a copy that found another instance registered and removed itself.</summary>
     protected bool IsDuplicate { get; private set; }
 

@@ -1,5 +1,6 @@
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
@@ -46,10 +47,10 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         switch (message)
         {
             case Message.GameRestart:
-                EventManager.Instance?.Event(Message.Home);
+                Send(Message.Home);
                 break;
             case Message.PlayerFail:
-                EventManager.Instance?.Event(Message.GameOver);
+                Send(Message.GameOver);
                 break;
             case Message.Pause:
                 World.Time.TimeScale = 0f;
@@ -71,12 +72,18 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     protected override void Start()
     {
         base.Start();
+        // The match and every service need these; without one the manager reports it and stays out of play.
+        if (!TryRequire(out ConfigManager? configs) || !Require(configs._masterConfig, nameof(MasterConfig))
+            || !TryRequire(out UIManager? ui) || !TryRequire(out MergeManager? merge) || !TryRequire(out TweenManager? tweens))
+        {
+            return;
+        }
         VfxParent = new SceneObject(VfxParentName);
-        CreatePoolsService();
-        SetupServices();
+        CreatePoolsService(configs._masterConfig);
+        SetupServices(configs._masterConfig, ui, merge, tweens);
     }
 
-    private void CreatePoolsService() => PoolsService = GamePools.Create(World, ConfigManager.Instance?._masterConfig);
+    private void CreatePoolsService(MasterConfig master) => PoolsService = GamePools.Create(World, master);
 
     /// <inheritdoc />
     protected override void Update() => _multitouchService?.UpdateState();
@@ -90,34 +97,30 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         base.OnDestroy();
     }
 
-    private void SetupServices()
+    private void SetupServices(MasterConfig master, UIManager ui, MergeManager merge, TweenManager tweens)
     {
-        var master = ConfigManager.Instance?._masterConfig;
-        RewardService = new RewardService(TweenManager.Instance, UIManager.Instance, MergeManager.Instance, master?._configMergeSettings);
+        RewardService = new RewardService(tweens, ui, merge, master._configMergeSettings);
         RewardService.StartRewardSwitchingProcess();
-        SetupApplicationSettings();
-        _multitouchService = new MultitouchService(MultitouchButtons(), World.Input);
+        SetupApplicationSettings(master);
+        _multitouchService = new MultitouchService(MultitouchButtons(ui), World.Input);
         _multitouchService.Initialize();
-        var raycastView = UIManager.Instance?.UiRaycastView;
+        var raycastView = ui.UiRaycastView;
         UiRaycastService = new UiRaycastService(raycastView?.EventSystem, raycastView?.GraphicRaycaster);
         UiRaycastService.Initialize();
     }
 
     // Every button in the scene, shown or hidden, less the ones that must work under several fingers.
-    private Button[] MultitouchButtons()
+    private Button[] MultitouchButtons(UIManager ui)
     {
         var buttons = new List<Button>();
         World.FindObjectsOfType(buttons, includeInactive: true);
-        if (UIManager.Instance is { } ui)
-        {
-            buttons.RemoveAll(ui.IgnoredMultitouchButtons.Contains);
-        }
+        buttons.RemoveAll(ui.IgnoredMultitouchButtons.Contains);
         return buttons.ToArray();
     }
 
-    private void SetupApplicationSettings()
+    private void SetupApplicationSettings(MasterConfig master)
     {
-        var settings = ConfigManager.Instance?._masterConfig?._configApplicationSettings;
+        var settings = master._configApplicationSettings;
         if (settings is null)
         {
             World.Logger.Error("MasterConfig has no _configApplicationSettings; application settings left as they are");

@@ -66,7 +66,7 @@ public sealed class ButtonRewardedAdCheck : GameBehaviour
     public void CheckNow()
     {
         _currentCheckDelay = CheckDelaySeconds;
-        Apply(AdManager.Instance?.IsRewardedAdReady() ?? false);
+        Apply(TryRequire(out AdManager? ads) && ads.IsRewardedAdReady());
     }
 
     /// <inheritdoc />

@@ -28,14 +28,13 @@ public sealed class ButtonMessage : GameBehaviour, IPointerDownHandler
     /// <summary>Plays the sound (only while the button is shown), then sends the message and the toggles, in that order.</summary>
     public void MessageSend()
     {
-        if (Sound != SoundType.None && SceneObject.ActiveInHierarchy)
-        {
-            AudioManager.Instance?.Play(Sound);
-        }
-        var bus = EventManager.Instance;
-        if (bus is null)
+        if (!TryRequire(out EventManager? bus) || !TryRequire(out AudioManager? audio))
         {
             return;
+        }
+        if (Sound != SoundType.None && SceneObject.ActiveInHierarchy)
+        {
+            audio.Play(Sound);
         }
         if (Message != Message.None)
         {

@@ -5,6 +5,8 @@ namespace Cogfall.Game.UI;
 /// <summary>Keeps its object hidden while the merge desk tutorial runs; checks again on every return to the desk.</summary>
 public sealed class HideOnTutorial : GameBehaviour, ISubscriber
 {
+    private UIManager? _ui;
+
     /// <inheritdoc />
     public void Reaction(Message message, object[] parameters)
     {
@@ -18,17 +20,28 @@ public sealed class HideOnTutorial : GameBehaviour, ISubscriber
     protected override void Start()
     {
         base.Start();
+        if (!TryRequire(out EventManager? bus) || !TryRequire(out _ui))
+        {
+            return;
+        }
         // Stays registered for the life of the game, also while hidden.
-        EventManager.Instance?.AddSubscriber(this);
+        bus.AddSubscriber(this);
         Evaluate();
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        // Optional: when the whole scene goes the bus may have been destroyed first.
         EventManager.Instance?.RemoveSubscriber(this);
         base.OnDestroy();
     }
 
-    private void Evaluate() => SceneObject.SetActive((UIManager.Instance?.CurrentTutorialStep ?? 0) == 0);
+    private void Evaluate()
+    {
+        if (_ui is not null)
+        {
+            SceneObject.SetActive(_ui.CurrentTutorialStep == 0);
+        }
+    }
 }

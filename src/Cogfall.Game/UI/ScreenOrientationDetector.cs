@@ -38,6 +38,9 @@ public sealed class ScreenOrientationDetector : GameBehaviour
             return;
         }
         _lastSize = size;
-        EventManager.Instance?.Event(Message.ScreenOrientationChanged);
+        if (TryRequire(out EventManager? bus))
+        {
+            bus.Event(Message.ScreenOrientationChanged);
+        }
     }
 }

@@ -30,14 +30,13 @@ public sealed class ToggleMessage : GameBehaviour
     /// <summary>Plays the sound, then sends the message and the window toggle with the value.</summary>
     public void MessageSend(bool value)
     {
-        if (Sound != SoundType.None && SceneObject.ActiveInHierarchy)
-        {
-            AudioManager.Instance?.Play(Sound);
-        }
-        var bus = EventManager.Instance;
-        if (bus is null)
+        if (!TryRequire(out EventManager? bus) || !TryRequire(out AudioManager? audio))
         {
             return;
+        }
+        if (Sound != SoundType.None && SceneObject.ActiveInHierarchy)
+        {
+            audio.Play(Sound);
         }
         if (Message != Message.None)
         {

@@ -12,6 +12,14 @@ public sealed class TutorialManager : SubscribedSingleton<TutorialManager>
         RequireAtWake(DataManager.Instance, nameof(DataManager));
     }
 
+    private void SendHome()
+    {
+        if (TryRequire(out EventManager? bus))
+        {
+            bus.Event(Message.Home);
+        }
+    }
+
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
     {
@@ -19,7 +27,7 @@ public sealed class TutorialManager : SubscribedSingleton<TutorialManager>
         {
             // Until the first match tutorial exists the player lands on the finished desk.
             World.Prefs.SetInt(DataManager.TutorialCompletedKey, 1);
-            ExecuteInOneFrame(static () => EventManager.Instance?.Event(Message.Home));
+            ExecuteInOneFrame(SendHome);
         }
     }
 }

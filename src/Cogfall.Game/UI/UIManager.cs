@@ -142,11 +142,11 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
         if (_paused)
         {
             // Leaving the paused settings this way must undo the pause everywhere it was applied, not only the clock.
-            EventManager.Instance?.Event(Message.Unpause);
+            Send(Message.Unpause);
             _paused = false;
         }
         ActivateOnlyWindow(WindowType.MergeScreen);
-        EventManager.Instance?.Event(Message.Home);
+        Send(Message.Home);
         World.Time.TimeScale = 1f;
     }
 
@@ -322,7 +322,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
     private void EnterHangar()
     {
         ActivateOnlyWindow(WindowType.Hangar);
-        EventManager.Instance?.Event(Message.HangarEnter);
+        Send(Message.HangarEnter);
     }
 
     /// <inheritdoc />

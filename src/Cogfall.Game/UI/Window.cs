@@ -50,6 +50,7 @@ public sealed class Window : GameBehaviour
             SceneObject.SetActive(true);
         }
         _state = value ? WindowState.Opening : WindowState.Closing;
+        // Optional: windows also animate in dev scenes and tests that have no window manager to block input.
         UIManager.Instance?.RegisterTweenWindow(this);
         var longest = 0f;
         foreach (var tweener in _tweeners)
