@@ -154,6 +154,13 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
+    /// <summary>Ties the sequence to the object that started it: destroying that object stops it quietly.</summary>
+    public Sequence SetOwner(object owner)
+    {
+        AsTween.SetOwner(owner);
+        return this;
+    }
+
     /// <summary>Called when it finishes.</summary>
     public Sequence OnComplete(Action? callback)
     {
@@ -217,9 +224,10 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Different sequences.</summary>
     public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 
-    // Only a free tween that has not begun playing can join; one already running keeps running alone.
+    // Only a free tween that has not begun playing can join; one already running keeps running alone, and a stepped
+    // tween has no length to place on a timeline.
     private static bool CanAdopt(TweenCore sequence, Tween tween) =>
-        tween.Core is { } child && child != sequence && child.Parent is null && !child.Started && !Contains(child, sequence);
+        tween.Core is { Kind: not TweenKind.Step } child && child != sequence && child.Parent is null && !child.Started && !Contains(child, sequence);
 
     private static bool Adopt(TweenCore sequence, Tween tween, float start)
     {

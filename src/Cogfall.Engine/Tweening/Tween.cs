@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cogfall.Engine.Tweening;
 
 /// <summary>Handle of a tween (or of a sequence seen as one); a handle whose tween has ended does nothing.</summary>
@@ -16,7 +18,10 @@ public readonly struct Tween : IEquatable<Tween>
 
     private bool IsValid => _core is not null && _core.Id == _id && _core.Alive;
 
-    /// <summary>True while the tween exists: playing, paused or waiting for its delay, and not killed or finished.</summary>
+    /// <summary>
+    /// True while the tween exists: playing, paused or waiting for its delay; false once it is killed, finished, or an
+    /// object it animates or its owner is destroyed.
+    /// </summary>
     public bool IsActive
     {
         get
@@ -32,7 +37,7 @@ public readonly struct Tween : IEquatable<Tween>
                     return false;
                 }
             }
-            return true;
+            return Root!.AreTargetsAlive();
         }
     }
 
@@ -98,7 +103,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Plays this many rounds (-1 endlessly), restarting or going back and forth.</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        if (Editable() is { } core)
+        if (Editable() is { Kind: not TweenKind.Step } core)
         {
             core.Loops = loops < 0 ? -1 : Math.Max(1, loops);
             core.LoopType = loopType;
@@ -135,6 +140,25 @@ public readonly struct Tween : IEquatable<Tween>
         }
         return this;
     }
+
+    /// <summary>Ties the tween to the object that started it (component, transform or scene object): destroying that object stops the tween quietly, and <see cref="TweenEngine.Kill(object, bool)"/> by it finds the tween.</summary>
+    public Tween SetOwner(object owner)
+    {
+        if (Editable() is { } core)
+        {
+            core.Owner = owner;
+        }
+        return this;
+    }
+
+    /// <summary>Starts from this value instead of the one the property has when the tween begins, and shows it at once.</summary>
+    public Tween SetStart(float start) => SetStart(new Vector4(start, 0f, 0f, 0f));
+
+    /// <summary>Starts from this 2-vector (anchored position, size) and shows it at once.</summary>
+    public Tween SetStart(Vector2 start) => SetStart(new Vector4(start, 0f, 0f));
+
+    /// <summary>Starts from this 3-vector (position, Euler angles, scale) and shows it at once.</summary>
+    public Tween SetStart(Vector3 start) => SetStart(new Vector4(start, 0f));
 
     /// <summary>Plays from the given end value back to the current one, showing that value at once.</summary>
     public Tween AsFrom()
@@ -226,6 +250,13 @@ public readonly struct Tween : IEquatable<Tween>
             core.Engine.KillQuietly(core);
             return;
         }
+        if (core.Kind == TweenKind.Step)
+        {
+            // A stepped tween has no end to jump to; completing it is its completion callback.
+            core.Engine.Invoke(core.OnCompleteAction, "complete");
+            core.Engine.Kill(core, quiet: true);
+            return;
+        }
         var end = core.IsInfinite ? core.Delay + (core.Duration * (core.CompletedLoops + 1)) : core.TotalDuration;
         core.Goto(end, forward: true);
         if (core.Alive)
@@ -264,6 +295,12 @@ public readonly struct Tween : IEquatable<Tween>
 
     /// <summary>Different tweens.</summary>
     public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
+
+    private Tween SetStart(Vector4 start)
+    {
+        Editable()?.SetExplicitStart(start);
+        return this;
+    }
 
     private TweenCore? Editable() => IsValid ? _core : null;
 

@@ -38,6 +38,10 @@ internal sealed partial class TweenCore
 
     internal bool AreTargetsAlive()
     {
+        if (!IsObjectAlive(Owner))
+        {
+            return false;
+        }
         if (Kind == TweenKind.Value)
         {
             return IsTargetAlive;

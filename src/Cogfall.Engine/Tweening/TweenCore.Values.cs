@@ -21,7 +21,9 @@ internal sealed partial class TweenCore
     internal int JumpCount { get; set; }
     internal bool CallbackFired { get; set; }
 
-    internal bool IsTargetAlive => Target switch
+    internal bool IsTargetAlive => IsObjectAlive(Target);
+
+    internal static bool IsObjectAlive(object? target) => target switch
     {
         null => true,
         Transform transform => transform.SceneObject.IsAlive,
@@ -47,6 +49,21 @@ internal sealed partial class TweenCore
         if (Relative)
         {
             To += From;
+        }
+    }
+
+    // An explicit start replaces the value read when the tween begins, and shows at once.
+    internal void SetExplicitStart(Vector4 from)
+    {
+        if (Kind != TweenKind.Value || Captured)
+        {
+            return;
+        }
+        From = from;
+        HasExplicitFrom = true;
+        if (IsTargetAlive)
+        {
+            Write(from);
         }
     }
 
@@ -81,6 +98,12 @@ internal sealed partial class TweenCore
             // One parabola per jump; exactly on the ground at every landing and at the end.
             var height = t >= 1f ? 0f : JumpPower * 4f * phase * (1f - phase);
             Write(along + new Vector4(0f, height, 0f, 0f));
+            return;
+        }
+        if (t == 1f)
+        {
+            // Exactly the end value, not one float rounding away from it.
+            Write(To);
             return;
         }
         if (ValueKind == TweenValueKind.Quaternion)

@@ -37,6 +37,10 @@ internal sealed partial class TweenCore
     internal Action? OnStepCompleteAction { get; set; }
     internal Action? OnStartAction { get; set; }
     internal Action? CallbackAction { get; set; }
+    internal Func<float, bool>? StepAction { get; set; }
+
+    // Whoever started the tween: destroying it stops the tween quietly, and killing by it finds the tween.
+    internal object? Owner { get; set; }
 
     // Position on the tween's own timeline, delay included.
     internal float Position { get; set; }
@@ -61,6 +65,8 @@ internal sealed partial class TweenCore
         CreatedFrame = frame;
         // A sequence's own timeline runs straight unless asked; its children carry their own curves.
         Ease = kind == TweenKind.Value ? DefaultEase : Ease.Linear;
+        // A stepped tween has no length of its own: it runs until its step says it is done.
+        Loops = kind == TweenKind.Step ? -1 : 1;
     }
 
     internal void Reset()
@@ -80,6 +86,8 @@ internal sealed partial class TweenCore
         OnStepCompleteAction = null;
         OnStartAction = null;
         CallbackAction = null;
+        StepAction = null;
+        Owner = null;
         Position = 0f;
         CompletedLoops = 0;
         Started = false;
@@ -97,6 +105,11 @@ internal sealed partial class TweenCore
             Engine.KillQuietly(this);
             return;
         }
+        if (Kind == TweenKind.Step)
+        {
+            AdvanceStep(deltaSeconds);
+            return;
+        }
         var target = Position + deltaSeconds;
         Goto(target, forward: true);
         if (!Alive)
@@ -110,6 +123,32 @@ internal sealed partial class TweenCore
             CompletedLoops -= RebaseLoops;
         }
         if (!IsInfinite && target >= TotalDuration)
+        {
+            Engine.Invoke(OnCompleteAction, "complete");
+            Engine.Kill(this, quiet: true);
+        }
+    }
+
+    // After the delay the step runs every frame, first with the seconds past the delay; false from it completes the tween.
+    private void AdvanceStep(float deltaSeconds)
+    {
+        Position += deltaSeconds;
+        if (Position < Delay)
+        {
+            return;
+        }
+        if (!Started)
+        {
+            Started = true;
+            deltaSeconds = Position - Delay;
+            Engine.Invoke(OnStartAction, "start");
+            if (!Alive)
+            {
+                return;
+            }
+        }
+        var more = StepAction is null || StepAction(deltaSeconds);
+        if (Alive && !more)
         {
             Engine.Invoke(OnCompleteAction, "complete");
             Engine.Kill(this, quiet: true);
@@ -225,6 +264,11 @@ internal sealed partial class TweenCore
         CompletedLoops = 0;
         Completed = false;
         CallbackFired = false;
+        if (Kind == TweenKind.Step)
+        {
+            // Its delay runs again; what the step remembers is the step's own business.
+            Started = false;
+        }
     }
 
     private void RenderLoop(int loop, float fraction, bool forward)

@@ -77,14 +77,25 @@ public sealed class TweenEngine
         return new Tween(core, core.Id);
     }
 
-    /// <summary>Kills every tween animating the target (a transform, component or scene object); returns how many.</summary>
+    /// <summary>
+    /// A tween driven by code: after its delay, calls step every frame with the frame's seconds (scaled or real; the first
+    /// call gets the seconds past the delay) until step returns false, then completes. It never joins a sequence.
+    /// </summary>
+    public Tween Steps(Func<float, bool> step)
+    {
+        var core = Rent(TweenKind.Step);
+        core.StepAction = step;
+        return new Tween(core, core.Id);
+    }
+
+    /// <summary>Kills every tween animating the target or owned by it (a transform, component or scene object); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         var killed = 0;
         for (var i = 0; i < _active.Count; i++)
         {
             var core = _active[i];
-            if (core.Alive && core.Parent is null && Targets(core, target))
+            if (core.Alive && core.Parent is null && (ReferenceEquals(core.Owner, target) || Targets(core, target)))
             {
                 new Tween(core, core.Id).Kill(complete);
                 killed++;
@@ -116,7 +127,8 @@ public sealed class TweenEngine
         return new Tween(core, core.Id);
     }
 
-    // Per frame: roots advance by their own clock; tweens started this frame take a zero step first.
+    // Per frame: roots advance by their own clock; tweens started this frame take a zero step first, to show their start.
+    // One with nothing to show (no length, or stepped by code) waits for the next frame, as a one-frame wait would.
     internal void Tick()
     {
         if (_active.Count == 0)
@@ -132,7 +144,12 @@ public sealed class TweenEngine
             {
                 continue;
             }
-            var delta = core.CreatedFrame == frame ? 0f : core.RealTime ? time.UnscaledDeltaTime : time.DeltaTime;
+            var fresh = core.CreatedFrame == frame;
+            if (fresh && (core.Kind == TweenKind.Step || core.TotalDuration <= 0f))
+            {
+                continue;
+            }
+            var delta = fresh ? 0f : core.RealTime ? time.UnscaledDeltaTime : time.DeltaTime;
             try
             {
                 core.Advance(delta);

@@ -5,4 +5,5 @@ internal enum TweenKind
     Value = 0,
     Sequence = 10,
     Callback = 20,
+    Step = 30,
 }
