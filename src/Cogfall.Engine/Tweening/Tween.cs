@@ -131,10 +131,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Ties the tween to an object (transform, component or scene object): when it is destroyed the tween stops quietly.</summary>
+    /// <summary>Ties a value tween written through a setter, or a stepped tween, to the object it writes (transform, component or scene object): when it is destroyed the tween stops quietly.</summary>
     public Tween StopWhenDestroyed(object target)
     {
-        if (Editable() is { } core && core.Kind == TweenKind.Value && core.Property == TweenProperty.Custom)
+        if (Editable() is { } core && (core.Kind == TweenKind.Step || (core.Kind == TweenKind.Value && core.Property == TweenProperty.Custom)))
         {
             core.Target = target;
         }

@@ -42,7 +42,7 @@ internal sealed partial class TweenCore
         {
             return false;
         }
-        if (Kind == TweenKind.Value)
+        if (Kind != TweenKind.Sequence)
         {
             return IsTargetAlive;
         }

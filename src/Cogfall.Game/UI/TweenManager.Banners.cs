@@ -16,16 +16,20 @@ public sealed partial class TweenManager
     /// <summary>Banners waiting to be shown.</summary>
     public int QueuedBannerCount => _achievementsSequences.Count;
 
-    /// <summary>Queues one achievement banner: title typed in, description set, then the banner shows for duration seconds.</summary>
+    /// <summary>Queues one achievement banner: title typed in, description set, then the banner shows for durationSeconds.</summary>
     public void AddAchievementsIntroduceTween(IAchievementIntroducePanel achievementIntroducePanel, int animationTrigger, string title,
-        string description, float duration)
+        string description, float durationSeconds)
     {
         var panel = achievementIntroducePanel;
-        var sub = World.Tweens.Sequence()
+        // The title's typing ties the banner to the title label; the description is checked where it is written.
+        var sub = Owned()
             .Append(TypeText(panel.Title, title, BannerTypingSeconds))
             .InsertCallback(0f, () =>
             {
-                panel.Description.Value = description;
+                if (panel.Description.IsAlive)
+                {
+                    panel.Description.Value = description;
+                }
                 panel.SetAnimationFlag(animationTrigger, false);
             })
             .AppendInterval(BannerRevealPauseSeconds)
@@ -34,7 +38,7 @@ public sealed partial class TweenManager
                 panel.SetAnimationFlag(animationTrigger, true);
                 World.Logger.Info(title);
             })
-            .AppendInterval(duration)
+            .AppendInterval(durationSeconds)
             .Pause();
         _achievementsSequences.Add(sub);
     }
@@ -72,22 +76,13 @@ public sealed partial class TweenManager
         _bannerRebuildArranged = false;
     }
 
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        StopAchievementsIntroduceSequence();
-        _gemsSequence.Kill();
-        _rewardButtonSequence.Kill();
-        base.OnDestroy();
-    }
-
     private void BuildBannerMaster()
     {
         if (_achievementsSequences.Count == 0)
         {
             return;
         }
-        var master = World.Tweens.Sequence();
+        var master = Owned();
         foreach (var queued in _achievementsSequences)
         {
             master.Append(queued);
@@ -97,7 +92,7 @@ public sealed partial class TweenManager
     }
 
     // Types the visible characters in; colour tags count as nothing, so they never show half-written.
-    private Tween TypeText(Text text, string value, float seconds)
+    private Tween TypeText(Text text, string value, float durationSeconds)
     {
         text.RichText = true;
         text.Value = string.Empty;
@@ -105,9 +100,13 @@ public sealed partial class TweenManager
         var shown = 0;
         return World.Tweens.To(() => shown, count =>
             {
-                shown = count;
-                text.Value = VisiblePrefix(value, count);
-            }, visible, seconds)
+                // Only a new character builds a new string; the frames in between leave the label alone.
+                if (count != shown)
+                {
+                    shown = count;
+                    text.Value = VisiblePrefix(value, count);
+                }
+            }, visible, durationSeconds)
             .SetEase(Ease.Linear)
             .StopWhenDestroyed(text);
     }

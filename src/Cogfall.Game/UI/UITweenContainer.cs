@@ -5,9 +5,14 @@ using Cogfall.Game.Core;
 
 namespace Cogfall.Game.UI;
 
-/// <summary>An element animation fired on demand: each channel jumps to its record's value and eases back to rest.</summary>
+/// <summary>
+/// An element animation fired on demand: each channel jumps to its record's value and eases back to rest. Firing again
+/// replaces a run still going; destroying the element stops it.
+/// </summary>
 public sealed class UITweenContainer : GameBehaviour
 {
+    private readonly List<Tween> _running = new();
+
     /// <summary>The channels.</summary>
     public UITween[] Tweens { get; set; } = [];
 
@@ -26,10 +31,7 @@ public sealed class UITweenContainer : GameBehaviour
     /// <summary>Plays every channel from its record's value back to rest, on real time.</summary>
     public void Fire()
     {
-        if (TweenManager.Instance is not { } manager)
-        {
-            return;
-        }
+        UITweener.StopRunning(_running);
         var rect = Rect();
         foreach (var tween in Tweens)
         {
@@ -45,7 +47,7 @@ public sealed class UITweenContainer : GameBehaviour
                     SetDefaultScale();
                     break;
             }
-            UITweener.Start(manager, rect, tween, DefaultPosition, DefaultRotation, DefaultScale, towardsDefaults: true);
+            _running.Add(UITweener.Start(this, rect, tween, DefaultPosition, DefaultRotation, DefaultScale, towardsDefaults: true));
         }
     }
 

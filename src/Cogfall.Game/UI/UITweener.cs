@@ -1,15 +1,17 @@
 using System.Numerics;
-using Cogfall.Engine.Routines;
 using Cogfall.Engine.Tweening;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 
 namespace Cogfall.Game.UI;
 
-/// <summary>The in and out animation of one window element, between its resting state and the records' values, on real time.</summary>
+/// <summary>
+/// The in and out animation of one window element, between its resting state and the records' values, on real time.
+/// Its tweens are its own: destroying the element stops them, and a new animation replaces one still running.
+/// </summary>
 public sealed class UITweener : GameBehaviour
 {
-    private readonly List<Routine> _running = new();
+    private readonly List<Tween> _running = new();
 
     /// <summary>Channels played by <see cref="In"/>: from the record's value to the resting state.</summary>
     public UITween[] InTweens { get; set; } = [];
@@ -85,50 +87,47 @@ public sealed class UITweener : GameBehaviour
         RectTransform = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
     }
 
-    internal static Routine? Start(TweenManager manager, RectTransform rect, UITween tween, Vector2 defaultPosition, Vector3 defaultRotation,
+    // One channel from its record's value to rest (or back), on real time and without a callback; none for an unknown type.
+    internal static Tween Start(object owner, RectTransform rect, UITween tween, Vector2 defaultPosition, Vector3 defaultRotation,
         Vector3 defaultScale, bool towardsDefaults)
     {
         var t = rect.Transform;
+        var tweens = rect.World.Tweens;
         switch (tween.TweenType)
         {
             case UITweenType.Scale:
-                return towardsDefaults
-                    ? manager.TweenScale(t, tween.TweenScale, defaultScale, tween.Duration, tween.Curve, true, tween.Delay)
-                    : manager.TweenScale(t, defaultScale, tween.TweenScale, tween.Duration, tween.Curve, true, tween.Delay);
+                var (scaleFrom, scaleTo) = towardsDefaults ? (tween.TweenScale, defaultScale) : (defaultScale, tween.TweenScale);
+                return FrameTweens.Vector(tweens, owner, t, TweenType.Scale, scaleFrom, scaleTo, tween.Duration, tween.Curve, true, tween.Delay, null);
             case UITweenType.Rotation:
-                return towardsDefaults
-                    ? manager.TweenRotationEuler(t, tween.TweenRotation, defaultRotation, tween.Duration, tween.Curve, true, tween.Delay)
-                    : manager.TweenRotationEuler(t, defaultRotation, tween.TweenRotation, tween.Duration, tween.Curve, true, tween.Delay);
+                var (rotationFrom, rotationTo) = towardsDefaults ? (tween.TweenRotation, defaultRotation) : (defaultRotation, tween.TweenRotation);
+                return FrameTweens.Vector(tweens, owner, t, TweenType.RotationEuler, rotationFrom, rotationTo, tween.Duration, tween.Curve, true,
+                    tween.Delay, null);
             case UITweenType.Position:
-                return towardsDefaults
-                    ? manager.TweenAnchoredPosition(rect, tween.TweenPosition, defaultPosition, tween.Duration, tween.Curve, true, tween.Delay)
-                    : manager.TweenAnchoredPosition(rect, defaultPosition, tween.TweenPosition, tween.Duration, tween.Curve, true, tween.Delay);
+                var (positionFrom, positionTo) = towardsDefaults ? (tween.TweenPosition, defaultPosition) : (defaultPosition, tween.TweenPosition);
+                return FrameTweens.Anchored(owner, rect, positionFrom, positionTo, tween.Duration, tween.Curve, true, tween.Delay, null);
             default:
-                return null;
+                return default;
         }
     }
 
     // A new animation replaces one still running, so the two never fight over the element.
     private void Play(UITween[] tweens, bool towardsDefaults)
     {
-        foreach (var routine in _running)
-        {
-            routine.Stop();
-        }
-        _running.Clear();
-        if (TweenManager.Instance is not { } manager)
-        {
-            World.Logger.Warning($"{Name}: no tween manager; the element stays at rest");
-            return;
-        }
+        StopRunning(_running);
         var rect = Rect();
         foreach (var tween in tweens)
         {
-            if (Start(manager, rect, tween, DefaultPosition, DefaultRotation, DefaultScale, towardsDefaults) is { } routine)
-            {
-                _running.Add(routine);
-            }
+            _running.Add(Start(this, rect, tween, DefaultPosition, DefaultRotation, DefaultScale, towardsDefaults));
         }
+    }
+
+    internal static void StopRunning(List<Tween> running)
+    {
+        foreach (var tween in running)
+        {
+            tween.Kill();
+        }
+        running.Clear();
     }
 
     private RectTransform Rect() => RectTransform ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

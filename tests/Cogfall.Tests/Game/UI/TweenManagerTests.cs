@@ -34,7 +34,7 @@ public sealed class TweenManagerTests
         using var ui = UiFixture.Start();
         var t = new SceneObject("mover").Transform;
         ui.World.Time.TimeScale = 0f;
-        ui.Tweens.TweenScale(t, Vector3.Zero, new Vector3(2f), 1f, AnimationCurve.Linear(), unscaledDeltaTime: true, delay: 0.25f);
+        ui.Tweens.TweenScale(t, Vector3.Zero, new Vector3(2f), 1f, AnimationCurve.Linear(), realTime: true, delaySeconds: 0.25f);
         ui.Seconds(0.25f);
         Assert.Equal(Vector3.Zero, t.LocalScale);
         ui.Seconds(0.5f);
@@ -109,7 +109,7 @@ public sealed class TweenManagerTests
             last = ui.Ui.CurrentCoins;
         };
         var done = false;
-        ui.Tweens.StartRoutine(ui.Tweens.SmoothAddingCurrencyInMenu([label], FeelEvent.CoinAdd, 0, 100, 0.25f, 0.125f, 2f, () => done = true));
+        ui.Tweens.SmoothAddingCurrencyInMenu([label], FeelEvent.CoinAdd, 0, 100, 0.25f, 0.125f, 2f, () => done = true);
         var haptics = ui.World.Haptics.PlayCount;
 
         Assert.True(ui.Run.StepUntil(() => done, maxFrames: 600));
