@@ -97,14 +97,16 @@ public sealed class UITweener : GameBehaviour
         {
             case UITweenType.Scale:
                 var (scaleFrom, scaleTo) = towardsDefaults ? (tween.TweenScale, defaultScale) : (defaultScale, tween.TweenScale);
-                return FrameTweens.Vector(tweens, owner, t, TweenType.Scale, scaleFrom, scaleTo, tween.Duration, tween.Curve, true, tween.Delay, null);
+                return FrameTweens.Vector(tweens, owner, t, TweenType.Scale, scaleFrom, scaleTo, tween.Duration, tween.Curve, realTime: true,
+                    tween.Delay, null);
             case UITweenType.Rotation:
                 var (rotationFrom, rotationTo) = towardsDefaults ? (tween.TweenRotation, defaultRotation) : (defaultRotation, tween.TweenRotation);
-                return FrameTweens.Vector(tweens, owner, t, TweenType.RotationEuler, rotationFrom, rotationTo, tween.Duration, tween.Curve, true,
+                return FrameTweens.Vector(tweens, owner, t, TweenType.RotationEuler, rotationFrom, rotationTo, tween.Duration, tween.Curve, realTime: true,
                     tween.Delay, null);
             case UITweenType.Position:
                 var (positionFrom, positionTo) = towardsDefaults ? (tween.TweenPosition, defaultPosition) : (defaultPosition, tween.TweenPosition);
-                return FrameTweens.Anchored(owner, rect, positionFrom, positionTo, tween.Duration, tween.Curve, true, tween.Delay, null);
+                return FrameTweens.Anchored(owner, rect, positionFrom, positionTo, tween.Duration, tween.Curve, realTime: true, tween.Delay,
+                    null);
             default:
                 return default;
         }
