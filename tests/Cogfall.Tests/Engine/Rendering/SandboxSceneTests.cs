@@ -2,6 +2,7 @@ using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Game.Scene;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Rendering;
 
@@ -10,7 +11,7 @@ public sealed class SandboxSceneTests
     [Fact]
     public void In_the_sandbox_agents_walk_crates_break_into_debris_and_the_camera_follows()
     {
-        using var run = new HeadlessRunner(new SandboxGame(), new HeadlessRunnerOptions { ContentRoot = AppContext.BaseDirectory, WriteLogFile = false });
+        using var run = Headless.Run(new SandboxGame(), new HeadlessRunnerOptions { ContentRoot = AppContext.BaseDirectory, WriteLogFile = false });
         run.Step();
         var agents = run.FindAll<NavAgent>(includeInactive: false);
         Assert.Equal(3, agents.Count);

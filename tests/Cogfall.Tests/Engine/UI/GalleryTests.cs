@@ -2,6 +2,7 @@ using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Scene;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.UI;
 
@@ -12,7 +13,7 @@ public sealed class GalleryTests
     [InlineData(1080, 1920)]
     public void The_gallery_draws_every_widget_without_errors_and_its_play_button_counts_clicks(int width, int height)
     {
-        using var run = new HeadlessRunner(new GalleryScene(), new HeadlessRunnerOptions { ScreenWidth = width, ScreenHeight = height, WriteLogFile = false });
+        using var run = Headless.Run(new GalleryScene(), new HeadlessRunnerOptions { ScreenWidth = width, ScreenHeight = height, WriteLogFile = false });
         run.Step(30);
 
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);

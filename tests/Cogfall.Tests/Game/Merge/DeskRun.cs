@@ -165,7 +165,13 @@ public sealed class DeskRun : IDisposable
 
     public void Dispose()
     {
-        Run.Dispose();
-        _folder.Dispose();
+        try
+        {
+            Run.Dispose();
+        }
+        finally
+        {
+            _folder.Dispose();
+        }
     }
 }

@@ -190,6 +190,7 @@ public sealed class MergeGridRobotAndSaleTests
 
         desk.Press(0);
         Assert.False(desk.Manager.HasFreeCell());
+        desk.Run.ExpectError(MergeManager.NoFreeCellMessage);
         desk.Manager.SpawnPartRandom();
         desk.MoveTo(desk.TopBarPoint);
         desk.Release();
@@ -206,6 +207,7 @@ public sealed class MergeGridRobotAndSaleTests
         var full = Enumerable.Range(0, 8).Select(static i => DeskRun.Part(RobotPartType.Top, 1 + (i % 2 == 0 ? 0 : 1))).ToArray();
         using var desk = new DeskRun(DeskRun.Desk(Price, full), new Dictionary<string, int> { ["ExtraRobotPartsAmount"] = 1, ["Money"] = 1000 });
 
+        desk.Run.ExpectError(MergeManager.NoFreeCellMessage);
         desk.Manager.SpawnPartRandom();
         Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeManager.NoFreeCellMessage));
 

@@ -12,6 +12,7 @@ using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Game.UI;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -33,7 +34,7 @@ public sealed class MergeTutorialScriptTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, SceneLoader.GdprFileName), "{\"IsAccepted\": true}");
 
-        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = data, InputScriptPath = scriptPath });
+        using var run = Headless.Run(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = data, InputScriptPath = scriptPath });
         Assert.True(run.StepUntil(() => run.World.Scenes.ActiveScene.BuildIndex == Cogfall.Game.Scene.GameScene.BuildIndex, maxFrames: FirstFrame - 10));
         var recorder = new SceneObject("Recorder").AddComponent<RecordingSubscriber>();
         EventManager.Instance!.AddSubscriber(recorder);
