@@ -52,6 +52,7 @@ public sealed class UiFixture : IDisposable
             new SceneObject(nameof(TweenManager)).AddComponent<TweenManager>();
             new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
             new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+            new SceneObject(nameof(AdManager)).AddComponent<AdManager>();
             new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
             var uiObject = new SceneObject(nameof(UIManager));
             var ui = uiObject.AddComponent<UIManager>();
