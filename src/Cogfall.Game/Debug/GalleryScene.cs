@@ -5,7 +5,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.UI;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>A development scene showing every interface widget on one portrait screen (opened with --dev gallery).</summary>
 public sealed partial class GalleryScene : IGameDefinition

@@ -1,9 +1,9 @@
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.UI;
-using Cogfall.Game.Scene;
+using Cogfall.Game.Debug;
 
-namespace Cogfall.Tests.Engine.UI;
+namespace Cogfall.Tests.Game.Debug;
 
 public sealed class GalleryTests
 {

@@ -6,7 +6,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Composes the sandbox: a walled arena with breakable crates, three walking robots, effects and a following camera.</summary>
 public static class SandboxScene

@@ -4,7 +4,7 @@ using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Every so often sphere-casts from the agent's gun at the nearest standing crate; hits show as a fading tracer.</summary>
 public sealed class SandboxShooter : Component

@@ -1,6 +1,6 @@
 using Cogfall.Engine.Runtime;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>The development sandbox as a game of its own: one scene, no content files needed.</summary>
 public sealed class SandboxGame : IGameDefinition

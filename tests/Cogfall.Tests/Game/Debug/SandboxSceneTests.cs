@@ -1,9 +1,9 @@
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
-using Cogfall.Game.Scene;
+using Cogfall.Game.Debug;
 
-namespace Cogfall.Tests.Engine.Rendering;
+namespace Cogfall.Tests.Game.Debug;
 
 public sealed class SandboxSceneTests
 {

@@ -3,7 +3,7 @@ using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>A crate that takes hits, flashes, and bursts into debris, sparks and smoke; it comes back after a while.</summary>
 public sealed class SandboxCrate : Component
