@@ -1,9 +1,9 @@
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
+using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Match;

@@ -7,9 +7,9 @@ using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Debug;
 using Cogfall.Game.Hangar;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
 using Cogfall.Game.Merge;
-using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
