@@ -39,7 +39,11 @@ public sealed partial class GalleryScene : IGameDefinition
     public static SceneDefinition Definition { get; } = new(BuildIndex, Name, Build);
 
     /// <inheritdoc />
-    public void Configure(World world) => world.Scenes.Register(Definition);
+    public void Configure(World world)
+    {
+        CogfallGame.ConfigureWorld(world);
+        world.Scenes.Register(Definition);
+    }
 
     private static void Build(Engine.Scenes.Scene scene)
     {

@@ -56,6 +56,7 @@ public sealed partial class PartsGallery : IGameDefinition
     /// <inheritdoc />
     public void Configure(World world)
     {
+        CogfallGame.ConfigureWorld(world);
         RobotPartTemplates.Register(world);
         world.Scenes.Register(Definition);
     }

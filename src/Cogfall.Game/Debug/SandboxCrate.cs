@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Debug;
 
@@ -146,7 +147,7 @@ public sealed class SandboxCrate : Component
         var material = DebrisMaterial ?? GetComponent<MeshRenderer>()!.Material;
         for (var i = 0; i < pieces.Length; i++)
         {
-            var piece = new SceneObject("Debris") { Layer = PhysicsLayers.Debries };
+            var piece = new SceneObject("Debris") { Layer = GameLayers.Debries };
             piece.SetActive(false);
             piece.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = material;
             piece.AddComponent<BoxCollider>();

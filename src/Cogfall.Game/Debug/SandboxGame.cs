@@ -9,5 +9,9 @@ public sealed class SandboxGame : IGameDefinition
     public const string DevSceneName = "sandbox";
 
     /// <inheritdoc />
-    public void Configure(World world) => world.Scenes.Register(SandboxScene.Definition);
+    public void Configure(World world)
+    {
+        CogfallGame.ConfigureWorld(world);
+        world.Scenes.Register(SandboxScene.Definition);
+    }
 }
