@@ -2,9 +2,9 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Match;

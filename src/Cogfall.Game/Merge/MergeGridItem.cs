@@ -9,6 +9,7 @@ using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
+using PhysicsLayers = Cogfall.Game.Core.GameLayers;
 
 namespace Cogfall.Game.Merge;
 

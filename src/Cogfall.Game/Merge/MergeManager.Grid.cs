@@ -1,11 +1,11 @@
 using System.Numerics;
-using Cogfall.Engine.Physics;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
+using PhysicsLayers = Cogfall.Game.Core.GameLayers;
 
 namespace Cogfall.Game.Merge;
 

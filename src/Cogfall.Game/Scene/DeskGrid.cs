@@ -5,6 +5,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 
@@ -53,13 +54,13 @@ public static class DeskGrid
         labels.ReceivesRaycasts = false;
         ui.MergeGridLabels = labels.RectTransform;
 
-        var root = new SceneObject("MergeGridDesk") { Layer = PhysicsLayers.MergeGrid };
+        var root = new SceneObject("MergeGridDesk") { Layer = GameLayers.MergeGrid };
         root.Transform.Position = _gridOrigin;
         ui.MergeGridRoot = root;
 
-        var gridObject = new SceneObject("MergeGrid", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var gridObject = new SceneObject("MergeGrid", root.Transform) { Layer = GameLayers.MergeGrid };
         var layout = gridObject.AddComponent<MergeGridLayout>();
-        var anchor = new SceneObject("GridLowerAnchor", gridObject.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var anchor = new SceneObject("GridLowerAnchor", gridObject.Transform) { Layer = GameLayers.MergeGrid };
         layout.LowerAnchor = anchor.Transform;
         ui.MergeGrid = layout;
         ui.GridLowerAnchor = anchor.Transform;
@@ -71,17 +72,17 @@ public static class DeskGrid
 
     private static Camera BuildCamera(SceneObject root)
     {
-        var rig = new SceneObject("GridCameraRig", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var rig = new SceneObject("GridCameraRig", root.Transform) { Layer = GameLayers.MergeGrid };
         rig.Transform.LocalPosition = new Vector3(0f, 0f, -CameraBackOffset);
         rig.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitchDegrees * MathF.PI / 180f);
         rig.Transform.LocalScale = new Vector3(CameraRigScale);
-        var cameraObject = new SceneObject("MergeGridCamera", rig.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var cameraObject = new SceneObject("MergeGridCamera", rig.Transform) { Layer = GameLayers.MergeGrid };
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, MergeManager.GridCameraStartZ);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClipPlane = CameraNearClip;
         camera.FarClipPlane = CameraFarClip;
-        camera.CullingMask = PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid);
+        camera.CullingMask = GameLayers.MergeGridMask;
         camera.ClearsColor = false;
         // After the main camera, which keeps the default depth.
         camera.Depth = 10;
@@ -89,7 +90,7 @@ public static class DeskGrid
         camera.Rect = new Vector4(0f, 1f - (RegionBottom / ReferenceHeight), 1f, (RegionBottom - RegionTop) / ReferenceHeight);
         var pointer = cameraObject.AddComponent<ColliderPointer>();
         pointer.Camera = camera;
-        pointer.LayerMask = PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid);
+        pointer.LayerMask = GameLayers.MergeGridMask;
         pointer.MaxDistance = CameraFarClip;
         return camera;
     }
@@ -97,12 +98,12 @@ public static class DeskGrid
     // The desk the tiles stand on; it also catches the ray a dragged part follows.
     private static void BuildTable(SceneObject root)
     {
-        var table = new SceneObject("DeskTable", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var table = new SceneObject("DeskTable", root.Transform) { Layer = GameLayers.MergeGrid };
         table.Transform.LocalPosition = new Vector3(0f, -TableThickness / 2f, 0f);
         var collider = table.AddComponent<BoxCollider>();
         collider.Size = new Vector3(TableSize, TableThickness, TableSize);
         collider.IsTrigger = true;
-        var surface = new SceneObject("Surface", table.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var surface = new SceneObject("Surface", table.Transform) { Layer = GameLayers.MergeGrid };
         surface.Transform.LocalScale = new Vector3(TableSize, TableThickness, TableSize);
         surface.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = new Material("DeskTable", DeskGridPalette.Table);
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cogfall.Engine.Cameras;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 
 namespace Cogfall.Game.Scene;
@@ -36,7 +36,7 @@ public static class DeskRobot
         camera.FieldOfView = DeskRobotCameraRig.FieldOfView;
         camera.NearClipPlane = NearClip;
         camera.FarClipPlane = FarClip;
-        camera.CullingMask = ~(1 << PhysicsLayers.MergeGrid);
+        camera.CullingMask = ~GameLayers.MergeGridMask;
         var rig = cameraObject.AddComponent<DeskRobotCameraRig>();
         cameraObject.AddComponent<CameraDirector>().DefaultBlendSeconds = BlendSeconds;
 

@@ -1,8 +1,8 @@
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
-using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.UI;
 

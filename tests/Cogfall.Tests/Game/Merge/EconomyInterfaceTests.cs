@@ -3,8 +3,8 @@ using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Tests.Game.Merge;

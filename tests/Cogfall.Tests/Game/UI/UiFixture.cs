@@ -5,7 +5,7 @@ using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Match;
-using Cogfall.Game.Robots;
+using Cogfall.Game.Input;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Support;

@@ -3,7 +3,7 @@ using Cogfall.Engine.Animation;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Builds a small two-legged robot from primitives, with a walk, idle and recoil controller.</summary>
 internal static class SandboxRobot

@@ -3,7 +3,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Robots;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Keeps the parts gallery alive: legs walk in place, bodies and guns fire now and then.</summary>
 public sealed class PartsGalleryShowcase : GameBehaviour

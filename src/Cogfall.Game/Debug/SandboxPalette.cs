@@ -1,6 +1,6 @@
 using Cogfall.Engine.Rendering;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>The sandbox's colours: warm floor, slate walls, crate orange, one bright colour per agent.</summary>
 internal static class SandboxPalette

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>The sandbox's particle effects, built in code like a designer's templates.</summary>
 internal static class SandboxEffects

@@ -1,7 +1,7 @@
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 
-namespace Cogfall.Game.Robots;
+namespace Cogfall.Game.Input;
 
 /// <summary>Names the interface's event system and the canvas whose graphics are ray cast for desk taps.</summary>
 public sealed class UiRaycastView : GameBehaviour

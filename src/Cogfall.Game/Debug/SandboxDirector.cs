@@ -3,7 +3,7 @@ using Cogfall.Engine.Cameras;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Bakes the sandbox's navigation grid before anyone walks, and now and then hands the view to the group camera.</summary>
 public sealed class SandboxDirector : Component

@@ -5,8 +5,9 @@ using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Composes the sandbox: a walled arena with breakable crates, three walking robots, effects and a following camera.</summary>
 public static class SandboxScene
@@ -21,7 +22,7 @@ public static class SandboxScene
     public const float ArenaHalfSize = 8f;
 
     /// <summary>Tag of the arena's walls.</summary>
-    public const string WallTag = "Wall";
+    public const string WallTag = GameTags.Wall;
 
     private const float WallHeight = 1.2f;
     private const float WallThickness = 0.6f;
@@ -140,7 +141,7 @@ public static class SandboxScene
         var agents = new List<Transform>();
         for (var i = 0; i < SandboxPalette.Agents.Length; i++)
         {
-            var agent = new SceneObject($"Agent {i}") { Layer = PhysicsLayers.Robot };
+            var agent = new SceneObject($"Agent {i}") { Layer = GameLayers.Robot };
             agent.Transform.Position = _starts[i];
             SandboxRobot.Build(agent, SandboxPalette.Agents[i]);
             var nav = agent.AddComponent<NavAgent>();

@@ -1,10 +1,10 @@
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.UI;
-using Cogfall.Game.Scene;
+using Cogfall.Game.Debug;
 using Cogfall.Tests.Support;
 
-namespace Cogfall.Tests.Engine.UI;
+namespace Cogfall.Tests.Game.Debug;
 
 public sealed class GalleryTests
 {

@@ -1,4 +1,4 @@
-namespace Cogfall.Game.Robots;
+namespace Cogfall.Game.Input;
 
 /// <summary>How many fingers touch the screen, as far as the interface buttons care.</summary>
 public enum MultitouchStates

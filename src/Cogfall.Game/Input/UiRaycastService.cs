@@ -3,7 +3,7 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 
-namespace Cogfall.Game.Robots;
+namespace Cogfall.Game.Input;
 
 /// <summary>Tells which interface element lies topmost under a screen point.</summary>
 public sealed class UiRaycastService

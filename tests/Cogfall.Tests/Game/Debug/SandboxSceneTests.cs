@@ -1,10 +1,10 @@
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
-using Cogfall.Game.Scene;
+using Cogfall.Game.Debug;
 using Cogfall.Tests.Support;
 
-namespace Cogfall.Tests.Engine.Rendering;
+namespace Cogfall.Tests.Game.Debug;
 
 public sealed class SandboxSceneTests
 {

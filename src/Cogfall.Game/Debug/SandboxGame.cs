@@ -1,6 +1,6 @@
 using Cogfall.Engine.Runtime;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>The development sandbox as a game of its own: one scene, no content files needed.</summary>
 public sealed class SandboxGame : IGameDefinition
@@ -9,5 +9,9 @@ public sealed class SandboxGame : IGameDefinition
     public const string DevSceneName = "sandbox";
 
     /// <inheritdoc />
-    public void Configure(World world) => world.Scenes.Register(SandboxScene.Definition);
+    public void Configure(World world)
+    {
+        CogfallGame.ConfigureWorld(world);
+        world.Scenes.Register(SandboxScene.Definition);
+    }
 }

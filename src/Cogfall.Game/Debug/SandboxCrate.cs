@@ -2,8 +2,9 @@ using System.Numerics;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>A crate that takes hits, flashes, and bursts into debris, sparks and smoke; it comes back after a while.</summary>
 public sealed class SandboxCrate : Component
@@ -146,7 +147,7 @@ public sealed class SandboxCrate : Component
         var material = DebrisMaterial ?? GetComponent<MeshRenderer>()!.Material;
         for (var i = 0; i < pieces.Length; i++)
         {
-            var piece = new SceneObject("Debris") { Layer = PhysicsLayers.Debries };
+            var piece = new SceneObject("Debris") { Layer = GameLayers.Debries };
             piece.SetActive(false);
             piece.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = material;
             piece.AddComponent<BoxCollider>();

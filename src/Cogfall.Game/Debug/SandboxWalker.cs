@@ -4,7 +4,7 @@ using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Walks an agent from patrol point to patrol point on the navigation grid and drives its walk animation.</summary>
 public sealed class SandboxWalker : Component

@@ -2,7 +2,7 @@ using Cogfall.Engine.Input;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.UI;
 
-namespace Cogfall.Game.Robots;
+namespace Cogfall.Game.Input;
 
 /// <summary>Makes the interface buttons ignore presses while two or more fingers touch the screen.</summary>
 public sealed class MultitouchService

@@ -6,7 +6,7 @@ using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Layout;
 using Cogfall.Game.UI;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 public sealed partial class GalleryScene
 {

@@ -1,6 +1,6 @@
 using Cogfall.Engine.Scenes;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Runs an action once after some game seconds; the sandbox's debris clean-up and respawns.</summary>
 public sealed class SandboxTimer : Component

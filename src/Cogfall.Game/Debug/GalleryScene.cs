@@ -5,7 +5,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.UI;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>A development scene showing every interface widget on one portrait screen (opened with --dev gallery).</summary>
 public sealed partial class GalleryScene : IGameDefinition
@@ -39,7 +39,11 @@ public sealed partial class GalleryScene : IGameDefinition
     public static SceneDefinition Definition { get; } = new(BuildIndex, Name, Build);
 
     /// <inheritdoc />
-    public void Configure(World world) => world.Scenes.Register(Definition);
+    public void Configure(World world)
+    {
+        CogfallGame.ConfigureWorld(world);
+        world.Scenes.Register(Definition);
+    }
 
     private static void Build(Engine.Scenes.Scene scene)
     {

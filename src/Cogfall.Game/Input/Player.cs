@@ -1,6 +1,6 @@
 using Cogfall.Game.Core;
 
-namespace Cogfall.Game.Robots;
+namespace Cogfall.Game.Input;
 
 /// <summary>The player's side of a match: the robot it steers.</summary>
 public sealed class Player : SubscribedSingleton<Player>

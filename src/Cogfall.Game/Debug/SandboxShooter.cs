@@ -1,10 +1,10 @@
 using System.Numerics;
 using Cogfall.Engine.Animation;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>Every so often sphere-casts from the agent's gun at the nearest standing crate; hits show as a fading tracer.</summary>
 public sealed class SandboxShooter : Component
@@ -77,7 +77,7 @@ public sealed class SandboxShooter : Component
         }
         var direction = Vector3.Normalize(aim);
         var end = muzzle + (direction * CastRange);
-        if (World.Physics.SphereCast(muzzle, CastRadius, direction, out var hit, CastRange, PhysicsLayers.MaskOf(PhysicsLayers.Default)))
+        if (World.Physics.SphereCast(muzzle, CastRadius, direction, out var hit, CastRange, GameLayers.DefaultMask))
         {
             end = hit.Point;
             hit.Collider.SceneObject.GetComponent<SandboxCrate>()?.Hit();

@@ -1,6 +1,6 @@
 using Cogfall.Game.Core;
 
-namespace Cogfall.Game.Robots;
+namespace Cogfall.Game.Input;
 
 /// <summary>Routes player input between the desk and the match.</summary>
 public sealed class InputManager : SubscribedSingleton<InputManager>

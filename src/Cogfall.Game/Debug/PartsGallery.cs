@@ -8,7 +8,7 @@ using Cogfall.Game.Robots;
 using Cogfall.Game.Scene.RobotParts;
 using Cogfall.Game.UI;
 
-namespace Cogfall.Game.Scene;
+namespace Cogfall.Game.Debug;
 
 /// <summary>A development scene showing every level of legs, bodies and guns, assembled robots and grid items (opened with --dev parts).</summary>
 public sealed partial class PartsGallery : IGameDefinition
@@ -56,6 +56,7 @@ public sealed partial class PartsGallery : IGameDefinition
     /// <inheritdoc />
     public void Configure(World world)
     {
+        CogfallGame.ConfigureWorld(world);
         RobotPartTemplates.Register(world);
         world.Scenes.Register(Definition);
     }
