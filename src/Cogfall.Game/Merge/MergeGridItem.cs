@@ -197,7 +197,7 @@ public sealed class MergeGridItem : GameBehaviour
     // The ray starts at the grid camera; a pointer beyond its picture is held at the picture's edge so the part stays in sight.
     private void FollowPointer()
     {
-        var camera = UIManager.Instance?.MergeGridCamera;
+        var camera = UIManager.Instance?.Desk?.MergeGridCamera;
         if (camera is not { IsAlive: true })
         {
             return;
@@ -221,7 +221,7 @@ public sealed class MergeGridItem : GameBehaviour
         {
             return;
         }
-        var camera = UIManager.Instance?.MergeGridCamera;
+        var camera = UIManager.Instance?.Desk?.MergeGridCamera;
         if (camera is not { IsAlive: true } || !camera.SceneObject.ActiveInHierarchy || !camera.Enabled)
         {
             return;
@@ -234,7 +234,7 @@ public sealed class MergeGridItem : GameBehaviour
 
     private void EnsureLabel()
     {
-        if (_label is not null || UIManager.Instance?.MergeGridLabels is not { IsAlive: true } labels)
+        if (_label is not null || UIManager.Instance?.Desk?.MergeGridLabels is not { IsAlive: true } labels)
         {
             return;
         }

@@ -24,7 +24,7 @@ public sealed class MergeGridScreenAnchor : GameBehaviour
             Destroy(SceneObject);
             return;
         }
-        if (UIManager.Instance?.MergeGridCamera is not { IsAlive: true } camera || SceneObject.GetComponent<RectTransform>() is not { } rect)
+        if (UIManager.Instance?.Desk?.MergeGridCamera is not { IsAlive: true } camera || SceneObject.GetComponent<RectTransform>() is not { } rect)
         {
             return;
         }

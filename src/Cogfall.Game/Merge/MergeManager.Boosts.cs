@@ -55,7 +55,7 @@ public sealed partial class MergeManager
     private void AutoTapStart()
     {
         _autoTapInProgress = true;
-        var button = UIManager.Instance?.ButtonAutoTap;
+        var button = View?.ButtonAutoTap;
         SetAdCheckEnabled(button, false);
         if (button is not null)
         {
@@ -71,23 +71,23 @@ public sealed partial class MergeManager
     {
         _autoTapInProgress = false;
         var ui = UIManager.Instance;
-        SetAdCheckEnabled(ui?.ButtonAutoTap, true);
-        if (ui?.ButtonAutoTap is { } button)
+        SetAdCheckEnabled(View?.ButtonAutoTap, true);
+        if (View?.ButtonAutoTap is { } button)
         {
             button.Interactable = false;
         }
         _autoTapShownSeconds = -1;
-        if (ui?.TextAutoTap is { } label)
+        if (View?.TextAutoTap is { } label)
         {
             label.Value = IdleLabel(MergeSettings?._autoTapDuration ?? 0f);
         }
-        RefreshAdCheck(ui?.ButtonAutoTap);
+        RefreshAdCheck(View?.ButtonAutoTap);
     }
 
     private void AddMultiplierForTap()
     {
         _tapMultiplierInProgress = true;
-        var button = UIManager.Instance?.ButtonTapMultiplier;
+        var button = View?.ButtonTapMultiplier;
         SetAdCheckEnabled(button, false);
         if (button is not null)
         {
@@ -101,17 +101,17 @@ public sealed partial class MergeManager
     {
         _tapMultiplierInProgress = false;
         var ui = UIManager.Instance;
-        SetAdCheckEnabled(ui?.ButtonTapMultiplier, true);
-        if (ui?.ButtonTapMultiplier is { } button)
+        SetAdCheckEnabled(View?.ButtonTapMultiplier, true);
+        if (View?.ButtonTapMultiplier is { } button)
         {
             button.Interactable = false;
         }
         _tapMultiplierShownSeconds = -1;
-        if (ui?.TapMultiplierText is { } label)
+        if (View?.TapMultiplierText is { } label)
         {
             label.Value = IdleLabel(MergeSettings?._tapMultiplierDuration ?? 0f);
         }
-        RefreshAdCheck(ui?.ButtonTapMultiplier);
+        RefreshAdCheck(View?.ButtonTapMultiplier);
     }
 
     private void TickAutoTap()
@@ -121,14 +121,14 @@ public sealed partial class MergeManager
             return;
         }
         var ui = UIManager.Instance;
-        ShowCountdown(ui?.TextAutoTap, _autoTapTimeLeft, ref _autoTapShownSeconds);
+        ShowCountdown(View?.TextAutoTap, _autoTapTimeLeft, ref _autoTapShownSeconds);
         _autoTapTimeLeft -= World.Time.DeltaTime;
         if (_autoTapTimeLeft <= 0f)
         {
             AutoTapReset();
             return;
         }
-        HoldAdCheckPressed(ui?.ButtonAutoTap);
+        HoldAdCheckPressed(View?.ButtonAutoTap);
     }
 
     private void TickTapMultiplier()
@@ -138,20 +138,20 @@ public sealed partial class MergeManager
             return;
         }
         var ui = UIManager.Instance;
-        ShowCountdown(ui?.TapMultiplierText, _tapMultiplierTimeLeft, ref _tapMultiplierShownSeconds);
+        ShowCountdown(View?.TapMultiplierText, _tapMultiplierTimeLeft, ref _tapMultiplierShownSeconds);
         _tapMultiplierTimeLeft -= World.Time.DeltaTime;
         if (_tapMultiplierTimeLeft <= 0f)
         {
             ResetMultiplierForTap();
             return;
         }
-        HoldAdCheckPressed(ui?.ButtonTapMultiplier);
+        HoldAdCheckPressed(View?.ButtonTapMultiplier);
     }
 
     // The boosts wait until the desk tutorial is over; their slot shows again with the normal desk.
     private void ShowRewardSlotOutsideTutorial()
     {
-        var buttons = UIManager.Instance?.RewardButtons;
+        var buttons = View?.RewardButtons;
         if (buttons is not { Count: > 0 } || buttons[0].Transform.Parent?.SceneObject is not { } slot)
         {
             return;

@@ -35,11 +35,11 @@ public sealed partial class MergeManager
         ShowSellArea(_tutorialStep == 0);
         if (_tutorialStep != 0)
         {
-            UIManager.Instance?.LowerButtonsContainer?.SetActive(false);
+            View?.LowerButtonsContainer?.SetActive(false);
         }
         // The price follows the purchase counter only.
         _currentSellPrice = GetSellPrice();
-        if (UIManager.Instance?.SellText is { } sellText)
+        if (View?.SellText is { } sellText)
         {
             sellText.Value = Utilities.FormatToK(_currentSellPrice);
         }
@@ -231,8 +231,8 @@ public sealed partial class MergeManager
     private void ShowSellArea(bool shown)
     {
         var ui = UIManager.Instance;
-        ui?.SellAreaContainer?.SetActive(shown);
-        ui?.LowerButtonsContainer?.SetActive(!shown);
+        View?.SellAreaContainer?.SetActive(shown);
+        View?.LowerButtonsContainer?.SetActive(!shown);
         if (!shown)
         {
             _cursorIsInsideSellArea = false;

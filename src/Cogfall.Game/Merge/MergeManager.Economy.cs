@@ -99,7 +99,7 @@ public sealed partial class MergeManager
         if (!free)
         {
             // From the button's top edge, so the rising number does not cover the button's own labels.
-            var at = UIManager.Instance?.ButtonUpgradeIncome?.RectTransform.WorldRect is { } button ? new Vector2(button.Center.X, button.Y) : Vector2.Zero;
+            var at = View?.ButtonUpgradeIncome?.RectTransform.WorldRect is { } button ? new Vector2(button.Center.X, button.Y) : Vector2.Zero;
             PlayFeel(FeelEvent.IncomeUpgrade, at, Utilities.FormatToK(levels.GetIncomeData(data.IncomeLevel)._income));
         }
         DeskAnalytics.Send(AnalyticsEvent.UpgradeIncome, (IncomeLevelParameter, data.IncomeLevel));
@@ -148,7 +148,7 @@ public sealed partial class MergeManager
         // The tutorial's first part is a present: its button says so instead of showing a price.
         // A full grid is why a rich player cannot buy: the button says so instead of a price.
         var shown = _buyButtonTakenByTutorial ? FreePartShownPrice : !HasFreeCell() ? GridFullShownPrice : price;
-        if (ui.TextBuyPartPrice is { } label && (shown != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
+        if (View!.TextBuyPartPrice is { } label && (shown != _shownPartPrice || !ReferenceEquals(label, _shownPartPriceLabel)))
         {
             // Rewritten only when the price changes: this runs after every earning.
             label.Value = shown switch
@@ -160,7 +160,7 @@ public sealed partial class MergeManager
             _shownPartPrice = shown;
             _shownPartPriceLabel = label;
         }
-        if (ui.ButtonBuyPart is { } button)
+        if (View!.ButtonBuyPart is { } button)
         {
             var free = ConfigManager.Instance?._masterConfig?._configSettings?._buyPartsForFree ?? false;
             button.Interactable = free || (HasFreeCell() && (DataManager.Instance?.Money ?? 0) >= price);
@@ -174,23 +174,23 @@ public sealed partial class MergeManager
         {
             return;
         }
-        ui.IncomeContainerUpgradeAvailable?.SetActive(true);
-        ui.IncomeContainerMaxLevel?.SetActive(false);
+        View!.IncomeContainerUpgradeAvailable?.SetActive(true);
+        View!.IncomeContainerMaxLevel?.SetActive(false);
         var next = levels.GetIncomeData(data.IncomeLevel + 1);
         // Labels are rewritten only when the level changes: this runs after every earning.
         if (data.IncomeLevel != _shownIncomeLevel)
         {
             _shownIncomeLevel = data.IncomeLevel;
-            if (ui.TextIncomeNextLevelPrice is { } label)
+            if (View!.TextIncomeNextLevelPrice is { } label)
             {
                 label.Value = Utilities.FormatToK(next._price);
             }
-            if (ui.TextIncomeCurrent is { } current)
+            if (View!.TextIncomeCurrent is { } current)
             {
                 current.Value = Utilities.FormatToKWithPlus(levels.GetIncomeData(data.IncomeLevel)._income);
             }
         }
-        if (ui.ButtonUpgradeIncome is { } button)
+        if (View!.ButtonUpgradeIncome is { } button)
         {
             button.Interactable = data.Money >= next._price;
         }
@@ -222,10 +222,10 @@ public sealed partial class MergeManager
         _configPartPrices = master?._configPartPrices;
         _configIncomeLevels = master?._configIncomeLevels;
         var ui = UIManager.Instance;
-        AttachButton(ui?.ButtonUpgradeIncome, UpgradeIncomeLevel);
-        AttachButton(ui?.ButtonBuyPart, BuyPart);
-        AttachButton(ui?.ButtonAutoTap, AutoTapTryStart);
-        AttachButton(ui?.ButtonTapMultiplier, TryAddMultiplierToTap);
+        AttachButton(View?.ButtonUpgradeIncome, UpgradeIncomeLevel);
+        AttachButton(View?.ButtonBuyPart, BuyPart);
+        AttachButton(View?.ButtonAutoTap, AutoTapTryStart);
+        AttachButton(View?.ButtonTapMultiplier, TryAddMultiplierToTap);
         if (DataManager.Instance is { } data)
         {
             data.OnIncomeLevelChange += UpdateUpgradeIncomeButton;
@@ -234,16 +234,16 @@ public sealed partial class MergeManager
             data.OnMoneyChange += MoneyChanged;
         }
         FindAdCheckButtons();
-        _incomeSpawnArea = ui?.ButtonTapToEarn;
-        _incomeAndApplyPartArea = ui?.ButtonTapToEarnAndApplyPart;
+        _incomeSpawnArea = View?.ButtonTapToEarn;
+        _incomeAndApplyPartArea = View?.ButtonTapToEarnAndApplyPart;
         UpdateUpgradeIncomeButton();
         UpdateBuyPartButton();
         // The boost labels read right from the first frame, also under the tutorial.
-        if (ui?.TextAutoTap is { } autoTapLabel)
+        if (View?.TextAutoTap is { } autoTapLabel)
         {
             autoTapLabel.Value = IdleLabel(MergeSettings?._autoTapDuration ?? 0f);
         }
-        if (ui?.TapMultiplierText is { } multiplierLabel)
+        if (View?.TapMultiplierText is { } multiplierLabel)
         {
             multiplierLabel.Value = IdleLabel(MergeSettings?._tapMultiplierDuration ?? 0f);
         }
@@ -257,9 +257,9 @@ public sealed partial class MergeManager
             _autoClickRoutine = StartRoutine(AutoClick());
         }
         var ui = UIManager.Instance;
-        ui?.ButtonBuyPart?.SceneObject.SetActive(true);
-        ui?.ButtonUpgradeIncome?.SceneObject.SetActive(true);
-        ui?.ButtonAutoTap?.SceneObject.SetActive(true);
+        View?.ButtonBuyPart?.SceneObject.SetActive(true);
+        View?.ButtonUpgradeIncome?.SceneObject.SetActive(true);
+        View?.ButtonAutoTap?.SceneObject.SetActive(true);
         AutoTapReset();
         ResetMultiplierForTap();
         UpdateUpgradeIncomeButton();
@@ -320,7 +320,7 @@ public sealed partial class MergeManager
     private void ShowEarnMarker(Vector2 position, int amount, bool isFromTap)
     {
         if (GameManager.Instance?.Flow.IsOnDesk != true
-            || UIManager.Instance is not { CurrentWindow: WindowType.MergeScreen, EarnMarkersArea: { } area }
+            || UIManager.Instance is not { CurrentWindow: WindowType.MergeScreen } || View?.EarnMarkersArea is not { } area
             || GameManager.Instance?.PoolsService?.CoinsPool is not { } pool)
         {
             return;
@@ -345,7 +345,7 @@ public sealed partial class MergeManager
     /// <summary>A random point of the coin marker area in screen pixels, kept far enough inside that a whole marker shows.</summary>
     private Vector2 RandomEarnMarkerPoint()
     {
-        if (UIManager.Instance?.EarnMarkersArea is not { } area)
+        if (View?.EarnMarkersArea is not { } area)
         {
             return Vector2.Zero;
         }
@@ -383,7 +383,7 @@ public sealed partial class MergeManager
         {
             return false;
         }
-        foreach (var button in ui.RewardButtons)
+        foreach (var button in View!.RewardButtons)
         {
             if (button.SceneObject.ActiveInHierarchy && Overlap(path, button.WorldRect))
             {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Data;
 using Cogfall.Game.Services;
-using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -27,7 +26,7 @@ public sealed partial class MergeManager
             return;
         }
         var feel = dragged._level > fitted ? FeelEvent.PartUpgrade : FeelEvent.PartDowngrade;
-        if (UIManager.Instance?.DowngradeInfoAnchor is { } anchor)
+        if (View?.DowngradeInfoAnchor is { } anchor)
         {
             // The anchor is an empty point over the robot: a word there tells a better part from a worse one without sound.
             var at = anchor.WorldRect.Center;

@@ -5,7 +5,6 @@ using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
-using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -96,7 +95,7 @@ public sealed partial class MergeManager
             SpawnCell(state.Data[i] ?? new MergeCellData(), CellNamePrefix + i);
         }
         UpdatePurchaseCell();
-        UIManager.Instance?.MergeGrid?.Arrange();
+        View?.MergeGrid?.Arrange();
     }
 
     /// <summary>Puts a new record with that part into the cell.</summary>
@@ -151,7 +150,7 @@ public sealed partial class MergeManager
         if (data.Money < price)
         {
             // A tap that buys nothing still answers, so the cell does not look broken.
-            if (UIManager.Instance?.MergeGridCamera is { IsAlive: true } camera)
+            if (View?.MergeGridCamera is { IsAlive: true } camera)
             {
                 var at = camera.WorldToScreenPoint(cell.Transform.Position);
                 FeelManager.Instance?.Play(FeelEvent.ButtonPressed, new Vector3(at.X, at.Y, 0f), NotEnoughCoinsText);
@@ -180,7 +179,7 @@ public sealed partial class MergeManager
             next?.SetAffordable(data.Money >= next._cellData._purchasePrice);
             UpdatePurchaseCell();
         }
-        UIManager.Instance?.MergeGrid?.Arrange();
+        View?.MergeGrid?.Arrange();
         GridCameraOffset();
         TryToSpawnPartFromExtra();
     }
@@ -202,7 +201,7 @@ public sealed partial class MergeManager
 
     private MergeGridCell? SpawnCell(MergeCellData data, string name)
     {
-        var layout = UIManager.Instance?.MergeGrid;
+        var layout = View?.MergeGrid;
         var template = TemplateLibrary.Find(World, ConfigReferences.Instance?._mergeGridCellTemplate);
         if (layout is null || template is null)
         {
@@ -242,7 +241,7 @@ public sealed partial class MergeManager
     private void SpawnEffect(string? templateName, Vector3 position)
     {
         var template = TemplateLibrary.Find(World, templateName);
-        var parent = UIManager.Instance?.MergeGrid?.Transform;
+        var parent = View?.MergeGrid?.Transform;
         if (template is null)
         {
             return;

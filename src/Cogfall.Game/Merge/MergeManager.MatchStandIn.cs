@@ -36,7 +36,7 @@ public sealed partial class MergeManager
     private void ComeBack()
     {
         EventManager.Instance?.Event(Message.Home);
-        if (UIManager.Instance?.MatchesSoonNotice is not { } notice)
+        if (View?.MatchesSoonNotice is not { } notice)
         {
             return;
         }
@@ -49,7 +49,7 @@ public sealed partial class MergeManager
     private void HideMatchesSoon()
     {
         _matchesSoonHide = null;
-        UIManager.Instance?.MatchesSoonNotice?.SceneObject.SetActive(false);
+        View?.MatchesSoonNotice?.SceneObject.SetActive(false);
     }
 
     private static bool HasWindow(UIManager ui, WindowType type)

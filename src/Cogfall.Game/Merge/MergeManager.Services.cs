@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Services;
-using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -49,14 +48,14 @@ public sealed partial class MergeManager
 
     private void FindAdCheckButtons()
     {
-        _autoTapAdCheckButton = UIManager.Instance?.ButtonAutoTap?.GetComponent<ButtonRewardedAdCheck>();
-        _multiplierTapAdCheckButton = UIManager.Instance?.ButtonTapMultiplier?.GetComponent<ButtonRewardedAdCheck>();
+        _autoTapAdCheckButton = View?.ButtonAutoTap?.GetComponent<ButtonRewardedAdCheck>();
+        _multiplierTapAdCheckButton = View?.ButtonTapMultiplier?.GetComponent<ButtonRewardedAdCheck>();
     }
 
     private ButtonRewardedAdCheck? AdCheckOf(Button? button) =>
         button is null ? null
-        : ReferenceEquals(button, UIManager.Instance?.ButtonAutoTap) ? _autoTapAdCheckButton
-        : ReferenceEquals(button, UIManager.Instance?.ButtonTapMultiplier) ? _multiplierTapAdCheckButton
+        : ReferenceEquals(button, View?.ButtonAutoTap) ? _autoTapAdCheckButton
+        : ReferenceEquals(button, View?.ButtonTapMultiplier) ? _multiplierTapAdCheckButton
         : null;
 
     private void SetAdCheckEnabled(Button? button, bool enabled)

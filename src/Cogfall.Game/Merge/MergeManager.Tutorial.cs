@@ -32,18 +32,18 @@ public sealed partial class MergeManager
         GridLabels?.SetActive(true);
         PlayerRobotView?.SceneObject.SetActive(true);
         PlayerRobotView?.Setup();
-        ui?.MergeGrid?.SetFixedColumnCount();
+        View?.MergeGrid?.SetFixedColumnCount();
         ClearCells();
         for (var i = 0; i < TutorialCellCount; i++)
         {
             SpawnCell(new MergeCellData { _state = MergeCellState.Active }, CellNamePrefix + i);
         }
-        ui?.MergeGrid?.Arrange();
+        View?.MergeGrid?.Arrange();
         RobotViewStats?.SetVisibility(false);
-        SetShown(ui?.ButtonBuyPart, false);
-        SetShown(ui?.ButtonUpgradeIncome, false);
-        SetShown(ui?.ButtonStartGame, false);
-        SetShown(ui?.ButtonAutoTap, false);
+        SetShown(View?.ButtonBuyPart, false);
+        SetShown(View?.ButtonUpgradeIncome, false);
+        SetShown(View?.ButtonStartGame, false);
+        SetShown(View?.ButtonAutoTap, false);
         ShowTutorialOverlay(1);
         OnEarnTap -= TutorialEarned;
         OnEarnTap += TutorialEarned;
@@ -68,7 +68,7 @@ public sealed partial class MergeManager
         }
         OnEarnTap -= TutorialEarned;
         AdvanceTutorial(3, 1, "earn");
-        if (UIManager.Instance?.ButtonBuyPart is { } buy)
+        if (View?.ButtonBuyPart is { } buy)
         {
             buy.SceneObject.SetActive(true);
             buy.OnClick.RemoveAllListeners();
@@ -101,7 +101,7 @@ public sealed partial class MergeManager
         AdvanceTutorial(4, 2, "buy_part");
         RestoreBuyButton();
         // Both tutorial cells are taken: the only thing to do now is the merge.
-        SetShown(UIManager.Instance?.ButtonBuyPart, false);
+        SetShown(View?.ButtonBuyPart, false);
         OnMerge += TutorialMerged;
     }
 
@@ -119,8 +119,8 @@ public sealed partial class MergeManager
             cell._lockedMouseEnter = !ReferenceEquals(cell, TutorialPartCell());
         }
         var ui = UIManager.Instance;
-        SetShown(ui?.ButtonBuyPart, false);
-        SetShown(ui?.ButtonUpgradeIncome, false);
+        SetShown(View?.ButtonBuyPart, false);
+        SetShown(View?.ButtonUpgradeIncome, false);
         OnApply += TutorialApplied;
     }
 
@@ -136,7 +136,7 @@ public sealed partial class MergeManager
         {
             cell._lockedMouseEnter = false;
         }
-        if (UIManager.Instance?.ButtonStartGame is { } start)
+        if (View?.ButtonStartGame is { } start)
         {
             start.SceneObject.SetActive(true);
             start.OnClick.RemoveAllListeners();
@@ -234,10 +234,10 @@ public sealed partial class MergeManager
         switch (step)
         {
             case 1:
-                hint.FromRect = ui.ButtonTapToEarnAndApplyPart ?? ui.ButtonTapToEarn;
+                hint.FromRect = View!.ButtonTapToEarnAndApplyPart ?? View!.ButtonTapToEarn;
                 break;
             case 3:
-                hint.FromRect = ui.ButtonBuyPart?.SceneObject.GetComponent<RectTransform>();
+                hint.FromRect = View!.ButtonBuyPart?.SceneObject.GetComponent<RectTransform>();
                 break;
             case 4:
                 var partCell = TutorialPartCell();
@@ -246,17 +246,17 @@ public sealed partial class MergeManager
                 break;
             case 5:
                 hint.FromCell = TutorialPartCell();
-                hint.ToRect = ui.PlayerViewEventTrigger?.SceneObject.GetComponent<RectTransform>() ?? ui.ButtonTapToEarnAndApplyPart;
+                hint.ToRect = View!.PlayerViewEventTrigger?.SceneObject.GetComponent<RectTransform>() ?? View!.ButtonTapToEarnAndApplyPart;
                 break;
             case 6:
-                hint.FromRect = ui.ButtonStartGame?.SceneObject.GetComponent<RectTransform>();
+                hint.FromRect = View!.ButtonStartGame?.SceneObject.GetComponent<RectTransform>();
                 break;
         }
     }
 
     private void RestoreBuyButton()
     {
-        if (!_buyButtonTakenByTutorial || UIManager.Instance?.ButtonBuyPart is not { } buy)
+        if (!_buyButtonTakenByTutorial || View?.ButtonBuyPart is not { } buy)
         {
             return;
         }

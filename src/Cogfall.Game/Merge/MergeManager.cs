@@ -40,21 +40,34 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     public event OnIntVariableChangeDelegate? OnRobotSetup;
 
     /// <summary>The desk's scenery; shown with the desk.</summary>
-    public MergeMenuView? Container { get; set; }
+    public MergeMenuView? Container => View?.Container;
 
     /// <summary>Home of the robot view on the desk.</summary>
-    public Transform? PlayerRobotViewContainer { get; set; }
+    public Transform? PlayerRobotViewContainer => View?.PlayerRobotViewContainer;
 
     /// <summary>The player's robot on the desk.</summary>
-    public PlayerRobotView? PlayerRobotView { get; set; }
+    public PlayerRobotView? PlayerRobotView => View?.PlayerRobotView;
 
     /// <summary>The stats panel beside the robot.</summary>
-    public RobotViewStats? RobotViewStats { get; set; }
+    public RobotViewStats? RobotViewStats => View?.RobotViewStats;
+
+    private static DeskView? View => UIManager.Instance?.Desk;
 
     // The grid's scene objects and its badge layer are shown and hidden with the desk.
-    private static SceneObject? GridContainer => UIManager.Instance?.MergeGridRoot;
+    private static SceneObject? GridContainer => View?.MergeGridRoot;
 
-    private static SceneObject? GridLabels => UIManager.Instance?.MergeGridLabels?.SceneObject;
+    private static SceneObject? GridLabels => View?.MergeGridLabels?.SceneObject;
+
+    /// <summary>Places the grid camera so the whole grid fills its region; false when the search gave up.</summary>
+    public bool GridCameraOffset() => View?.GridCameraRig?.Frame() ?? false;
+
+    private void KeepGridCameraPlaced()
+    {
+        if (MergeInProgress)
+        {
+            View?.GridCameraRig?.KeepFramed();
+        }
+    }
 
     /// <summary>True while the desk is the current screen.</summary>
     public bool MergeInProgress { get; private set; }
@@ -177,7 +190,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     private void AttachPointerAreas()
     {
         var ui = UIManager.Instance;
-        var applyArea = ui?.PlayerViewEventTrigger;
+        var applyArea = View?.PlayerViewEventTrigger;
         if (!ReferenceEquals(applyArea, _attachedApplyArea))
         {
             DetachApplyArea();
@@ -187,7 +200,7 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
             applyArea?.OnEnter.AddListener(_applyAreaEntered);
             applyArea?.OnExit.AddListener(_applyAreaExited);
         }
-        var sellArea = ui?.SellAreaContainer;
+        var sellArea = View?.SellAreaContainer;
         if (!ReferenceEquals(sellArea, _attachedSellArea))
         {
             _attachedSellArea = sellArea;
@@ -215,13 +228,13 @@ public sealed partial class MergeManager : SubscribedSingleton<MergeManager>
     {
         ResetEconomy();
         var ui = UIManager.Instance;
-        if (ui?.ButtonStartGame is { } start)
+        if (View?.ButtonStartGame is { } start)
         {
             start.SceneObject.SetActive(true);
             start.OnClick.RemoveAllListeners();
             start.OnClick.AddListener(StartGamePressed);
         }
-        ui?.MergeGrid?.SetFixedRowCount();
+        View?.MergeGrid?.SetFixedRowCount();
         RobotViewStats?.SetVisibility(true);
         GenerateGridFromData();
         PlayerRobotView?.Setup();

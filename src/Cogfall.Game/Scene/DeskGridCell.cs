@@ -77,7 +77,7 @@ internal static class DeskGridCell
     // The price badge lives in the interface over the grid and follows the tile on screen.
     private static void BuildPriceBadge(MergeGridCell cell)
     {
-        if (UIManager.Instance?.MergeGridLabels is not { IsAlive: true } labels)
+        if (UIManager.Instance?.Desk?.MergeGridLabels is not { IsAlive: true } labels)
         {
             return;
         }

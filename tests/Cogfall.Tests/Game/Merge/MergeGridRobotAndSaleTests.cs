@@ -126,10 +126,10 @@ public sealed class MergeGridRobotAndSaleTests
         desk.Press(0);
 
         Assert.Equal(expected, desk.Manager.CurrentSellPrice);
-        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(expected), UIManager.Instance!.SellText!.Value);
-        Assert.True(UIManager.Instance.SellAreaContainer!.ActiveSelf);
+        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(expected), UIManager.Instance!.Desk!.SellText!.Value);
+        Assert.True(UIManager.Instance.Desk!.SellAreaContainer!.ActiveSelf);
         desk.Release();
-        Assert.False(UIManager.Instance.SellAreaContainer.ActiveSelf);
+        Assert.False(UIManager.Instance.Desk!.SellAreaContainer.ActiveSelf);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class MergeGridRobotAndSaleTests
 
         desk.Press(0);
         var price = desk.Manager.CurrentSellPrice;
-        var sellArea = UIManager.Instance!.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!;
+        var sellArea = UIManager.Instance!.Desk!.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!;
         desk.MoveTo(sellArea.WorldRect.Center);
         desk.Release();
 
@@ -156,8 +156,8 @@ public sealed class MergeGridRobotAndSaleTests
         Assert.Equal("gun", record["part_type"]);
         Assert.Equal(4, record["level"]);
         Assert.Equal(sellLevel, record["sell_part_level"]);
-        Assert.False(UIManager.Instance.SellAreaContainer.ActiveSelf);
-        Assert.True(UIManager.Instance.LowerButtonsContainer!.ActiveSelf);
+        Assert.False(UIManager.Instance.Desk!.SellAreaContainer.ActiveSelf);
+        Assert.True(UIManager.Instance.Desk!.LowerButtonsContainer!.ActiveSelf);
     }
 
     [Fact]
@@ -225,16 +225,16 @@ public sealed class MergeGridRobotAndSaleTests
     public void The_grid_camera_search_gives_up_after_a_bounded_number_of_steps()
     {
         using var desk = new DeskRun(DeskRun.Desk(Price));
-        var anchor = UIManager.Instance!.GridLowerAnchor!;
-        var layout = UIManager.Instance.MergeGrid!;
+        var anchor = UIManager.Instance!.Desk!.GridLowerAnchor!;
+        var layout = UIManager.Instance.Desk!.MergeGrid!;
         layout.LowerAnchor = null;
         anchor.LocalPosition = new System.Numerics.Vector3(1e7f, 0f, 0f);
 
         Assert.False(desk.Manager.GridCameraOffset());
 
-        Assert.True(desk.Run.Log.Contains(LogLevel.Warning, MergeManager.GridCameraGaveUpMessage));
-        var camera = UIManager.Instance.MergeGridCamera!;
-        Assert.Equal(MergeManager.GridCameraStartZ - (MergeManager.GridCameraMaxSteps * MergeManager.GridCameraStepZ), camera.Transform.LocalPosition.Z, 1f);
+        Assert.True(desk.Run.Log.Contains(LogLevel.Warning, GridCameraRig.GridCameraGaveUpMessage));
+        var camera = UIManager.Instance.Desk!.MergeGridCamera!;
+        Assert.Equal(GridCameraRig.GridCameraStartZ - (GridCameraRig.GridCameraMaxSteps * GridCameraRig.GridCameraStepZ), camera.Transform.LocalPosition.Z, 1f);
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public sealed class MergeGridRobotAndSaleTests
             desk.Tap(desk.Cells.Count - 1);
         }
         Assert.Equal(15, desk.Cells.Count);
-        var camera = UIManager.Instance!.MergeGridCamera!;
+        var camera = UIManager.Instance!.Desk!.MergeGridCamera!;
         foreach (var cell in desk.Cells)
         {
             var viewport = camera.WorldToViewportPoint(cell.Transform.Position);
