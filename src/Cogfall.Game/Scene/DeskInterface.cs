@@ -91,7 +91,7 @@ public static partial class DeskInterface
 
         desk.EarnMarkersArea = TopLeft("EarnMarkersArea", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
         desk.DowngradeInfoAnchor = TopLeft("DowngradeInfoAnchor", root, CanvasWidth / 2f, DowngradeInfoTop, 0f, 0f);
-        desk.MatchesSoonNotice = BuildNotice(root, MergeManager.MatchesSoonText);
+        desk.MatchesSoonNotice = BuildNotice(root, DeskMatchStandIn.MatchesSoonText);
     }
 
     // A caption in the tutorial's style over the middle of the stage; it never takes the pointer.

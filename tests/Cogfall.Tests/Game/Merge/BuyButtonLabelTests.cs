@@ -18,7 +18,7 @@ public sealed class BuyButtonLabelTests
         var ui = UIManager.Instance!;
         var label = ui.Desk!.TextBuyPartPrice!;
         var price = Utilities.FormatToK(desk.Manager.GetCurrentPartPrice());
-        Assert.Equal(MergeManager.GridFullText, label.Value);
+        Assert.Equal(DeskShop.GridFullText, label.Value);
         Assert.False(ui.Desk!.ButtonBuyPart!.Interactable);
 
         // Two level-1 guns merge: a cell frees.
@@ -27,7 +27,7 @@ public sealed class BuyButtonLabelTests
         Assert.True(ui.Desk!.ButtonBuyPart.Interactable);
 
         ClickBuy(desk, ui);
-        Assert.Equal(MergeManager.GridFullText, label.Value);
+        Assert.Equal(DeskShop.GridFullText, label.Value);
 
         // Selling frees one again.
         desk.Drag(1, new Vector2(desk.Run.World.Screen.Width / 2f, desk.Run.World.Screen.Height * 0.92f));

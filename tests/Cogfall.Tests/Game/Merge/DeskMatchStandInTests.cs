@@ -33,12 +33,12 @@ public sealed class DeskMatchStandInTests
         Assert.True(desk.Manager.MergeInProgress);
         Assert.True(desk.Manager.Container!.SceneObject.ActiveInHierarchy);
         Assert.True(ui.Desk!.MatchesSoonNotice!.SceneObject.ActiveInHierarchy);
-        Assert.True(desk.Run.Log.Contains(LogLevel.Info, MergeManager.NoMatchMessage));
+        Assert.True(desk.Run.Log.Contains(LogLevel.Info, DeskMatchStandIn.NoMatchMessage));
 
         // The desk works again: a drag still moves the part, and the notice leaves by itself.
         desk.Drag(0, 1);
         Assert.Equal(Cogfall.Game.Robots.RobotPartType.Guns, desk.Cells[1]._cellData._partType);
-        desk.Run.Step((int)(MergeManager.MatchesSoonSeconds * 60f) + 10);
+        desk.Run.Step((int)(DeskMatchStandIn.MatchesSoonSeconds * 60f) + 10);
         Assert.False(ui.Desk!.MatchesSoonNotice.SceneObject.ActiveInHierarchy);
     }
 }

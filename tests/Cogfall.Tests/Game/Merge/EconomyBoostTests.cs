@@ -9,7 +9,7 @@ public sealed class EconomyBoostTests
     public void The_auto_tap_label_counts_down_from_one_second_over_the_duration_and_rests_on_the_duration_in_seconds()
     {
         using var desk = new EconomyDesk(master => master._configMergeSettings!._autoTapDuration = 150f);
-        Assert.Equal("150" + MergeManager.SecondsSuffix, desk.Ui.Desk!.TextAutoTap!.Value);
+        Assert.Equal("150" + DeskBoosts.SecondsSuffix, desk.Ui.Desk!.TextAutoTap!.Value);
 
         desk.Merge.AutoTapTryStart();
         desk.Run.Step();
@@ -51,7 +51,7 @@ public sealed class EconomyBoostTests
         desk.Merge.TryAddMultiplierToTap();
         desk.Run.Step();
         Assert.Equal("0:31", desk.Ui.Desk!.TapMultiplierText!.Value);
-        Assert.Contains(desk.Run.Log.Entries, e => e.Message == MergeManager.TapMultiplierStartedMessage);
+        Assert.Contains(desk.Run.Log.Entries, e => e.Message == DeskBoosts.TapMultiplierStartedMessage);
 
         desk.Run.StepSeconds(31);
         desk.Data.Money = 0;
@@ -127,7 +127,7 @@ public sealed class EconomyBoostTests
         desk.Run.Step();
         Assert.True(ads.IsShowingAd());
         Assert.True(desk.Ui.UiBlock!.ActiveSelf);
-        Assert.Equal(MergeManager.AutoTapPlacement, ads.CurrentRewardedPlacement);
+        Assert.Equal(DeskBoosts.AutoTapPlacement, ads.CurrentRewardedPlacement);
 
         // A second request while a video plays is dropped; the block stays for the running video.
         desk.Merge.TryAddMultiplierToTap();

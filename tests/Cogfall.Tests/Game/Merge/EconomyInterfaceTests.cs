@@ -136,7 +136,7 @@ public sealed class EconomyInterfaceTests
 
         Assert.NotEqual(0, Cogfall.Game.Merge.MergeManager.Instance!.TutorialStepNumber);
         Assert.False(slot.ActiveSelf);
-        Assert.EndsWith(Cogfall.Game.Merge.MergeManager.SecondsSuffix, ui.Desk!.TextAutoTap!.Value, StringComparison.Ordinal);
-        Assert.EndsWith(Cogfall.Game.Merge.MergeManager.SecondsSuffix, ui.Desk!.TapMultiplierText!.Value, StringComparison.Ordinal);
+        Assert.EndsWith(Cogfall.Game.Merge.DeskBoosts.SecondsSuffix, ui.Desk!.TextAutoTap!.Value, StringComparison.Ordinal);
+        Assert.EndsWith(Cogfall.Game.Merge.DeskBoosts.SecondsSuffix, ui.Desk!.TapMultiplierText!.Value, StringComparison.Ordinal);
     }
 }

@@ -96,7 +96,7 @@ public sealed class EconomyPriceTests
 
         Assert.Equal(1, desk.Data.IncomeLevel);
         Assert.Equal(price - 1, desk.Data.Money);
-        Assert.Contains(desk.Run.Log.Entries, e => e.Message == MergeManager.NotEnoughMoneyMessage);
+        Assert.Contains(desk.Run.Log.Entries, e => e.Message == DeskShop.NotEnoughMoneyMessage);
         Assert.False(desk.Ui.Desk!.ButtonUpgradeIncome!.Interactable);
 
         desk.Data.Money = price + 5;
@@ -107,7 +107,7 @@ public sealed class EconomyPriceTests
         Assert.Equal(2, desk.Data.IncomeLevel);
         Assert.Equal(5, desk.Data.Money);
         var sent = Assert.Single(AnalyticsManager.Instance!.RecentEvents, e => e.Event == AnalyticsEvent.UpgradeIncome);
-        Assert.Equal(2, sent[MergeManager.IncomeLevelParameter]);
+        Assert.Equal(2, sent[DeskShop.IncomeLevelParameter]);
         Assert.Equal(desk.Master._configIncomeLevels.GetIncomeData(3)._price.ToString(System.Globalization.CultureInfo.InvariantCulture),
             desk.Ui.Desk!.TextIncomeNextLevelPrice!.Value);
         Assert.DoesNotContain(desk.Run.Log.Entries, e => e.Level == LogLevel.Error);

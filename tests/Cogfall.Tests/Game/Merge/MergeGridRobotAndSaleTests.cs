@@ -73,7 +73,7 @@ public sealed class MergeGridRobotAndSaleTests
         Assert.Equal(1000 - Price, desk.Data.Money);
         Assert.Equal(2, desk.Data.BuyGridCellLevel);
         Assert.Equal(10, desk.Cells.Count);
-        Assert.Equal(MergeManager.PurchasedCellName, desk.Cells[9].SceneObject.Name);
+        Assert.Equal(MergeGrid.PurchasedCellName, desk.Cells[9].SceneObject.Name);
         Assert.Same(desk.Cells[9], desk.Manager.CurrentAvailableForPurchaseCell);
         Assert.Equal(prices[1], desk.Cells[9]._cellData._purchasePrice);
         Assert.True(desk.Cells[9]._priceInfoContainer!.ActiveSelf);
@@ -194,7 +194,7 @@ public sealed class MergeGridRobotAndSaleTests
         desk.MoveTo(desk.TopBarPoint);
         desk.Release();
 
-        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeManager.NoFreeCellMessage));
+        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeGrid.NoFreeCellMessage));
         Assert.Equal(before, desk.ShownGrid());
         Assert.Equal(before, desk.SavedGrid());
         Assert.Equal(8, desk.ItemCount());
@@ -207,7 +207,7 @@ public sealed class MergeGridRobotAndSaleTests
         using var desk = new DeskRun(DeskRun.Desk(Price, full), new Dictionary<string, int> { ["ExtraRobotPartsAmount"] = 1, ["Money"] = 1000 });
 
         desk.Manager.SpawnPartRandom();
-        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeManager.NoFreeCellMessage));
+        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeGrid.NoFreeCellMessage));
 
         // Buying a cell looks for room for the pending part; the new empty cell takes it.
         desk.Tap(8);

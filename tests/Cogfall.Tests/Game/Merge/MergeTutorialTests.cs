@@ -34,14 +34,14 @@ public sealed class MergeTutorialTests
         var money = desk.Data.Money;
 
         // Step 3: the first part is free, and its button says so rather than showing a price.
-        Assert.Equal(MergeManager.FreePartText, ui.Desk!.TextBuyPartPrice!.Value);
+        Assert.Equal(DeskShop.FreePartText, ui.Desk!.TextBuyPartPrice!.Value);
         desk.Run.Click(Center(ui.Desk!.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!));
         desk.Run.Step();
         Assert.Equal(4, desk.Manager.TutorialStepNumber);
         Assert.Equal(money, desk.Data.Money);
         Assert.Equal((MergeCellState.Active, RobotPartType.Guns, 0), desk.ShownGrid()[1]);
         // Both tutorial cells are taken now.
-        Assert.Equal(MergeManager.GridFullText, ui.Desk!.TextBuyPartPrice.Value);
+        Assert.Equal(DeskShop.GridFullText, ui.Desk!.TextBuyPartPrice.Value);
         Assert.False(ui.Desk!.ButtonBuyPart!.SceneObject.ActiveInHierarchy);
 
         // Step 4: merge the two guns; step 5: fit the result.
