@@ -53,9 +53,9 @@ internal sealed class MergeDragAndDrop
             applyArea.OnEnter.AddListener(_applyAreaEntered);
             applyArea.OnExit.AddListener(_applyAreaExited);
         }
-        if (view.SellAreaContainer is { } sellArea && sellArea.GetComponent<MergeSellArea>() is null)
+        if (view.SellAreaContainer is { } sellArea)
         {
-            sellArea.AddComponent<MergeSellArea>();
+            (sellArea.GetComponent<MergeSellArea>() ?? sellArea.AddComponent<MergeSellArea>()).Desk = _desk;
         }
         ShowSellArea(false);
     }

@@ -299,6 +299,7 @@ internal sealed class MergeGrid
         Utilities.Reset(root.Transform);
         root.Name = name;
         var cell = root.GetComponent<MergeGridCell>() ?? root.AddComponent<MergeGridCell>();
+        cell.Desk = _desk;
         cell.Init(data);
         if (data._state == MergeCellState.AvailableForPurchase)
         {

@@ -197,6 +197,7 @@ public sealed class MergeGridItem : GameBehaviour
     // The ray starts at the grid camera; a pointer beyond its picture is held at the picture's edge so the part stays in sight.
     private void FollowPointer()
     {
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
         var camera = UIManager.Instance?.Desk?.MergeGridCamera;
         if (camera is not { IsAlive: true })
         {
@@ -221,6 +222,7 @@ public sealed class MergeGridItem : GameBehaviour
         {
             return;
         }
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
         var camera = UIManager.Instance?.Desk?.MergeGridCamera;
         if (camera is not { IsAlive: true } || !camera.SceneObject.ActiveInHierarchy || !camera.Enabled)
         {
@@ -234,6 +236,7 @@ public sealed class MergeGridItem : GameBehaviour
 
     private void EnsureLabel()
     {
+        // Optional: a copy built outside the desk (a part template preview) has no badge layer.
         if (_label is not null || UIManager.Instance?.Desk?.MergeGridLabels is not { IsAlive: true } labels)
         {
             return;

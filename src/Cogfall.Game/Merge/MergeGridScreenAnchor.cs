@@ -24,6 +24,7 @@ public sealed class MergeGridScreenAnchor : GameBehaviour
             Destroy(SceneObject);
             return;
         }
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
         if (UIManager.Instance?.Desk?.MergeGridCamera is not { IsAlive: true } camera || SceneObject.GetComponent<RectTransform>() is not { } rect)
         {
             return;

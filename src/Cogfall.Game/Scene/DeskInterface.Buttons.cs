@@ -149,6 +149,7 @@ public static partial class DeskInterface
     {
         var slot = TopLeft("RewardSlot", root, SideMargin, RewardSlotTop, RewardSlotWidth, RewardSlotHeight);
         slot.SceneObject.AddComponent<RectMask>();
+        // Optional: the interface is composed before the desk manager wakes; until then a boost button shows idle.
         var (autoTap, autoLabel) = RewardButton("ButtonAutoTap", slot.Transform, AutoTapTitle, UiTheme.DeskAutoTap,
             static () => MergeManager.Instance?.IsAutoTapInProgress ?? false);
         var (multiplier, multiplierLabel) = RewardButton("ButtonTapMultiplier", slot.Transform, MultiplierTitle, UiTheme.DeskMultiplier,
