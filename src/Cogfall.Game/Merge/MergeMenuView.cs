@@ -140,6 +140,7 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     public void SpeedUp()
     {
         SpeedUp(true);
+        // A config asset: a missing one is reported by its own look-up; the speed-up then ends at once.
         _resetSpeedSecondsLeft = MergeMenuViewConfig.Instance?.SpeedUpDuration ?? 0f;
         _resetSpeedPending = true;
     }
@@ -147,6 +148,7 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     /// <summary>Takes the scenery speeds from the fitted legs, fast or normal.</summary>
     public void SetupBottomPartSpeedParameters()
     {
+        // A config asset: a missing one is reported by its own look-up; the scenery then keeps its speeds.
         var bottom = ConfigMergeSettings.Instance?.PlayerBottom();
         if (bottom is null)
         {
@@ -182,7 +184,13 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     }
 
     /// <inheritdoc />
-    protected override void Awake() => EventManager.Instance?.AddSubscriber(this);
+    protected override void Awake()
+    {
+        if (TryRequire(out EventManager? events))
+        {
+            events.AddSubscriber(this);
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnEnable() => SpeedUp(false);
@@ -215,6 +223,7 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     }
 
     /// <inheritdoc />
+    // Optional: at teardown the bus may be destroyed first, and then there is nothing to leave.
     protected override void OnDestroy() => EventManager.Instance?.RemoveSubscriber(this);
 
     private void SetBottomAnimatorsSpeed()

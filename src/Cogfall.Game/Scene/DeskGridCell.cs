@@ -78,7 +78,8 @@ internal static class DeskGridCell
     // The price badge lives in the interface over the grid and follows the tile on screen.
     private static void BuildPriceBadge(MergeGridCell cell)
     {
-        if (UIManager.Instance?.MergeGridLabels is not { IsAlive: true } labels)
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
+        if (UIManager.Instance?.Desk?.MergeGridLabels is not { IsAlive: true } labels)
         {
             return;
         }

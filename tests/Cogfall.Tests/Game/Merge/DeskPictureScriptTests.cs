@@ -37,7 +37,7 @@ public sealed partial class DeskPictureScriptTests
                 Assert.True(desk.IsDragging);
                 // Every open cell holds a part but the one the held part came from.
                 Assert.Equal(1, desk.CurrentCells.Count(static c => c._cellData._state == MergeCellState.Active && c._item is not { IsAlive: true }));
-                Assert.True(ui.SellAreaContainer!.ActiveInHierarchy);
+                Assert.True(ui.Desk!.SellAreaContainer!.ActiveInHierarchy);
                 break;
             case "income":
                 Assert.Equal(0, desk.TutorialStepNumber);

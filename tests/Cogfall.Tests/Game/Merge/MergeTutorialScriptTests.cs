@@ -62,12 +62,12 @@ public sealed class MergeTutorialScriptTests
         Vector2 Ref(Vector2 p) => p * scale;
         Vector2 Center(Component c) => c.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
         return new TutorialPoints(
-            Ref(ui.ButtonTapToEarnAndApplyPart!.WorldRect.Center),
-            Ref(Center(ui.ButtonBuyPart!)),
+            Ref(ui.Desk!.ButtonTapToEarnAndApplyPart!.WorldRect.Center),
+            Ref(Center(ui.Desk!.ButtonBuyPart!)),
             Ref(desk.CellPoint(0)),
             Ref(desk.CellPoint(1)),
             Ref(desk.ApplyPoint()),
-            Ref(Center(ui.ButtonStartGame!)));
+            Ref(Center(ui.Desk!.ButtonStartGame!)));
     }
 
     private static int WriteScript(string path, TutorialPoints p)

@@ -1,16 +1,22 @@
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
-using Cogfall.Game.Input;
-using Cogfall.Game.Merge;
 
-namespace Cogfall.Game.UI;
+namespace Cogfall.Game.Merge;
 
-/// <summary>The merge desk's scene and interface parts, handed over by the scene composition.</summary>
-public sealed partial class UIManager
+/// <summary>
+/// The desk's scene and interface parts in one place: filled once by the scene composition (the desk interface,
+/// the grid and the robot stage), then read by the desk's classes.
+/// </summary>
+public sealed class DeskView
 {
+    // The grid.
+
     /// <summary>The camera that shows the merge grid; pointer rays onto the grid start here.</summary>
     public Camera? MergeGridCamera { get; set; }
+
+    /// <summary>The grid camera's rig: places the camera so the whole grid fills its region.</summary>
+    public GridCameraRig? GridCameraRig { get; set; }
 
     /// <summary>Lays out the grid's cells.</summary>
     public MergeGridLayout? MergeGrid { get; set; }
@@ -24,6 +30,48 @@ public sealed partial class UIManager
     /// <summary>Point below the grid that the grid camera keeps in view.</summary>
     public Transform? GridLowerAnchor { get; set; }
 
+    // The robot stage.
+
+    /// <summary>The desk's scenery; shown with the desk.</summary>
+    public MergeMenuView? Container { get; set; }
+
+    /// <summary>Home of the robot view on the desk.</summary>
+    public Transform? PlayerRobotViewContainer { get; set; }
+
+    /// <summary>The player's robot on the desk.</summary>
+    public PlayerRobotView? PlayerRobotView { get; set; }
+
+    /// <summary>The stats panel beside the robot.</summary>
+    public RobotViewStats? RobotViewStats { get; set; }
+
+    /// <summary>The pointer area over the desk robot where a dropped part is fitted.</summary>
+    public EventTrigger? PlayerViewEventTrigger { get; set; }
+
+    /// <summary>Where the upgrade and downgrade feedback of a fitted part shows.</summary>
+    public RectTransform? DowngradeInfoAnchor { get; set; }
+
+    /// <summary>The tap area that earns money.</summary>
+    public RectTransform? ButtonTapToEarn { get; set; }
+
+    /// <summary>The tap area over the robot that earns money and takes fitted parts.</summary>
+    public RectTransform? ButtonTapToEarnAndApplyPart { get; set; }
+
+    /// <summary>Parent and scatter area of the floating coin markers.</summary>
+    public RectTransform? EarnMarkersArea { get; set; }
+
+    /// <summary>The short "matches arrive soon" notice over the robot stage, hidden until a match cannot start.</summary>
+    public RectTransform? MatchesSoonNotice { get; set; }
+
+    // The counters.
+
+    /// <summary>Money counter.</summary>
+    public Text? MoneyText { get; set; }
+
+    /// <summary>Gems counter.</summary>
+    public Text? GemsText { get; set; }
+
+    // The lower bar and the sell panel.
+
     /// <summary>The sell area, shown while a part is dragged outside the tutorial.</summary>
     public SceneObject? SellAreaContainer { get; set; }
 
@@ -32,12 +80,6 @@ public sealed partial class UIManager
 
     /// <summary>The desk's lower buttons, hidden while a part is dragged.</summary>
     public SceneObject? LowerButtonsContainer { get; set; }
-
-    /// <summary>The pointer area over the desk robot where a dropped part is fitted.</summary>
-    public EventTrigger? PlayerViewEventTrigger { get; set; }
-
-    /// <summary>Where the upgrade and downgrade feedback of a fitted part shows.</summary>
-    public RectTransform? DowngradeInfoAnchor { get; set; }
 
     /// <summary>Buys a random part.</summary>
     public Button? ButtonBuyPart { get; set; }
@@ -63,6 +105,8 @@ public sealed partial class UIManager
     /// <summary>Starts a match.</summary>
     public Button? ButtonStartGame { get; set; }
 
+    // The boost slot.
+
     /// <summary>Starts the auto tap boost for a rewarded video.</summary>
     public Button? ButtonAutoTap { get; set; }
 
@@ -77,28 +121,4 @@ public sealed partial class UIManager
 
     /// <summary>The boost buttons that take turns in one slot, in turn order.</summary>
     public List<RectTransform> RewardButtons { get; } = new();
-
-    /// <summary>The tap area that earns money.</summary>
-    public RectTransform? ButtonTapToEarn { get; set; }
-
-    /// <summary>The tap area over the robot that earns money and takes fitted parts.</summary>
-    public RectTransform? ButtonTapToEarnAndApplyPart { get; set; }
-
-    /// <summary>Parent and scatter area of the floating coin markers.</summary>
-    public RectTransform? EarnMarkersArea { get; set; }
-
-    /// <summary>The short "matches arrive soon" notice over the robot stage, hidden until a match cannot start.</summary>
-    public RectTransform? MatchesSoonNotice { get; set; }
-
-    /// <summary>Money counter.</summary>
-    public Text? MoneyText { get; set; }
-
-    /// <summary>Gems counter.</summary>
-    public Text? GemsText { get; set; }
-
-    /// <summary>Names the event system and the canvas that desk taps are ray cast against.</summary>
-    public UiRaycastView? UiRaycastView { get; set; }
-
-    /// <summary>Buttons that keep working while several fingers touch the screen.</summary>
-    public List<Button> IgnoredMultitouchButtons { get; } = new();
 }

@@ -6,7 +6,7 @@ using Cogfall.Game.UI;
 namespace Cogfall.Game.Merge;
 
 /// <summary>Until the match screens exist, a start that finds no match window brings the player straight back to the desk.</summary>
-public sealed partial class MergeManager
+internal sealed class DeskMatchStandIn
 {
     /// <summary>The notice shown when a match cannot start yet.</summary>
     public const string MatchesSoonText = "Matches arrive soon";
@@ -17,39 +17,49 @@ public sealed partial class MergeManager
     /// <summary>Seconds (real time) the notice stays up.</summary>
     public const float MatchesSoonSeconds = 2f;
 
+    private readonly MergeManager _desk;
+    private readonly DeskContext _context;
+    private readonly Action _comeBack;
+    private readonly Action _hideMatchesSoon;
     private Routine? _matchesSoonHide;
-    private Action? _comeBack;
-    private Action? _hideMatchesSoon;
 
-    // The start hid the desk and closed every window; with nothing to open in its place the player would be stuck.
-    private void ComeBackWithoutMatch(Message start)
+    public DeskMatchStandIn(MergeManager desk, DeskContext context)
+    {
+        _desk = desk;
+        _context = context;
+        _comeBack = ComeBack;
+        _hideMatchesSoon = HideMatchesSoon;
+    }
+
+    /// <summary>The start hid the desk and closed every window; with nothing to open in its place the player would be stuck.</summary>
+    public void ComeBackWithoutMatch(Message start)
     {
         var needed = start == Message.GameStart ? WindowType.Gameplay : WindowType.Tutorial;
-        if (UIManager.Instance is not { } ui || HasWindow(ui, needed))
+        if (HasWindow(_context.Ui, needed))
         {
             return;
         }
-        World.Logger.Info(NoMatchMessage);
-        ExecuteAtEndOfFrame(_comeBack ??= ComeBack);
+        _desk.World.Logger.Info(NoMatchMessage);
+        _desk.ExecuteAtEndOfFrame(_comeBack);
     }
 
     private void ComeBack()
     {
-        EventManager.Instance?.Event(Message.Home);
-        if (UIManager.Instance?.MatchesSoonNotice is not { } notice)
+        _context.Events.Event(Message.Home);
+        if (_context.View.MatchesSoonNotice is not { } notice)
         {
             return;
         }
         notice.SceneObject.SetActive(true);
-        FeelManager.Instance?.Play(FeelEvent.ButtonPressed, notice);
+        _context.Feel.Play(FeelEvent.ButtonPressed, notice);
         _matchesSoonHide?.Stop();
-        _matchesSoonHide = ExecuteWithDelayUnscaled(_hideMatchesSoon ??= HideMatchesSoon, MatchesSoonSeconds);
+        _matchesSoonHide = _desk.ExecuteWithDelayUnscaled(_hideMatchesSoon, MatchesSoonSeconds);
     }
 
     private void HideMatchesSoon()
     {
         _matchesSoonHide = null;
-        UIManager.Instance?.MatchesSoonNotice?.SceneObject.SetActive(false);
+        _context.View.MatchesSoonNotice?.SceneObject.SetActive(false);
     }
 
     private static bool HasWindow(UIManager ui, WindowType type)

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
-using Cogfall.Game.UI;
+using Cogfall.Engine.Scenes;
 
 namespace Cogfall.Game.Merge;
 
-/// <summary>Placing the grid camera so the whole grid fills its region.</summary>
-public sealed partial class MergeManager
+/// <summary>The grid camera's rig: places its camera so the whole grid fills the camera's region.</summary>
+public sealed class GridCameraRig : Component
 {
     /// <summary>Local distance in front of the grid the search starts at (its rig scales it to the grid); near, so a small grid is seen large.</summary>
     public const float GridCameraStartZ = -500f;
@@ -32,24 +32,32 @@ public sealed partial class MergeManager
 
     private readonly Vector3[] _gridFramePoints = new Vector3[GridFramePointCount];
 
-    private int _gridCameraScreenWidth;
-    private int _gridCameraScreenHeight;
+    private int _screenWidth;
+    private int _screenHeight;
+
+    /// <summary>The grid camera, a child of this rig; the search moves it along the rig's local z.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The grid whose shape the camera frames.</summary>
+    public MergeGridLayout? Layout { get; set; }
+
+    /// <summary>Point below the grid that must stay in view.</summary>
+    public Transform? LowerAnchor { get; set; }
 
     /// <summary>
     /// Moves the grid camera back from its start until the grid (its lower anchor, its back corners with the parts standing
     /// there) fits its region with a margin, re-centred up and down at every step; bounded number of steps.
     /// </summary>
-    public bool GridCameraOffset()
+    public bool Frame()
     {
-        var ui = UIManager.Instance;
-        if (ui?.MergeGridCamera is not { IsAlive: true } camera || ui.GridLowerAnchor is not { } anchor)
+        if (Camera is not { IsAlive: true } camera || LowerAnchor is not { } anchor)
         {
             return false;
         }
-        ui.MergeGrid?.Arrange();
-        _gridCameraScreenWidth = World.Screen.Width;
-        _gridCameraScreenHeight = World.Screen.Height;
-        var points = GridFramePoints(ui.MergeGrid, anchor);
+        Layout?.Arrange();
+        _screenWidth = World.Screen.Width;
+        _screenHeight = World.Screen.Height;
+        var points = GridFramePoints(Layout, anchor);
         var transform = camera.Transform;
         var local = transform.LocalPosition;
         transform.LocalPosition = new Vector3(local.X, 0f, GridCameraStartZ);
@@ -71,17 +79,17 @@ public sealed partial class MergeManager
         return false;
     }
 
-    // A new window size changes the camera's picture: search again.
-    private void KeepGridCameraPlaced()
+    /// <summary>Searches again when the window size changed since the last search: a new size changes the camera's picture.</summary>
+    public void KeepFramed()
     {
-        if (MergeInProgress && (World.Screen.Width != _gridCameraScreenWidth || World.Screen.Height != _gridCameraScreenHeight))
+        if (World.Screen.Width != _screenWidth || World.Screen.Height != _screenHeight)
         {
-            GridCameraOffset();
+            Frame();
         }
     }
 
     // The anchor (front left, with the badges' margin), the mirrored front right, and the back corners lifted by a part's height.
-    private Vector3[] GridFramePoints(MergeGridLayout? layout, Cogfall.Engine.Scenes.Transform anchor)
+    private Vector3[] GridFramePoints(MergeGridLayout? layout, Transform anchor)
     {
         var points = _gridFramePoints;
         points[0] = anchor.Position;
