@@ -4,6 +4,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Data;
 using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.Merge;
@@ -149,7 +150,10 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     public void SetupBottomPartSpeedParameters()
     {
         // A config asset: a missing one is reported by its own look-up; the scenery then keeps its speeds.
-        var bottom = ConfigMergeSettings.Instance?.PlayerBottom();
+        // Optional: the scenery is composed before the save store wakes; until the robot view's set-up refreshes the
+        // speeds, it walks at the first legs' pace.
+        var level = DataManager.Instance?.PlayerBottom ?? 1;
+        var bottom = ConfigMergeSettings.Instance?.GetPartConfig(RobotPartType.Bottom, level) as ConfigBottom;
         if (bottom is null)
         {
             _currentEnvironmentSpeed = 0f;
