@@ -196,7 +196,7 @@ public sealed class DeskDriver
 
     private Vector2 CellPoint(MergeGridCell cell)
     {
-        var camera = UIManager.Instance?.MergeGridCamera ?? throw new BenchException("no grid camera");
+        var camera = UIManager.Instance?.Desk?.MergeGridCamera ?? throw new BenchException("no grid camera");
         var screen = camera.WorldToScreenPoint(cell.Transform.Position);
         return new Vector2(screen.X, screen.Y);
     }

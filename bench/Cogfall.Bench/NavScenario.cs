@@ -4,6 +4,7 @@ using System.Numerics;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 
 namespace Cogfall.Bench;
 
@@ -69,7 +70,7 @@ public static class NavScenario
         var side = Cells * CellSize;
         for (var i = 0; i < Walls; i++)
         {
-            var wall = new SceneObject($"wall{i}") { Tag = "Wall" };
+            var wall = new SceneObject($"wall{i}") { Tag = GameTags.Wall };
             wall.Transform.Position = new Vector3(random.Range(2f, side - 2f), 1f, random.Range(2f, side - 2f));
             var alongX = random.Range(0f, 1f) < 0.5f;
             var length = random.Range(2f, 9f);

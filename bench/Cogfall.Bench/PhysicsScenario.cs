@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 
 namespace Cogfall.Bench;
 
@@ -95,7 +96,7 @@ public static class PhysicsScenario
         }
         for (var i = 0; i < Movers; i++)
         {
-            var robot = new SceneObject($"robot{i}") { Layer = PhysicsLayers.Robot };
+            var robot = new SceneObject($"robot{i}") { Layer = GameLayers.Robot };
             robot.Transform.Position = new Vector3(2f + (i * 7f), 0f, 2f + (i * 9f));
             var mover = robot.AddComponent<CharacterMover>();
             mover.Center = new Vector3(0f, 1f, 0f);
@@ -103,7 +104,7 @@ public static class PhysicsScenario
         }
         for (var i = 0; i < Triggers; i++)
         {
-            var shot = new SceneObject($"shot{i}") { Layer = PhysicsLayers.Projectile };
+            var shot = new SceneObject($"shot{i}") { Layer = GameLayers.Projectile };
             var sphere = shot.AddComponent<SphereCollider>();
             sphere.Radius = 0.3f;
             sphere.IsTrigger = true;

@@ -1,5 +1,6 @@
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game;
 
 namespace Cogfall.Bench;
 
@@ -7,7 +8,11 @@ namespace Cogfall.Bench;
 public sealed class SceneGame(Action<Scene> build) : IGameDefinition
 {
     /// <inheritdoc />
-    public void Configure(World world) => world.Scenes.Register(new SceneDefinition(0, "Bench", build));
+    public void Configure(World world)
+    {
+        CogfallGame.ConfigureWorld(world);
+        world.Scenes.Register(new SceneDefinition(0, "Bench", build));
+    }
 
     /// <summary>Runs the scene headless with one physics step per frame.</summary>
     public static HeadlessRunner Run(Action<Scene> build) =>

@@ -4,6 +4,7 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Layout;
+using Cogfall.Game;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Bench;
@@ -15,7 +16,11 @@ public sealed class UiBenchGame(int widgets) : IGameDefinition
     private const float CellHeight = 36f;
 
     /// <inheritdoc />
-    public void Configure(World world) => world.Scenes.Register(new SceneDefinition(0, "UiBench", Build));
+    public void Configure(World world)
+    {
+        CogfallGame.ConfigureWorld(world);
+        world.Scenes.Register(new SceneDefinition(0, "UiBench", Build));
+    }
 
     private void Build(Scene scene)
     {

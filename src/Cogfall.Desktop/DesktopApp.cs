@@ -87,6 +87,12 @@ public static class DesktopApp
         {
             return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
         }
+        catch (StartupException ex)
+        {
+            // A scene that cannot be composed (a start-up check in a development build) is one line, like bad content.
+            logger.Error(ex.Message);
+            return ExitCode.Failure;
+        }
         catch (Exception ex)
         {
             // Anything unexpected still ends with a clean exit code and the trace in Player.log.

@@ -20,6 +20,13 @@ internal sealed class DesktopSession
 
     public required IGameDefinition Game { get; init; }
 
+    /// <summary>Debug builds are development builds: they run the start-up checks that release builds skip.</summary>
+#if DEBUG
+    public static bool IsDevelopmentBuild => true;
+#else
+    public static bool IsDevelopmentBuild => false;
+#endif
+
     public required ulong Seed { get; init; }
 
     public required QuitSignal QuitSignal { get; init; }
@@ -54,7 +61,7 @@ internal sealed class DesktopSession
         Seed = Seed,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
-        Application = new ApplicationSettings(ApplicationSettings.VersionOf(Game.GetType().Assembly), isDevelopmentBuild: false),
+        Application = new ApplicationSettings(ApplicationSettings.VersionOf(Game.GetType().Assembly), IsDevelopmentBuild),
     });
 
     /// <summary>Starts the game; a content problem is logged as its one-line message and reported as false.</summary>

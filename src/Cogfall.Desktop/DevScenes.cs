@@ -1,5 +1,5 @@
 using Cogfall.Engine.Runtime;
-using Cogfall.Game.Scene;
+using Cogfall.Game.Debug;
 
 namespace Cogfall.Desktop;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
-using Cogfall.Game.Scene;
+using Cogfall.Game.Debug;
 using Raylib_cs;
 
 namespace Cogfall.Desktop;

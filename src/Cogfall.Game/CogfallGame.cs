@@ -15,6 +15,7 @@ public sealed class CogfallGame : IGameDefinition
         {
             throw new StartupException($"Content folder not found: {world.ContentRoot}");
         }
+        ConfigureWorld(world);
         var configs = ConfigLoader.LoadAll(world.ContentRoot, world.Assets);
         var masters = configs.OfType<MasterConfig>().Count();
         if (masters != 1)
@@ -25,5 +26,15 @@ public sealed class CogfallGame : IGameDefinition
         Scene.RobotParts.RobotPartTemplates.Register(world);
         world.Scenes.Register(BootScene.Definition);
         world.Scenes.Register(GameScene.Definition);
+    }
+
+    /// <summary>
+    /// Names the game's physics layers, collision matrix and tags. Every world that runs game code needs this
+    /// first: the game itself, the development scenes, and the benches and tests that build game pieces.
+    /// </summary>
+    public static void ConfigureWorld(World world)
+    {
+        GameLayers.Define(world);
+        GameTags.Define(world);
     }
 }

@@ -23,13 +23,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal PhysicsWorld(Logger logger)
     {
         _logger = logger;
+        // Every layer collides with every other until the game says otherwise.
         Array.Fill(_collisionMasks, PhysicsLayers.AllLayers);
-        // Thrown debris lies around; robots walk through it and shots fly past it.
-        IgnoreLayerCollision(PhysicsLayers.Debries, PhysicsLayers.Robot);
-        IgnoreLayerCollision(PhysicsLayers.Debries, PhysicsLayers.Projectile);
         _queryFixture = CollectFixture;
         _onDynamicCollision = OnDynamicCollision;
     }
+
+    /// <summary>The game's layer names.</summary>
+    public LayerTable Layers { get; } = new();
 
     /// <summary>Gravity for rigid bodies.</summary>
     public Vector3 Gravity { get; set; } = DefaultGravity;
@@ -63,11 +64,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _collisionMasks[layerA] |= 1 << layerB;
             _collisionMasks[layerB] |= 1 << layerA;
         }
+        // Refilter at once: a collider left unsynced until the next step would let movers through it meanwhile.
         foreach (var collider in _colliders)
         {
-            collider._syncedLayer = -1;
+            if (collider._syncedLayer >= 0)
+            {
+                ApplyFilter(collider, collider._syncedLayer);
+            }
         }
     }
+
+    /// <summary>Makes two named layers pass through each other (or collide again); an unknown name throws.</summary>
+    public void IgnoreLayerCollision(string layerA, string layerB, bool ignore = true) =>
+        IgnoreLayerCollision(RequireLayer(layerA), RequireLayer(layerB), ignore);
 
     /// <summary>True when the two layers do not collide.</summary>
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
@@ -107,6 +116,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 results.Add(collider);
             }
         }
+    }
+
+    private int RequireLayer(string name)
+    {
+        var layer = Layers.NameToLayer(name);
+        return layer >= 0 ? layer : throw new ArgumentException($"No layer is named '{name}'.", nameof(name));
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

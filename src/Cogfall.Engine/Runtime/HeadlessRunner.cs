@@ -16,6 +16,8 @@ public sealed class HeadlessRunner : IDisposable
     private readonly string? _ownedDataDirectory;
     private readonly FileLogSink? _fileSink;
     private readonly float _deltaSeconds;
+    private readonly List<string> _expectedErrors = new();
+    private bool _disposed;
 
     /// <summary>Builds the game headless and loads its first scene.</summary>
     public HeadlessRunner(IGameDefinition game, HeadlessRunnerOptions? options = null)
@@ -87,6 +89,9 @@ public sealed class HeadlessRunner : IDisposable
 
     /// <summary>Links the game asked to open.</summary>
     public RecordingUrlLauncher Urls { get; } = new();
+
+    /// <summary>When set, disposing throws <see cref="UnexpectedErrorsException"/> if the log holds an error line no <see cref="ExpectError"/> covers.</summary>
+    public bool StrictLog { get; set; }
 
     /// <summary>Frames run so far.</summary>
     public long Frame => World.Time.FrameCount;
@@ -175,6 +180,40 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Quits the game as the window's close button would.</summary>
     public void Quit() => World.Quit();
 
+    /// <summary>Declares an error line this run provokes on purpose: its exact text or the start of it.</summary>
+    public HeadlessRunner ExpectError(string textOrPrefix)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(textOrPrefix);
+        _expectedErrors.Add(textOrPrefix);
+        return this;
+    }
+
+    /// <summary>Error lines logged so far that no declared expectation covers, oldest first.</summary>
+    public List<string> UnexpectedErrors()
+    {
+        var lines = new List<string>();
+        foreach (var entry in Log.Entries)
+        {
+            if (entry.Level == LogLevel.Error && !IsExpected(entry.Message))
+            {
+                lines.Add(entry.Message);
+            }
+        }
+        return lines;
+    }
+
+    private bool IsExpected(string message)
+    {
+        foreach (var expected in _expectedErrors)
+        {
+            if (message.StartsWith(expected, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static InputScript? LoadScript(HeadlessRunnerOptions options)
     {
         if (options.InputScriptPath is null)
@@ -194,6 +233,11 @@ public sealed class HeadlessRunner : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         World.Dispose();
         _fileSink?.Dispose();
         if (_ownedDataDirectory is not null)
@@ -211,5 +255,26 @@ public sealed class HeadlessRunner : IDisposable
                 // Same.
             }
         }
+        // Checked last so the lines of the world's own shutdown count too, and the run is cleaned up either way.
+        if (StrictLog)
+        {
+            ThrowOnUnexpectedErrors();
+        }
+    }
+
+    private void ThrowOnUnexpectedErrors()
+    {
+        var lines = UnexpectedErrors();
+        if (lines.Count == 0)
+        {
+            return;
+        }
+        var message = new System.Text.StringBuilder();
+        message.Append("The run logged ").Append(lines.Count).Append(" unexpected error line(s):");
+        foreach (var line in lines)
+        {
+            message.AppendLine().Append("  Error: ").Append(line);
+        }
+        throw new UnexpectedErrorsException(message.ToString());
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(this);
         MainLoopContext = new MainLoopSynchronizationContext(Logger);
         _fonts = options.Fonts;
+        Tags = new TagTable(Logger);
         Physics = new PhysicsWorld(Logger);
         AddFixedStepSystem(Physics);
         Navigation = new NavigationSystem(Physics);
@@ -133,6 +134,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Registered single-instance components.</summary>
     public SingletonRegistry Singletons { get; } = new();
+
+    /// <summary>The tags the game declared.</summary>
+    public TagTable Tags { get; }
 
     /// <summary>Colour the game area is cleared to each frame.</summary>
     public Color ClearColor { get; set; } = Color.Black;

@@ -12,6 +12,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _destroyQueued;
+    private string _tag = Untagged;
 
     /// <summary>Creates an object in the current world's active scene, under a parent if given.</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -44,7 +45,15 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>Designer tag such as "Wall".</summary>
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            World.Tags.Check(value, Name);
+            _tag = value;
+        }
+    }
 
     /// <summary>Layer index (0 is "Default").</summary>
     public int Layer { get; set; }

@@ -79,13 +79,13 @@ public sealed class ConfigMergeSettings : ConfigAsset<ConfigMergeSettings>
     public int _maxNumberOfAttempts;
 
     /// <summary>The legs fitted to the player's robot.</summary>
-    public ConfigBottom? PlayerBottom() => GetPartConfig(RobotPartType.Bottom, DataManager.Instance?.PlayerBottom ?? 1) as ConfigBottom;
+    public ConfigBottom? PlayerBottom() => GetPartConfig(RobotPartType.Bottom, DataManager.Required(nameof(PlayerBottom)).PlayerBottom) as ConfigBottom;
 
     /// <summary>The body fitted to the player's robot.</summary>
-    public ConfigTop? PlayerTop() => GetPartConfig(RobotPartType.Top, DataManager.Instance?.PlayerTop ?? 1) as ConfigTop;
+    public ConfigTop? PlayerTop() => GetPartConfig(RobotPartType.Top, DataManager.Required(nameof(PlayerTop)).PlayerTop) as ConfigTop;
 
     /// <summary>The gun fitted to the player's robot.</summary>
-    public ConfigGun? PlayerGun() => GetPartConfig(RobotPartType.Guns, DataManager.Instance?.PlayerGun ?? 0) as ConfigGun;
+    public ConfigGun? PlayerGun() => GetPartConfig(RobotPartType.Guns, DataManager.Required(nameof(PlayerGun)).PlayerGun) as ConfigGun;
 
     /// <summary>Entry level of the list of that type, or null when the level is outside the list.</summary>
     public ConfigRobotPart? GetPartConfig(RobotPartType type, int level)

@@ -2,9 +2,9 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Match;
@@ -74,13 +74,13 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         base.Start();
         // The match and every service need these; without one the manager reports it and stays out of play.
         if (!TryRequire(out ConfigManager? configs) || !Require(configs._masterConfig, nameof(MasterConfig))
-            || !TryRequire(out UIManager? ui) || !TryRequire(out MergeManager? merge) || !TryRequire(out TweenManager? tweens))
+            || !TryRequire(out UIManager? ui) || !TryRequire(out TweenManager? tweens))
         {
             return;
         }
         VfxParent = new SceneObject(VfxParentName);
         CreatePoolsService(configs._masterConfig);
-        SetupServices(configs._masterConfig, ui, merge, tweens);
+        SetupServices(configs._masterConfig, ui, tweens);
     }
 
     private void CreatePoolsService(MasterConfig master) => PoolsService = GamePools.Create(World, master);
@@ -97,10 +97,14 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         base.OnDestroy();
     }
 
-    private void SetupServices(MasterConfig master, UIManager ui, MergeManager merge, TweenManager tweens)
+    private void SetupServices(MasterConfig master, UIManager ui, TweenManager tweens)
     {
-        RewardService = new RewardService(tweens, ui, merge, master._configMergeSettings);
-        RewardService.StartRewardSwitchingProcess();
+        // Optional: the reward buttons it switches belong to the desk, and interface-only scenes have none.
+        if (MergeManager.Instance is { } merge)
+        {
+            RewardService = new RewardService(tweens, ui, merge, master._configMergeSettings);
+            RewardService.StartRewardSwitchingProcess();
+        }
         SetupApplicationSettings(master);
         _multitouchService = new MultitouchService(MultitouchButtons(ui), World.Input);
         _multitouchService.Initialize();

@@ -86,6 +86,7 @@ public class EarnMarker : GameBehaviour
         if (_ageSeconds >= LifeSeconds)
         {
             _playing = false;
+            // Optional: a marker outside the game scene (a test's or a preview's copy) has no pool to go back to.
             if (GameManager.Instance?.PoolsService?.CoinsPool is { } pool)
             {
                 pool.Return(this);

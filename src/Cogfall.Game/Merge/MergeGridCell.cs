@@ -131,12 +131,15 @@ public sealed class MergeGridCell : GameBehaviour, IColliderPointerHandler
     /// <summary>Shows whether the player can afford the cell.</summary>
     public void SetAffordable(bool affordable) => _priceUnitAnimator?.SetBool(PriceActiveParameter, affordable);
 
+    /// <summary>The desk whose grid spawned this cell; a bare copy of the template (a preview) has none and takes no input.</summary>
+    internal MergeManager? Desk { get; set; }
+
     /// <inheritdoc />
     public void OnColliderPointerDown()
     {
         if (!_lockedMouseDown)
         {
-            MergeManager.Instance?.CellWithItemButtonDown(this);
+            Desk?.CellWithItemButtonDown(this);
         }
     }
 
@@ -145,12 +148,12 @@ public sealed class MergeGridCell : GameBehaviour, IColliderPointerHandler
     {
         if (!_lockedMouseEnter)
         {
-            MergeManager.Instance?.CellMouseEnter(this);
+            Desk?.CellMouseEnter(this);
         }
     }
 
     /// <inheritdoc />
-    public void OnColliderPointerExit() => MergeManager.Instance?.CellMouseExit(this);
+    public void OnColliderPointerExit() => Desk?.CellMouseExit(this);
 
     /// <inheritdoc />
     public void OnColliderPointerUp()

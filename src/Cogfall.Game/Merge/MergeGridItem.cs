@@ -93,7 +93,7 @@ public sealed class MergeGridItem : GameBehaviour
         item._level = level;
         item.SetLevel(level);
         item.StandOnSurface();
-        SetLayer(root.Transform, PhysicsLayers.MergeGrid);
+        SetLayer(root.Transform, GameLayers.MergeGrid);
         return item;
     }
 
@@ -197,7 +197,8 @@ public sealed class MergeGridItem : GameBehaviour
     // The ray starts at the grid camera; a pointer beyond its picture is held at the picture's edge so the part stays in sight.
     private void FollowPointer()
     {
-        var camera = UIManager.Instance?.MergeGridCamera;
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
+        var camera = UIManager.Instance?.Desk?.MergeGridCamera;
         if (camera is not { IsAlive: true })
         {
             return;
@@ -209,7 +210,7 @@ public sealed class MergeGridItem : GameBehaviour
             Math.Clamp(pointer.X, rect.X + (rect.Width * DragEdgeSideShare), rect.Right - (rect.Width * DragEdgeSideShare)),
             Math.Clamp(pointer.Y, rect.Y + (rect.Height * DragEdgeTopShare), rect.Bottom - (rect.Height * DragEdgeBottomShare)));
         var ray = camera.ScreenPointToRay(point);
-        if (World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, camera.FarClipPlane, PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid), QueryTriggerInteraction.Collide))
+        if (World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, camera.FarClipPlane, GameLayers.MergeGridMask, QueryTriggerInteraction.Collide))
         {
             Transform.Position = hit.Point + new Vector3(0f, DragHeight, 0f);
         }
@@ -221,7 +222,8 @@ public sealed class MergeGridItem : GameBehaviour
         {
             return;
         }
-        var camera = UIManager.Instance?.MergeGridCamera;
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
+        var camera = UIManager.Instance?.Desk?.MergeGridCamera;
         if (camera is not { IsAlive: true } || !camera.SceneObject.ActiveInHierarchy || !camera.Enabled)
         {
             return;
@@ -234,7 +236,8 @@ public sealed class MergeGridItem : GameBehaviour
 
     private void EnsureLabel()
     {
-        if (_label is not null || UIManager.Instance?.MergeGridLabels is not { IsAlive: true } labels)
+        // Optional: a copy built outside the desk (a part template preview) has no badge layer.
+        if (_label is not null || UIManager.Instance?.Desk?.MergeGridLabels is not { IsAlive: true } labels)
         {
             return;
         }

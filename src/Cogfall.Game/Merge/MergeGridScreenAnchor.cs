@@ -24,7 +24,8 @@ public sealed class MergeGridScreenAnchor : GameBehaviour
             Destroy(SceneObject);
             return;
         }
-        if (UIManager.Instance?.MergeGridCamera is not { IsAlive: true } camera || SceneObject.GetComponent<RectTransform>() is not { } rect)
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
+        if (UIManager.Instance?.Desk?.MergeGridCamera is not { IsAlive: true } camera || SceneObject.GetComponent<RectTransform>() is not { } rect)
         {
             return;
         }

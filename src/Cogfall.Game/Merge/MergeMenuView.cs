@@ -4,6 +4,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Data;
 using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.Merge;
@@ -140,6 +141,7 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     public void SpeedUp()
     {
         SpeedUp(true);
+        // A config asset: a missing one is reported by its own look-up; the speed-up then ends at once.
         _resetSpeedSecondsLeft = MergeMenuViewConfig.Instance?.SpeedUpDuration ?? 0f;
         _resetSpeedPending = true;
     }
@@ -147,7 +149,11 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     /// <summary>Takes the scenery speeds from the fitted legs, fast or normal.</summary>
     public void SetupBottomPartSpeedParameters()
     {
-        var bottom = ConfigMergeSettings.Instance?.PlayerBottom();
+        // A config asset: a missing one is reported by its own look-up; the scenery then keeps its speeds.
+        // Optional: the scenery is composed before the save store wakes; until the robot view's set-up refreshes the
+        // speeds, it walks at the first legs' pace.
+        var level = DataManager.Instance?.PlayerBottom ?? 1;
+        var bottom = ConfigMergeSettings.Instance?.GetPartConfig(RobotPartType.Bottom, level) as ConfigBottom;
         if (bottom is null)
         {
             _currentEnvironmentSpeed = 0f;
@@ -182,7 +188,13 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     }
 
     /// <inheritdoc />
-    protected override void Awake() => EventManager.Instance?.AddSubscriber(this);
+    protected override void Awake()
+    {
+        if (TryRequire(out EventManager? events))
+        {
+            events.AddSubscriber(this);
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnEnable() => SpeedUp(false);
@@ -215,6 +227,7 @@ public sealed partial class MergeMenuView : GameBehaviour, ISubscriber
     }
 
     /// <inheritdoc />
+    // Optional: at teardown the bus may be destroyed first, and then there is nothing to leave.
     protected override void OnDestroy() => EventManager.Instance?.RemoveSubscriber(this);
 
     private void SetBottomAnimatorsSpeed()

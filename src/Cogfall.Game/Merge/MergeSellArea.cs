@@ -34,14 +34,17 @@ public sealed class MergeSellArea : GameBehaviour, IColliderPointerHandler
         }
         _trigger = null;
         // Hidden under the pointer: no exit will come.
-        MergeManager.Instance?.SetCursorInsideSellArea(false);
+        Desk?.SetCursorInsideSellArea(false);
     }
 
-    /// <inheritdoc />
-    public void OnColliderPointerEnter() => MergeManager.Instance?.SetCursorInsideSellArea(true);
+    /// <summary>The desk that made this panel a drop target; set when the desk attaches to its view.</summary>
+    internal MergeManager? Desk { get; set; }
 
     /// <inheritdoc />
-    public void OnColliderPointerExit() => MergeManager.Instance?.SetCursorInsideSellArea(false);
+    public void OnColliderPointerEnter() => Desk?.SetCursorInsideSellArea(true);
+
+    /// <inheritdoc />
+    public void OnColliderPointerExit() => Desk?.SetCursorInsideSellArea(false);
 
     /// <inheritdoc />
     public void OnColliderPointerDown()
@@ -53,7 +56,7 @@ public sealed class MergeSellArea : GameBehaviour, IColliderPointerHandler
     {
     }
 
-    private void Entered(PointerEventData data) => MergeManager.Instance?.SetCursorInsideSellArea(true);
+    private void Entered(PointerEventData data) => Desk?.SetCursorInsideSellArea(true);
 
-    private void Exited(PointerEventData data) => MergeManager.Instance?.SetCursorInsideSellArea(false);
+    private void Exited(PointerEventData data) => Desk?.SetCursorInsideSellArea(false);
 }

@@ -79,7 +79,8 @@ public sealed class MergeTutorialHint : GameBehaviour
     private static bool Resolve(MergeGridCell? cell, RectTransform? rect, out Vector2 point)
     {
         point = default;
-        if (cell is { IsAlive: true } && UIManager.Instance?.MergeGridCamera is { IsAlive: true } camera)
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
+        if (cell is { IsAlive: true } && UIManager.Instance?.Desk?.MergeGridCamera is { IsAlive: true } camera)
         {
             var screen = camera.WorldToScreenPoint(cell.Transform.Position);
             point = new Vector2(screen.X, screen.Y);

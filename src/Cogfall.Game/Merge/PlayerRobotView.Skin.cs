@@ -29,6 +29,7 @@ public sealed partial class PlayerRobotView
     /// <summary>The equipped skin, or null when it is the default skin or unknown.</summary>
     private static ConfigSkin? CurrentSkin()
     {
+        // Optional: the robot is also drawn where no save store runs (previews); it wears the default look there.
         var id = DataManager.Instance?.CurrentSkinID;
         // Through the master config: content without skins is fine, the default look stays.
         var skins = ConfigManager.Instance?._masterConfig?._configSkinManager;

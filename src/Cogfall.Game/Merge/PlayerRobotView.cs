@@ -113,8 +113,6 @@ public sealed partial class PlayerRobotView : GameBehaviour
     protected override void Start()
     {
         base.Start();
-        Scenery ??= MergeManager.Instance?.Container;
-        Stats ??= MergeManager.Instance?.RobotViewStats;
         // The desk assembles the robot at its own first tick; this covers a desk that has not yet.
         if (_bottom is null)
         {

@@ -31,13 +31,13 @@ public sealed class RewardService
     /// <summary>Parks every button but the first beside the slot and starts taking turns.</summary>
     public void StartRewardSwitchingProcess()
     {
-        if (_cancellationSource is not null || _uiManager is null || _configMergeSettings is null)
+        if (_cancellationSource is not null || _uiManager?.Desk is not { } desk || _configMergeSettings is null)
         {
             return;
         }
         _cancellationSource = new CancellationTokenSource();
         _cancellationToken = _cancellationSource.Token;
-        var buttons = _uiManager.RewardButtons;
+        var buttons = desk.RewardButtons;
         for (var i = 1; i < buttons.Count; i++)
         {
             var button = buttons[i];
@@ -82,7 +82,7 @@ public sealed class RewardService
 
     private void SwitchToNext(ConfigMergeSettings settings)
     {
-        var buttons = _uiManager!.RewardButtons;
+        var buttons = _uiManager!.Desk!.RewardButtons;
         if (buttons.Count < 2 || _tweenManager is not { IsAlive: true } tweens)
         {
             return;

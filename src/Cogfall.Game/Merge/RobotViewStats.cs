@@ -131,7 +131,7 @@ public sealed partial class RobotViewStats : GameBehaviour, IRenderable
             return;
         }
         StartPosition = Transform.Position;
-        RobotView ??= MergeManager.Instance?.PlayerRobotView;
+        // A config asset: a missing one is reported by its own look-up; the card then shows without pointers.
         var template = TemplateLibrary.Find(World, MergeMenuViewConfig.Instance?.StatsPointer);
         _legsPointer = SpawnPointer(template, "Legs pointer");
         _bodyPointer = SpawnPointer(template, "Body pointer");

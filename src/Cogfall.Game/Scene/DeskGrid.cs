@@ -5,6 +5,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 
@@ -40,48 +41,53 @@ public static class DeskGrid
     private const float TableSize = 60f;
     private const float TableThickness = 0.2f;
 
-    /// <summary>Builds the grid under the scene and hands its parts to the window manager; registers the cell, effect and stand-in templates.</summary>
+    /// <summary>Builds the grid under the scene and hands its parts to the desk view; registers the cell, effect and stand-in templates.</summary>
     public static void Build()
     {
         var world = World.Current ?? throw new InvalidOperationException("The desk grid needs a running world.");
         var ui = world.FindObjectOfType<UIManager>() ?? throw new InvalidOperationException("The desk grid needs the window manager.");
+        var desk = ui.Desk ?? throw new InvalidOperationException("The desk grid needs the desk interface built first.");
         DeskGridCell.Register(world);
         DeskGridEffects.Register(world);
         DeskGridStandIns.Register(world);
 
         var labels = UiBuild.Canvas("MergeGridLabels", LabelsSortOrder);
         labels.ReceivesRaycasts = false;
-        ui.MergeGridLabels = labels.RectTransform;
+        desk.MergeGridLabels = labels.RectTransform;
 
-        var root = new SceneObject("MergeGridDesk") { Layer = PhysicsLayers.MergeGrid };
+        var root = new SceneObject("MergeGridDesk") { Layer = GameLayers.MergeGrid };
         root.Transform.Position = _gridOrigin;
-        ui.MergeGridRoot = root;
+        desk.MergeGridRoot = root;
 
-        var gridObject = new SceneObject("MergeGrid", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var gridObject = new SceneObject("MergeGrid", root.Transform) { Layer = GameLayers.MergeGrid };
         var layout = gridObject.AddComponent<MergeGridLayout>();
-        var anchor = new SceneObject("GridLowerAnchor", gridObject.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var anchor = new SceneObject("GridLowerAnchor", gridObject.Transform) { Layer = GameLayers.MergeGrid };
         layout.LowerAnchor = anchor.Transform;
-        ui.MergeGrid = layout;
-        ui.GridLowerAnchor = anchor.Transform;
+        desk.MergeGrid = layout;
+        desk.GridLowerAnchor = anchor.Transform;
 
         BuildTable(root);
-        ui.MergeGridCamera = BuildCamera(root);
+        var rig = BuildCameraRig(root);
+        rig.Layout = layout;
+        rig.LowerAnchor = anchor.Transform;
+        desk.GridCameraRig = rig;
+        desk.MergeGridCamera = rig.Camera;
         DeskTutorialOverlays.Build(ui);
     }
 
-    private static Camera BuildCamera(SceneObject root)
+    private static GridCameraRig BuildCameraRig(SceneObject root)
     {
-        var rig = new SceneObject("GridCameraRig", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var rig = new SceneObject(nameof(GridCameraRig), root.Transform) { Layer = GameLayers.MergeGrid };
         rig.Transform.LocalPosition = new Vector3(0f, 0f, -CameraBackOffset);
         rig.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitchDegrees * MathF.PI / 180f);
         rig.Transform.LocalScale = new Vector3(CameraRigScale);
-        var cameraObject = new SceneObject("MergeGridCamera", rig.Transform) { Layer = PhysicsLayers.MergeGrid };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, MergeManager.GridCameraStartZ);
+        var cameraObject = new SceneObject("MergeGridCamera", rig.Transform) { Layer = GameLayers.MergeGrid };
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, GridCameraRig.GridCameraStartZ);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClipPlane = CameraNearClip;
         camera.FarClipPlane = CameraFarClip;
-        camera.CullingMask = PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid);
+        camera.CullingMask = GameLayers.MergeGridMask;
         camera.ClearsColor = false;
         // After the main camera, which keeps the default depth.
         camera.Depth = 10;
@@ -89,20 +95,22 @@ public static class DeskGrid
         camera.Rect = new Vector4(0f, 1f - (RegionBottom / ReferenceHeight), 1f, (RegionBottom - RegionTop) / ReferenceHeight);
         var pointer = cameraObject.AddComponent<ColliderPointer>();
         pointer.Camera = camera;
-        pointer.LayerMask = PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid);
+        pointer.LayerMask = GameLayers.MergeGridMask;
         pointer.MaxDistance = CameraFarClip;
-        return camera;
+        var framing = rig.AddComponent<GridCameraRig>();
+        framing.Camera = camera;
+        return framing;
     }
 
     // The desk the tiles stand on; it also catches the ray a dragged part follows.
     private static void BuildTable(SceneObject root)
     {
-        var table = new SceneObject("DeskTable", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var table = new SceneObject("DeskTable", root.Transform) { Layer = GameLayers.MergeGrid };
         table.Transform.LocalPosition = new Vector3(0f, -TableThickness / 2f, 0f);
         var collider = table.AddComponent<BoxCollider>();
         collider.Size = new Vector3(TableSize, TableThickness, TableSize);
         collider.IsTrigger = true;
-        var surface = new SceneObject("Surface", table.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var surface = new SceneObject("Surface", table.Transform) { Layer = GameLayers.MergeGrid };
         surface.Transform.LocalScale = new Vector3(TableSize, TableThickness, TableSize);
         surface.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = new Material("DeskTable", DeskGridPalette.Table);
     }

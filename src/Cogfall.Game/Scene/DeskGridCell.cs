@@ -6,6 +6,7 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 
@@ -41,7 +42,7 @@ internal static class DeskGridCell
 
     private static void Build(SceneObject root)
     {
-        root.Layer = PhysicsLayers.MergeGrid;
+        root.Layer = GameLayers.MergeGrid;
         var cell = root.AddComponent<MergeGridCell>();
 
         // The pointer picks the whole tile, a little above it too, so a part held over it counts.
@@ -63,7 +64,7 @@ internal static class DeskGridCell
         var hover = Frame(root, "Hover", DeskGridPalette.Hover);
         var merge = Frame(root, "PossibleMerge", DeskGridPalette.PossibleMerge);
 
-        var anchor = new SceneObject("MergeVfxAnchor", root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var anchor = new SceneObject("MergeVfxAnchor", root.Transform) { Layer = GameLayers.MergeGrid };
         anchor.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
 
         cell._spriteActive = active;
@@ -77,7 +78,8 @@ internal static class DeskGridCell
     // The price badge lives in the interface over the grid and follows the tile on screen.
     private static void BuildPriceBadge(MergeGridCell cell)
     {
-        if (UIManager.Instance?.MergeGridLabels is not { IsAlive: true } labels)
+        // Optional: a copy built outside the desk (a part or cell template preview) has no grid camera or badge layer.
+        if (UIManager.Instance?.Desk?.MergeGridLabels is not { IsAlive: true } labels)
         {
             return;
         }
@@ -108,7 +110,7 @@ internal static class DeskGridCell
     {
         var body = Box(parent, "LockBody", DeskGridPalette.Lock, new Vector3(0f, y + (LockSize * 0.35f), 0.05f), new Vector3(LockSize, LockSize * 0.7f, LockSize * 0.35f));
         body.GetComponent<MeshRenderer>()!.Material.Emission = 0.15f;
-        var shackle = new SceneObject("LockShackle", parent.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var shackle = new SceneObject("LockShackle", parent.Transform) { Layer = GameLayers.MergeGrid };
         shackle.Transform.LocalPosition = new Vector3(0f, y + (LockSize * 0.78f), 0.05f);
         shackle.Transform.LocalScale = new Vector3(LockSize * 0.65f, LockSize * 0.6f, LockSize * 0.12f);
         var renderer = shackle.AddComponent<MeshRenderer>();
@@ -136,11 +138,11 @@ internal static class DeskGridCell
         return frame;
     }
 
-    private static SceneObject Group(SceneObject root, string name) => new(name, root.Transform) { Layer = PhysicsLayers.MergeGrid };
+    private static SceneObject Group(SceneObject root, string name) => new(name, root.Transform) { Layer = GameLayers.MergeGrid };
 
     private static SceneObject Box(SceneObject parent, string name, Color color, Vector3 position, Vector3 size)
     {
-        var box = new SceneObject(name, parent.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var box = new SceneObject(name, parent.Transform) { Layer = GameLayers.MergeGrid };
         box.Transform.LocalPosition = position;
         box.Transform.LocalScale = size;
         box.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = new Material(name, color);

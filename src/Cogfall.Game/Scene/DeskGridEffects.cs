@@ -1,9 +1,9 @@
 using System.Numerics;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Scene;
 
@@ -24,7 +24,7 @@ internal static class DeskGridEffects
 
     private static void BuildMergeBurst(SceneObject root)
     {
-        root.Layer = PhysicsLayers.MergeGrid;
+        root.Layer = GameLayers.MergeGrid;
         var sparks = new ParticleSettings
         {
             DurationSeconds = 0.2f,
@@ -66,7 +66,7 @@ internal static class DeskGridEffects
 
     private static void BuildSellBurst(SceneObject root)
     {
-        root.Layer = PhysicsLayers.MergeGrid;
+        root.Layer = GameLayers.MergeGrid;
         var coins = new ParticleSettings
         {
             DurationSeconds = 0.2f,
@@ -90,7 +90,7 @@ internal static class DeskGridEffects
 
     private static void Add(SceneObject root, string name, ParticleSettings settings)
     {
-        var child = new SceneObject(name, root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var child = new SceneObject(name, root.Transform) { Layer = GameLayers.MergeGrid };
         child.AddComponent<ParticleSystem>().Configure(settings);
     }
 }

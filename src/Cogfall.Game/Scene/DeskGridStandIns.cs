@@ -1,9 +1,9 @@
 using System.Numerics;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Robots;
 
@@ -58,13 +58,13 @@ internal static class DeskGridStandIns
 
     private static void Start(SceneObject root)
     {
-        root.Layer = PhysicsLayers.MergeGrid;
+        root.Layer = GameLayers.MergeGrid;
         root.AddComponent<MergeGridItem>();
     }
 
     private static SceneObject Part(SceneObject root, PrimitiveType shape, Material material, Vector3 position, Vector3 size)
     {
-        var part = new SceneObject(shape.ToString(), root.Transform) { Layer = PhysicsLayers.MergeGrid };
+        var part = new SceneObject(shape.ToString(), root.Transform) { Layer = GameLayers.MergeGrid };
         part.Transform.LocalPosition = position * Scale;
         part.Transform.LocalScale = size * Scale;
         part.AddComponent<MeshRenderer>().SetPrimitive(shape).Material = material;

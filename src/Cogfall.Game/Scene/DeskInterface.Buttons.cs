@@ -56,7 +56,7 @@ public static partial class DeskInterface
     // Held buttons dim a touch; the disabled look comes from the button look, so the tint stays neutral there.
     private static readonly ColorBlock _pressColors = new(Color.White, Color.White, new Color(0.88f, 0.88f, 0.88f), Color.White, 0.06f);
 
-    private static void BuildLowerBar(UIManager manager, Transform root)
+    private static void BuildLowerBar(DeskView desk, Transform root)
     {
         var bar = TopLeft("LowerBar", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight + BarOverhang);
         var barImage = UiBuild.Image(bar, UiTheme.DeskBar, BarRadius);
@@ -64,44 +64,44 @@ public static partial class DeskInterface
         barImage.RaycastTarget = false;
 
         var container = TopLeft("LowerButtonsContainer", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);
-        manager.LowerButtonsContainer = container.SceneObject;
-        BuildIncomeButton(manager, container.Transform);
-        BuildBuyButton(manager, container.Transform);
+        desk.LowerButtonsContainer = container.SceneObject;
+        BuildIncomeButton(desk, container.Transform);
+        BuildBuyButton(desk, container.Transform);
 
         var (fight, fightContents) = DeskButton("ButtonStartGame", container.Transform, FightButtonLeft, ButtonTop, SideButtonWidth, SideButtonHeight, UiTheme.DeskFight);
         Caption(fightContents, SideButtonWidth, "Title", FightTitle, 40f, 90f, FightTitleSize, UiTheme.TextLight, bold: true);
         Caption(fightContents, SideButtonWidth, "Caption", FightCaption, 140f, 40f, UiTheme.DeskCaptionSize, UiTheme.TextLightMuted, bold: false);
-        manager.ButtonStartGame = fight;
+        desk.ButtonStartGame = fight;
 
-        BuildSellArea(manager, root);
+        BuildSellArea(desk, root);
     }
 
-    private static void BuildIncomeButton(UIManager manager, Transform container)
+    private static void BuildIncomeButton(DeskView desk, Transform container)
     {
         var (button, contents) = DeskButton("ButtonUpgradeIncome", container, SideMargin, ButtonTop, SideButtonWidth, SideButtonHeight, UiTheme.DeskIncome);
-        manager.ButtonUpgradeIncome = button;
+        desk.ButtonUpgradeIncome = button;
         Caption(contents, SideButtonWidth, "Title", IncomeTitle, 10f, 48f, UiTheme.DeskButtonTitleSize * 0.9f, UiTheme.TextLight, bold: true);
-        manager.TextIncomeCurrent = Caption(contents, SideButtonWidth, "Income", "+1", 54f, 62f, UiTheme.DeskCounterTextSize, UiTheme.TextLight, bold: true);
+        desk.TextIncomeCurrent = Caption(contents, SideButtonWidth, "Income", "+1", 54f, 62f, UiTheme.DeskCounterTextSize, UiTheme.TextLight, bold: true);
         Caption(contents, SideButtonWidth, "PerTap", PerTapCaption, 114f, 34f, UiTheme.DeskCaptionSize * 0.85f, UiTheme.TextLightMuted, bold: false);
 
         var pillWidth = SideButtonWidth - (2f * PillInset);
         var pillTop = SideButtonHeight - PillInset - PillHeight;
         var available = PricePill(contents, "IncomeContainerUpgradeAvailable", PillInset, pillTop, pillWidth, PillHeight, PillCoinSize,
             UiTheme.DeskPriceTextSize * 0.9f, out var price);
-        manager.IncomeContainerUpgradeAvailable = available.SceneObject;
-        manager.TextIncomeNextLevelPrice = price;
+        desk.IncomeContainerUpgradeAvailable = available.SceneObject;
+        desk.TextIncomeNextLevelPrice = price;
 
         var max = TopLeft("IncomeContainerMaxLevel", contents, PillInset, pillTop, pillWidth, PillHeight);
         UiBuild.Image(max, _pillShade, PillHeight / 2f).RaycastTarget = false;
         Outline(UiBuild.Label(max.Transform, MaxLevelLabel, UiTheme.DeskPriceTextSize * 0.9f, UiTheme.Coin, TextAnchor.MiddleCenter, bold: true));
         max.SceneObject.SetActive(false);
-        manager.IncomeContainerMaxLevel = max.SceneObject;
+        desk.IncomeContainerMaxLevel = max.SceneObject;
     }
 
-    private static void BuildBuyButton(UIManager manager, Transform container)
+    private static void BuildBuyButton(DeskView desk, Transform container)
     {
         var (button, contents) = DeskButton("ButtonBuyPart", container, BuyButtonLeft, BuyButtonTop, BuyButtonWidth, BuyButtonHeight, UiTheme.DeskBuy);
-        manager.ButtonBuyPart = button;
+        desk.ButtonBuyPart = button;
         Caption(contents, BuyButtonWidth, "Title", BuyPartTitle, 16f, 64f, UiTheme.DeskButtonTitleSize * 1.15f, UiTheme.TextLight, bold: true);
 
         // A plus in a well: "one more part".
@@ -116,10 +116,10 @@ public static partial class DeskInterface
         var pillWidth = BuyButtonWidth - (2f * PillInset);
         PricePill(contents, "Price", PillInset, BuyButtonHeight - PillInset - BuyPillHeight, pillWidth, BuyPillHeight, BuyPillCoinSize,
             UiTheme.DeskPriceTextSize * 1.15f, out var price);
-        manager.TextBuyPartPrice = price;
+        desk.TextBuyPartPrice = price;
     }
 
-    private static void BuildSellArea(UIManager manager, Transform root)
+    private static void BuildSellArea(DeskView desk, Transform root)
     {
         var width = CanvasWidth - (2f * SideMargin);
         var sell = TopLeft("SellAreaContainer", root, SideMargin, LowerBarTop + ButtonTop, width, SideButtonHeight);
@@ -139,26 +139,27 @@ public static partial class DeskInterface
         var pillWidth = 360f;
         PricePill(sell.Transform, "Price", (width - pillWidth) / 2f, 130f, pillWidth, BuyPillHeight, BuyPillCoinSize,
             UiTheme.DeskPriceTextSize * 1.15f, out var price);
-        manager.SellAreaContainer = sell.SceneObject;
-        manager.SellText = price;
+        desk.SellAreaContainer = sell.SceneObject;
+        desk.SellText = price;
         sell.SceneObject.SetActive(false);
     }
 
     // Two boost buttons share one clipped slot and take turns sliding through it.
-    private static void BuildRewardSlot(UIManager manager, Transform root)
+    private static void BuildRewardSlot(DeskView desk, Transform root)
     {
         var slot = TopLeft("RewardSlot", root, SideMargin, RewardSlotTop, RewardSlotWidth, RewardSlotHeight);
         slot.SceneObject.AddComponent<RectMask>();
+        // Optional: the interface is composed before the desk manager wakes; until then a boost button shows idle.
         var (autoTap, autoLabel) = RewardButton("ButtonAutoTap", slot.Transform, AutoTapTitle, UiTheme.DeskAutoTap,
             static () => MergeManager.Instance?.IsAutoTapInProgress ?? false);
         var (multiplier, multiplierLabel) = RewardButton("ButtonTapMultiplier", slot.Transform, MultiplierTitle, UiTheme.DeskMultiplier,
             static () => MergeManager.Instance?.IsTapMultiplierInProgress ?? false);
-        manager.ButtonAutoTap = autoTap;
-        manager.TextAutoTap = autoLabel;
-        manager.ButtonTapMultiplier = multiplier;
-        manager.TapMultiplierText = multiplierLabel;
-        manager.RewardButtons.Add(autoTap.RectTransform);
-        manager.RewardButtons.Add(multiplier.RectTransform);
+        desk.ButtonAutoTap = autoTap;
+        desk.TextAutoTap = autoLabel;
+        desk.ButtonTapMultiplier = multiplier;
+        desk.TapMultiplierText = multiplierLabel;
+        desk.RewardButtons.Add(autoTap.RectTransform);
+        desk.RewardButtons.Add(multiplier.RectTransform);
     }
 
     private static (Button Button, Text Countdown) RewardButton(string name, Transform slot, string title, Color face, Func<bool> running)

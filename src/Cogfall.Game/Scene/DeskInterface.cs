@@ -2,8 +2,8 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
@@ -51,10 +51,12 @@ public static partial class DeskInterface
     private const float CoinRimFraction = 0.12f;
     private const float TextOutlineDistance = 3f;
 
-    /// <summary>Builds the desk window under the interface canvas and hands the window manager its parts.</summary>
+    /// <summary>Builds the desk window under the interface canvas and hands the window manager the desk view holding its parts.</summary>
     public static void Build(UIManager manager, Canvas canvas)
     {
         RegisterEarnMarker(manager.World);
+        var desk = new DeskView();
+        manager.Desk = desk;
         var root = UiBuild.Fill(WindowName, canvas.Transform);
         var window = root.SceneObject.AddComponent<Window>();
         window.WindowType = WindowType.MergeScreen;
@@ -63,9 +65,9 @@ public static partial class DeskInterface
             manager.DefaultWindow = WindowType.MergeScreen;
         }
 
-        BuildStage(manager, root.Transform);
-        BuildTopBar(manager, root.Transform);
-        BuildLowerBar(manager, root.Transform);
+        BuildStage(desk, root.Transform);
+        BuildTopBar(desk, root.Transform);
+        BuildLowerBar(desk, root.Transform);
 
         var view = root.SceneObject.AddComponent<UiRaycastView>();
         view._eventSystem = manager.World.Ui.EventSystem ?? manager.World.FindObjectOfType<EventSystem>();
@@ -74,22 +76,22 @@ public static partial class DeskInterface
     }
 
     // Tap areas under everything else, then the boost slot and the coin markers above them.
-    private static void BuildStage(UIManager manager, Transform root)
+    private static void BuildStage(DeskView desk, Transform root)
     {
         var tapArea = TopLeft("ButtonTapToEarn", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
         UiBuild.Image(tapArea, Color.Clear);
-        manager.ButtonTapToEarn = tapArea;
+        desk.ButtonTapToEarn = tapArea;
 
         var applyArea = TopLeft("ButtonTapToEarnAndApplyPart", root, ApplyAreaLeft, ApplyAreaTop, ApplyAreaWidth, ApplyAreaHeight);
         UiBuild.Image(applyArea, Color.Clear);
-        manager.ButtonTapToEarnAndApplyPart = applyArea;
-        manager.PlayerViewEventTrigger = applyArea.SceneObject.AddComponent<EventTrigger>();
+        desk.ButtonTapToEarnAndApplyPart = applyArea;
+        desk.PlayerViewEventTrigger = applyArea.SceneObject.AddComponent<EventTrigger>();
 
-        BuildRewardSlot(manager, root);
+        BuildRewardSlot(desk, root);
 
-        manager.EarnMarkersArea = TopLeft("EarnMarkersArea", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
-        manager.DowngradeInfoAnchor = TopLeft("DowngradeInfoAnchor", root, CanvasWidth / 2f, DowngradeInfoTop, 0f, 0f);
-        manager.MatchesSoonNotice = BuildNotice(root, MergeManager.MatchesSoonText);
+        desk.EarnMarkersArea = TopLeft("EarnMarkersArea", root, 0f, TopBarHeight, CanvasWidth, StageBottom - TopBarHeight);
+        desk.DowngradeInfoAnchor = TopLeft("DowngradeInfoAnchor", root, CanvasWidth / 2f, DowngradeInfoTop, 0f, 0f);
+        desk.MatchesSoonNotice = BuildNotice(root, DeskMatchStandIn.MatchesSoonText);
     }
 
     // A caption in the tutorial's style over the middle of the stage; it never takes the pointer.
@@ -103,13 +105,13 @@ public static partial class DeskInterface
         return notice;
     }
 
-    private static void BuildTopBar(UIManager manager, Transform root)
+    private static void BuildTopBar(DeskView desk, Transform root)
     {
         var money = TopLeft("MoneyCounter", root, SideMargin, CounterTop, MoneyCounterWidth, CounterHeight);
         UiBuild.Image(money, UiTheme.CounterWell, CounterHeight / 2f).RaycastTarget = false;
         Coin(money.Transform, "CoinIcon", new Vector2(CounterIconInset), CounterIconSize);
-        manager.MoneyText = CounterLabel(money.Transform, MoneyCounterWidth);
-        AddCounter(money, manager.MoneyText, countsGems: false);
+        desk.MoneyText = CounterLabel(money.Transform, MoneyCounterWidth);
+        AddCounter(money, desk.MoneyText, countsGems: false);
 
         var gems = TopLeft("GemsCounter", root, CanvasWidth - SideMargin - GemsCounterWidth, CounterTop, GemsCounterWidth, CounterHeight);
         UiBuild.Image(gems, UiTheme.CounterWell, CounterHeight / 2f).RaycastTarget = false;
@@ -120,8 +122,8 @@ public static partial class DeskInterface
         gemImage.OutlineThickness = GemIconSize * CoinRimFraction;
         gemImage.OutlineColor = UiTheme.GemRim;
         gemImage.RaycastTarget = false;
-        manager.GemsText = CounterLabel(gems.Transform, GemsCounterWidth);
-        AddCounter(gems, manager.GemsText, countsGems: true);
+        desk.GemsText = CounterLabel(gems.Transform, GemsCounterWidth);
+        AddCounter(gems, desk.GemsText, countsGems: true);
     }
 
     private static Text CounterLabel(Transform counter, float counterWidth)

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Cogfall.Engine.Cameras;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
 
@@ -24,10 +25,11 @@ public static class DeskRobot
     private static readonly Color _sunColor = Color.FromHex(0xFFF3DE);
     private static readonly Vector3 _sunDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
 
-    /// <summary>Builds the stage and hands the merge manager its parts.</summary>
+    /// <summary>Builds the stage and hands its parts to the desk view.</summary>
     public static MergeMenuView Build()
     {
         var world = World.Current!;
+        var desk = world.FindObjectOfType<UIManager>()?.Desk ?? throw new InvalidOperationException("The desk robot needs the desk interface built first.");
         DeskRobotStats.RegisterPointer(world);
         var map = DeskScenery.RegisterMaps(world);
 
@@ -36,7 +38,7 @@ public static class DeskRobot
         camera.FieldOfView = DeskRobotCameraRig.FieldOfView;
         camera.NearClipPlane = NearClip;
         camera.FarClipPlane = FarClip;
-        camera.CullingMask = ~(1 << PhysicsLayers.MergeGrid);
+        camera.CullingMask = ~GameLayers.MergeGridMask;
         var rig = cameraObject.AddComponent<DeskRobotCameraRig>();
         cameraObject.AddComponent<CameraDirector>().DefaultBlendSeconds = BlendSeconds;
 
@@ -88,14 +90,10 @@ public static class DeskRobot
         robot.Scenery = scenery;
         robot.Stats = stats;
 
-        // The scene is still being built, so the manager may not have woken (and taken its instance slot) yet.
-        if ((MergeManager.Instance ?? world.FindObjectOfType<MergeManager>(includeInactive: true)) is { } manager)
-        {
-            manager.Container = scenery;
-            manager.PlayerRobotViewContainer = container.Transform;
-            manager.PlayerRobotView = robot;
-            manager.RobotViewStats = stats;
-        }
+        desk.Container = scenery;
+        desk.PlayerRobotViewContainer = container.Transform;
+        desk.PlayerRobotView = robot;
+        desk.RobotViewStats = stats;
         return scenery;
     }
 }

@@ -7,15 +7,15 @@ using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Debug;
 using Cogfall.Game.Hangar;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
 using Cogfall.Game.Merge;
-using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
 
-/// <summary>Composes the game scene; objects are created in the order their managers must wake and first-tick.</summary>
+/// <summary>Composes the game scene; the managers are created in the order they must wake and take their first ticks.</summary>
 public static class GameScene
 {
     /// <summary>Build index of the game scene.</summary>
@@ -27,54 +27,57 @@ public static class GameScene
     /// <summary>The scene as the engine registers it.</summary>
     public static SceneDefinition Definition { get; } = new(BuildIndex, Name, Build);
 
+    /// <summary>
+    /// The managers in the order what each reads at wake requires; <see cref="Build"/> creates them in that order
+    /// and development builds check it as they go.
+    /// </summary>
+    public static StartupOrder Order { get; } = new StartupOrder()
+        .Wakes(typeof(ConfigManager), typeof(EventManager))
+        .Wakes(typeof(DataManager))
+        .Wakes(typeof(GameManager), typeof(BattlePassManager), typeof(TutorialManager), typeof(BattlePassTutorial), typeof(BoostersTutorial))
+        .Wakes(typeof(UIManager))
+        .Wakes(typeof(HangarManager))
+        .WakeAnyTime(typeof(TweenManager), typeof(ParticlesManager), typeof(AnalyticsManager), typeof(FeelManager))
+        .WakeAfterFirstGroup(typeof(AdManager), typeof(AudioManager), typeof(BoosterManager), typeof(CameraManager), typeof(InputManager),
+            typeof(LevelManager), typeof(MergeManager), typeof(Player), typeof(SkinManager), typeof(VibrationManager), typeof(DebugManager))
+        // The map service the level manager makes at its first tick goes to the achievements at the game manager's.
+        .FirstTickBefore(typeof(LevelManager), typeof(GameManager));
+
     private static void Build(Engine.Scenes.Scene scene)
     {
-        // Read nothing at wake.
-        var configManager = Add<ConfigManager>();
+        var managers = new StartupComposer(World.Current!, Order);
+        var configManager = managers.Add<ConfigManager>();
         configManager._masterConfig = FindMasterConfig();
-        Add<EventManager>();
-        Add<TweenManager>();
-        Add<ParticlesManager>();
-        Add<AnalyticsManager>();
-        Add<FeelManager>();
-
-        // Reads the config manager and joins the bus.
-        Add<DataManager>();
-
-        // Needs only the first group; its first tick (the map service) must precede the game manager's.
-        Add<LevelManager>();
-
-        // Read saved values or join the bus.
-        Add<GameManager>();
-        Add<BattlePassManager>();
-        Add<TutorialManager>();
-        Add<BattlePassTutorial>();
-        Add<BoostersTutorial>();
-
-        // Attaches to the game manager.
-        GameInterface.Build(Add<UIManager>());
+        managers.Add<EventManager>();
+        managers.Add<TweenManager>();
+        managers.Add<ParticlesManager>();
+        managers.Add<AnalyticsManager>();
+        managers.Add<FeelManager>();
+        managers.Add<DataManager>();
+        managers.Add<LevelManager>();
+        managers.Add<GameManager>();
+        managers.Add<BattlePassManager>();
+        managers.Add<TutorialManager>();
+        managers.Add<BattlePassTutorial>();
+        managers.Add<BoostersTutorial>();
+        GameInterface.Build(managers.Add<UIManager>());
         DeskGrid.Build();
-
-        // Looks up its button under the interface.
-        Add<HangarManager>();
-
-        // Need only the first group.
-        Add<AdManager>();
-        Add<AudioManager>();
-        Add<BoosterManager>();
-        Add<CameraManager>();
-        Add<InputManager>();
-        Add<MergeManager>();
-        Add<Player>();
-        Add<SkinManager>();
-        Add<VibrationManager>();
-        Add<DebugManager>();
+        managers.Add<HangarManager>();
+        managers.Add<AdManager>();
+        managers.Add<AudioManager>();
+        managers.Add<BoosterManager>();
+        managers.Add<CameraManager>();
+        managers.Add<InputManager>();
+        managers.Add<MergeManager>();
+        managers.Add<Player>();
+        managers.Add<SkinManager>();
+        managers.Add<VibrationManager>();
+        managers.Add<DebugManager>();
+        managers.Finish();
 
         new SceneObject("Backdrop").AddComponent<GameSceneBackdrop>();
         DeskRobot.Build();
     }
-
-    private static T Add<T>() where T : Component, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 
     private static MasterConfig? FindMasterConfig()
     {

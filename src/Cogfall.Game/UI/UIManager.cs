@@ -3,11 +3,13 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 using Cogfall.Game.Match;
+using Cogfall.Game.Merge;
+using Cogfall.Game.Input;
 
 namespace Cogfall.Game.UI;
 
 /// <summary>Opens and closes the game's windows, blocks input while they animate and follows the game's messages.</summary>
-public sealed partial class UIManager : SubscribedSingleton<UIManager>
+public sealed class UIManager : SubscribedSingleton<UIManager>
 {
     /// <summary>Logged when a window is closed by its close area.</summary>
     public const string WindowClosedFormat = "{0} window has been closed;";
@@ -62,6 +64,15 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
 
     /// <summary>The main menu's hangar button: opens the hangar alone, then tells the hangar it was entered.</summary>
     public Button? ButtonHangar { get; set; }
+
+    /// <summary>The merge desk's scene and interface parts, built by the desk interface.</summary>
+    public DeskView? Desk { get; set; }
+
+    /// <summary>Names the event system and the canvas that desk taps are ray cast against.</summary>
+    public UiRaycastView? UiRaycastView { get; set; }
+
+    /// <summary>Buttons that keep working while several fingers touch the screen.</summary>
+    public List<Button> IgnoredMultitouchButtons { get; } = new();
 
     /// <summary>The camera that draws the interface, when it has one of its own.</summary>
     public Camera? UICamera { get; set; }

@@ -10,6 +10,9 @@ public sealed class Window : GameBehaviour
     private Routine? _pending;
     private WindowState _state;
 
+    // The window manager that holds input while this window animates, if there is one.
+    private UIManager? _blocker;
+
     /// <summary>Which window this is.</summary>
     public WindowType WindowType { get; set; }
 
@@ -51,7 +54,8 @@ public sealed class Window : GameBehaviour
         }
         _state = value ? WindowState.Opening : WindowState.Closing;
         // Optional: windows also animate in dev scenes and tests that have no window manager to block input.
-        UIManager.Instance?.RegisterTweenWindow(this);
+        _blocker ??= UIManager.Instance;
+        _blocker?.RegisterTweenWindow(this);
         var longest = 0f;
         foreach (var tweener in _tweeners)
         {
@@ -64,7 +68,7 @@ public sealed class Window : GameBehaviour
     {
         _pending = null;
         _state = WindowState.Open;
-        UIManager.Instance?.UnregisterTweenWindow(this);
+        _blocker?.UnregisterTweenWindow(this);
         OnWindowChangeState?.Invoke(true);
     }
 
@@ -72,7 +76,7 @@ public sealed class Window : GameBehaviour
     {
         _pending = null;
         _state = WindowState.Hidden;
-        UIManager.Instance?.UnregisterTweenWindow(this);
+        _blocker?.UnregisterTweenWindow(this);
         OnWindowChangeState?.Invoke(false);
         SceneObject.SetActive(false);
     }
@@ -101,7 +105,7 @@ public sealed class Window : GameBehaviour
         {
             _pending = null;
             _state = WindowState.Hidden;
-            UIManager.Instance?.UnregisterTweenWindow(this);
+            _blocker?.UnregisterTweenWindow(this);
         }
         base.OnDisable();
     }
@@ -109,7 +113,7 @@ public sealed class Window : GameBehaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        UIManager.Instance?.UnregisterTweenWindow(this);
+        _blocker?.UnregisterTweenWindow(this);
         base.OnDestroy();
     }
 }

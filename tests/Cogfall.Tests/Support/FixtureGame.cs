@@ -12,7 +12,7 @@ public sealed class FixtureGame(Action<Scene> build) : IGameDefinition
         world.Scenes.Register(new SceneDefinition(1, "Next", static _ => { }));
     }
 
-    /// <summary>A headless run of a fixture scene with a throwaway data folder.</summary>
-    public static HeadlessRunner Run(Action<Scene> build, Action<World>? beforeStart = null) =>
-        new(new FixtureGame(build), new HeadlessRunnerOptions { ContentRoot = AppContext.BaseDirectory, BeforeStart = beforeStart, WriteLogFile = false });
+    /// <summary>A strict headless run (see <see cref="Headless"/>) of a fixture scene with a throwaway data folder.</summary>
+    public static HeadlessRunner Run(Action<Scene> build, Action<World>? beforeStart = null, params string[] expectedErrors) =>
+        Headless.Run(new FixtureGame(build), new HeadlessRunnerOptions { ContentRoot = AppContext.BaseDirectory, BeforeStart = beforeStart, WriteLogFile = false }, expectedErrors);
 }

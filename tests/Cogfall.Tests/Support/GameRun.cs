@@ -4,24 +4,24 @@ using Cogfall.Game.Core;
 
 namespace Cogfall.Tests.Support;
 
-/// <summary>Starts the real game headless, optionally with consent already on record so it goes straight to the game scene.</summary>
+/// <summary>Starts the real game headless and strict (see <see cref="Headless"/>), optionally with consent already on record so it goes straight to the game scene.</summary>
 public static class GameRun
 {
     public static HeadlessRunner Start(string dataDirectory, bool consentGiven = false, Action<World>? beforeStart = null,
-        int screenWidth = WorldOptions.DefaultScreenWidth, int screenHeight = WorldOptions.DefaultScreenHeight)
+        int screenWidth = WorldOptions.DefaultScreenWidth, int screenHeight = WorldOptions.DefaultScreenHeight, params string[] expectedErrors)
     {
         Directory.CreateDirectory(dataDirectory);
         if (consentGiven)
         {
             File.WriteAllText(Path.Combine(dataDirectory, SceneLoader.GdprFileName), "{\"IsAccepted\": true}");
         }
-        return new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions
+        return Headless.Run(new CogfallGame(), new HeadlessRunnerOptions
         {
             DataDirectory = dataDirectory,
             BeforeStart = beforeStart,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-        });
+        }, expectedErrors);
     }
 
     /// <summary>Steps until the game scene is active and its managers have had their first ticks.</summary>

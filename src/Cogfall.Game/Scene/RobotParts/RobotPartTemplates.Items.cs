@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Robots;
 
@@ -10,9 +10,6 @@ namespace Cogfall.Game.Scene.RobotParts;
 
 public static partial class RobotPartTemplates
 {
-    /// <summary>Layer of everything a grid item draws; the grid camera sees only it.</summary>
-    public const string GridLayerName = "MergeGrid";
-
     /// <summary>Edge of the box a grid item's model fits in, at the highest level; lower levels are a little smaller.</summary>
     public const float ItemBoxSize = 0.86f;
 
@@ -47,7 +44,7 @@ public static partial class RobotPartTemplates
         var target = new Vector3(0f, ItemFloorHeight + (size.Y * scale / 2f), 0f);
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = Vector3.Transform(target - (center * scale), Quaternion.Inverse(turn.LocalRotation));
-        SetLayer(root, PhysicsLayers.NameToLayer(GridLayerName));
+        SetLayer(root, GameLayers.MergeGrid);
     }
 
     // Centre and size of the model's box, in the item root's space.

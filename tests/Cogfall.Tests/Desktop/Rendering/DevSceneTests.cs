@@ -33,6 +33,6 @@ public sealed class DevSceneTests : IDisposable
         Assert.Equal(ExitCode.Failure, exitCode);
         var output = _stderr.ToString() + _stdout.ToString();
         Assert.Contains("Unknown development scene 'nowhere' (known: ", output, StringComparison.Ordinal);
-        Assert.Contains(Cogfall.Game.Scene.SandboxGame.DevSceneName, output, StringComparison.Ordinal);
+        Assert.Contains(Cogfall.Game.Debug.SandboxGame.DevSceneName, output, StringComparison.Ordinal);
     }
 }

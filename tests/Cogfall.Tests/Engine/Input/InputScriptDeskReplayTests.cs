@@ -5,6 +5,7 @@ using Cogfall.Game;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Input;
 
@@ -40,7 +41,7 @@ public sealed class InputScriptDeskReplayTests : IDisposable
         var dataDirectory = _temp.File(name);
         Directory.CreateDirectory(dataDirectory);
         File.WriteAllText(Path.Combine(dataDirectory, SceneLoader.GdprFileName), "{\"IsAccepted\": true}");
-        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions
+        using var run = Headless.Run(new CogfallGame(), new HeadlessRunnerOptions
         {
             DataDirectory = dataDirectory,
             WriteLogFile = false,

@@ -32,7 +32,7 @@ public sealed class InputScriptReplayTests : IDisposable
         var path = _temp.File("replay.txt");
         File.WriteAllText(path, Script);
         var scale = width / 1080f;
-        using var run = new HeadlessRunner(new FixtureGame(_ => { }), new HeadlessRunnerOptions
+        using var run = Headless.Run(new FixtureGame(_ => { }), new HeadlessRunnerOptions
         {
             ContentRoot = AppContext.BaseDirectory,
             WriteLogFile = false,
@@ -74,7 +74,7 @@ public sealed class InputScriptReplayTests : IDisposable
     public void A_scripted_tap_clicks_the_button_under_its_reference_point_once()
     {
         Button? button = null;
-        using var run = new HeadlessRunner(new FixtureGame(_ =>
+        using var run = Headless.Run(new FixtureGame(_ =>
         {
             var canvas = UiBuild.Canvas("Interface");
             button = UiBuild.Button("Buy", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(300f, 120f),
@@ -100,7 +100,7 @@ public sealed class InputScriptReplayTests : IDisposable
         var path = _temp.File("bad.txt");
         File.WriteAllText(path, "1 down 5 5\n\n3 drag 5 5\n");
 
-        var ex = Assert.Throws<StartupException>(() => new HeadlessRunner(new FixtureGame(_ => { }), new HeadlessRunnerOptions
+        var ex = Assert.Throws<StartupException>(() => Headless.Run(new FixtureGame(_ => { }), new HeadlessRunnerOptions
         {
             ContentRoot = AppContext.BaseDirectory,
             WriteLogFile = false,

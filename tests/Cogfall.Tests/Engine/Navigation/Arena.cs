@@ -3,6 +3,7 @@ using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Tests.Engine.Physics;
 
 namespace Cogfall.Tests.Engine.Navigation;
 
@@ -17,9 +18,13 @@ internal static class Arena
         AgentRadius = 0.5f,
     };
 
+    public const string WallTag = "Wall";
+
     public static BoxCollider Wall(string name, float minX, float minZ, float maxX, float maxZ)
     {
-        var obj = new SceneObject(name) { Tag = "Wall" };
+        var obj = new SceneObject(name);
+        obj.World.Tags.Define(WallTag);
+        obj.Tag = WallTag;
         obj.Transform.Position = new Vector3((minX + maxX) / 2f, 1f, (minZ + maxZ) / 2f);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(maxX - minX, 2f, maxZ - minZ);
@@ -45,7 +50,7 @@ internal static class Arena
 
     public static NavAgent Agent(string name, Vector3 position, int priority = NavAgent.DefaultAvoidancePriority)
     {
-        var obj = new SceneObject(name) { Layer = PhysicsLayers.Robot };
+        var obj = new SceneObject(name) { Layer = TestLayers.Robot };
         obj.Transform.Position = position;
         var mover = obj.AddComponent<CharacterMover>();
         mover.Center = new Vector3(0f, 1f, 0f);

@@ -3,6 +3,7 @@ using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Scenes;
+using Cogfall.Tests.Engine.Physics;
 using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Navigation;
@@ -119,7 +120,7 @@ public sealed class NavAgentTests
         using var run = FixtureGame.Run(_ =>
         {
             // The driver ticks before the agent, so an agent that moved its mover anyway would undo the reading.
-            var player = new SceneObject("player") { Layer = PhysicsLayers.Robot };
+            var player = new SceneObject("player") { Layer = TestLayers.Robot };
             player.AddComponent<CharacterMover>().Center = new Vector3(0f, 1f, 0f);
             player.AddComponent(new DirectDriver { Velocity = new Vector3(0f, 0f, 3f) });
             agent = player.AddComponent<NavAgent>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
+using Cogfall.Tests.Engine.Physics;
 using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Navigation;
@@ -30,7 +31,7 @@ public sealed class PatrolTests
         var next = new int[agents.Count];
         var arrivals = new int[agents.Count];
         var walls = new Collider[8];
-        var wallMask = PhysicsLayers.GetMask("Default");
+        var wallMask = PhysicsLayers.MaskOf(TestLayers.Default);
 
         for (var frame = 0; frame < 60 * 40; frame++)
         {

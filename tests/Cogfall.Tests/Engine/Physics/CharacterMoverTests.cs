@@ -55,10 +55,10 @@ public sealed class CharacterMoverTests
         using var run = FixtureGame.Run(_ =>
         {
             Shapes.Box("pebble", new Vector3(2f, 0.1f, 0f), new Vector3(1f, 0.2f, 1f));
-            Shapes.Box("debris", new Vector3(4f, 1f, 0f), new Vector3(1f, 2f, 1f), PhysicsLayers.Debries);
+            Shapes.Box("debris", new Vector3(4f, 1f, 0f), new Vector3(1f, 2f, 1f), TestLayers.Debris);
             Shapes.Mover("other", new Vector3(8f, 0f, 0f));
             mover = Shapes.Mover("robot", Vector3.Zero);
-        });
+        }, TestLayers.Define);
 
         for (var i = 0; i < 100; i++)
         {

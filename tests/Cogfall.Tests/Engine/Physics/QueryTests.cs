@@ -13,10 +13,10 @@ public sealed class QueryTests
     {
         using var run = FixtureGame.Run(_ =>
         {
-            Shapes.Sphere("area", new Vector3(2f, 1f, 0f), 0.5f, PhysicsLayers.Default, trigger: true);
-            Shapes.Box("robot", new Vector3(4f, 1f, 0f), Vector3.One, PhysicsLayers.Robot);
+            Shapes.Sphere("area", new Vector3(2f, 1f, 0f), 0.5f, TestLayers.Default, trigger: true);
+            Shapes.Box("robot", new Vector3(4f, 1f, 0f), Vector3.One, TestLayers.Robot);
             Shapes.Box("wall", new Vector3(8f, 1f, 0f), Vector3.One);
-        });
+        }, TestLayers.Define);
         var physics = run.World.Physics;
         var origin = new Vector3(0f, 1f, 0f);
 
@@ -30,10 +30,10 @@ public sealed class QueryTests
         Assert.Equal(new Vector3(3.5f, 1f, 0f), solid.Point);
         Assert.Equal(-Vector3.UnitX, solid.Normal);
 
-        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var wall, layerMask: PhysicsLayers.GetMask("Default"), triggers: QueryTriggerInteraction.Ignore));
+        Assert.True(physics.Raycast(origin, Vector3.UnitX, out var wall, layerMask: physics.Layers.GetMask("Default"), triggers: QueryTriggerInteraction.Ignore));
         Assert.Equal("wall", wall.Collider.Name);
 
-        Assert.False(physics.Raycast(origin, Vector3.UnitX, out _, 3f, PhysicsLayers.GetMask("Robot")));
+        Assert.False(physics.Raycast(origin, Vector3.UnitX, out _, 3f, physics.Layers.GetMask("Robot")));
         physics.QueriesHitTriggers = true;
         Assert.True(physics.Raycast(origin, Vector3.UnitX, out var global));
         Assert.Equal("area", global.Collider.Name);
@@ -55,15 +55,15 @@ public sealed class QueryTests
             {
                 for (var c = 0; c < 5; c++)
                 {
-                    Shapes.Box($"cell{c}{r}", new Vector3(c * cell, 0f, r * cell), new Vector3(1f, 0.2f, 1f), PhysicsLayers.MergeGrid);
+                    Shapes.Box($"cell{c}{r}", new Vector3(c * cell, 0f, r * cell), new Vector3(1f, 0.2f, 1f), TestLayers.Grid);
                 }
             }
-        });
+        }, TestLayers.Define);
         // The desk camera sits behind and above the grid, looking down at it at an angle.
         var camera = new Vector3(2.2f, 7f, -6f);
         var aim = new Vector3(column * cell + 0.3f, 0.1f, row * cell - 0.3f);
 
-        Assert.True(run.World.Physics.Raycast(camera, aim - camera, out var hit, 100f, PhysicsLayers.GetMask("MergeGrid")));
+        Assert.True(run.World.Physics.Raycast(camera, aim - camera, out var hit, 100f, run.World.Physics.Layers.GetMask("Grid")));
 
         Assert.Equal($"cell{column}{row}", hit.Collider.Name);
         Assert.Equal(aim.X, hit.Point.X, 3);
@@ -104,7 +104,7 @@ public sealed class QueryTests
             Shapes.Box("wall", new Vector3(0f, 1f, 0f), Vector3.One);
         });
         var physics = run.World.Physics;
-        var robots = PhysicsLayers.GetMask("Robot");
+        var robots = PhysicsLayers.MaskOf(TestLayers.Robot);
 
         var small = new Collider[3];
         Assert.Equal(3, physics.OverlapSphereNonAlloc(new Vector3(1f, 1f, 0f), 2f, small, robots));

@@ -56,7 +56,7 @@ public sealed class RigidbodyTests
             held = Piece("held", new Vector3(0f, 1f, 0f));
             held.IsKinematic = true;
             sinking = Piece("sinking", new Vector3(5f, 0.25f, 0f));
-        });
+        }, TestLayers.Define);
 
         held!.AddForce(new Vector3(0f, 100f, 0f), ForceMode.VelocityChange);
         sinking!.GetComponent<BoxCollider>()!.Enabled = false;
@@ -68,7 +68,7 @@ public sealed class RigidbodyTests
 
     private static Rigidbody Piece(string name, Vector3 position)
     {
-        var obj = new SceneObject(name) { Layer = PhysicsLayers.Debries };
+        var obj = new SceneObject(name) { Layer = TestLayers.Debris };
         obj.Transform.Position = position;
         obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         return obj.AddComponent<Rigidbody>();

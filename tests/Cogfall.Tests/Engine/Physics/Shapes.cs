@@ -7,7 +7,7 @@ namespace Cogfall.Tests.Engine.Physics;
 /// <summary>Small builders for physics fixtures.</summary>
 internal static class Shapes
 {
-    public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = PhysicsLayers.Default, bool trigger = false)
+    public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = TestLayers.Default, bool trigger = false)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;
@@ -17,7 +17,7 @@ internal static class Shapes
         return box;
     }
 
-    public static SphereCollider Sphere(string name, Vector3 position, float radius, int layer = PhysicsLayers.Default, bool trigger = false)
+    public static SphereCollider Sphere(string name, Vector3 position, float radius, int layer = TestLayers.Default, bool trigger = false)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;
@@ -29,7 +29,7 @@ internal static class Shapes
 
     public static CharacterMover Mover(string name, Vector3 position, float radius = 0.5f, float height = 2f)
     {
-        var obj = new SceneObject(name) { Layer = PhysicsLayers.Robot };
+        var obj = new SceneObject(name) { Layer = TestLayers.Robot };
         obj.Transform.Position = position;
         var mover = obj.AddComponent<CharacterMover>();
         mover.Radius = radius;

@@ -15,7 +15,7 @@ public sealed class TriggerTests
             // Two walls in a row, a gap between them; a kinematic shot flies through both.
             Shapes.Box("wallA", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 4f)).SceneObject.AddComponent(new TriggerJournal { Lines = lines, RecordStay = false });
             Shapes.Box("wallB", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 4f)).SceneObject.AddComponent(new TriggerJournal { Lines = lines, RecordStay = false });
-            var shot = Shapes.Sphere("shot", new Vector3(0f, 1f, 0f), 0.25f, PhysicsLayers.Projectile, trigger: true);
+            var shot = Shapes.Sphere("shot", new Vector3(0f, 1f, 0f), 0.25f, TestLayers.Projectile, trigger: true);
             shot.SceneObject.AddComponent(new Cogfall.Engine.Physics.Rigidbody { IsKinematic = true });
             shot.SceneObject.AddComponent(new Glider { Velocity = new Vector3(5f, 0f, 0f) });
         });
@@ -64,16 +64,16 @@ public sealed class TriggerTests
             Shapes.Box("floorTile", Vector3.Zero, Vector3.One).SceneObject.AddComponent(new TriggerJournal { Lines = lines });
             Shapes.Sphere("zone", Vector3.Zero, 1f, trigger: true).SceneObject.AddComponent(new TriggerJournal { Lines = lines });
 
-            // Debris ignores robots by default.
-            var piece = Shapes.Box("piece", new Vector3(10f, 0.5f, 0f), Vector3.One, PhysicsLayers.Debries, trigger: true);
+            // The fixture's layers let debris pass through robots.
+            var piece = Shapes.Box("piece", new Vector3(10f, 0.5f, 0f), Vector3.One, TestLayers.Debris, trigger: true);
             piece.SceneObject.AddComponent(new Cogfall.Engine.Physics.Rigidbody { IsKinematic = true });
             piece.SceneObject.AddComponent(new TriggerJournal { Lines = lines });
             Shapes.Mover("robot", new Vector3(10f, 0f, 0f));
 
-            detector = Shapes.Sphere("detector", new Vector3(20f, 1f, 0f), 2f, PhysicsLayers.Robot, trigger: true);
+            detector = Shapes.Sphere("detector", new Vector3(20f, 1f, 0f), 2f, TestLayers.Robot, trigger: true);
             detector.SceneObject.AddComponent(new TriggerJournal { Lines = lines, RecordStay = false });
             Shapes.Mover("enemy", new Vector3(21f, 0f, 0f));
-        });
+        }, TestLayers.Define);
 
         run.Step(5);
         Assert.Equal(new[] { "detector.Enter:enemy" }, lines);
@@ -93,7 +93,7 @@ public sealed class TriggerTests
         using var run = FixtureGame.Run(_ =>
         {
             Shapes.Box("wall", new Vector3(0.6f, 1f, 0f), Vector3.One).SceneObject.AddComponent(new TriggerJournal { Lines = lines, RecordStay = false });
-            shot = Shapes.Sphere("shot", new Vector3(-1f, 1f, 0f), 0.25f, PhysicsLayers.Projectile, trigger: true);
+            shot = Shapes.Sphere("shot", new Vector3(-1f, 1f, 0f), 0.25f, TestLayers.Projectile, trigger: true);
             shot.SceneObject.AddComponent(new Cogfall.Engine.Physics.Rigidbody { IsKinematic = true });
         });
         run.Step(2);

@@ -5,6 +5,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Tests.Engine.Physics;
 using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Engine.Picking;
@@ -52,10 +53,10 @@ public sealed class ColliderPointerTests
             scene.Camera = cameraObject.AddComponent<Camera>();
             scene.Camera.Rect = new Vector4(0f, 0f, 1f, 0.5f);
             scene.Pointer = cameraObject.AddComponent<ColliderPointer>();
-            scene.Pointer.LayerMask = PhysicsLayers.MaskOf(PhysicsLayers.MergeGrid);
-            scene.Left = Box("Left", new Vector3(-2f, 0f, 0f), PhysicsLayers.MergeGrid, scene.Calls);
-            scene.Right = Box("Right", new Vector3(2f, 0f, 0f), PhysicsLayers.MergeGrid, scene.Calls);
-            scene.Hidden = Box("Hidden", new Vector3(0f, 0f, 0f), PhysicsLayers.Default, scene.Calls);
+            scene.Pointer.LayerMask = PhysicsLayers.MaskOf(TestLayers.Grid);
+            scene.Left = Box("Left", new Vector3(-2f, 0f, 0f), TestLayers.Grid, scene.Calls);
+            scene.Right = Box("Right", new Vector3(2f, 0f, 0f), TestLayers.Grid, scene.Calls);
+            scene.Hidden = Box("Hidden", new Vector3(0f, 0f, 0f), TestLayers.Default, scene.Calls);
         });
         run.Step();
         return (run, scene);

@@ -48,7 +48,7 @@ public sealed class ScenePassTests
             new SceneObject("Camera").AddComponent<Camera>();
             new SceneObject("Broken").AddComponent<BrokenRenderer>();
             new SceneObject("Box").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube);
-        });
+        }, expectedErrors: "Broken (BrokenRenderer) draw: InvalidOperationException: bent gear");
         run.Step();
         var backend = Assert.IsType<HeadlessSceneRenderBackend>(run.World.SceneRender);
         Assert.Equal(1, backend.MeshesInLastScene);

@@ -102,7 +102,7 @@ public sealed class RoutineTests
     [Fact]
     public void A_failing_routine_is_logged_and_the_loop_goes_on()
     {
-        using var run = FixtureGame.Run(_ => new SceneObject("host").AddComponent<Probe>());
+        using var run = FixtureGame.Run(_ => new SceneObject("host").AddComponent<Probe>(), expectedErrors: "Routine on 'host' failed: InvalidOperationException: gear slipped");
         var host = run.Find<Probe>()!;
         var routine = host.StartRoutine(Fail());
         run.Step(2);

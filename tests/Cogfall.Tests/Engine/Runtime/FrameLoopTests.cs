@@ -86,7 +86,7 @@ public sealed class FrameLoopTests
         static List<float> Draws(ulong seed)
         {
             var draws = new List<float>();
-            using var run = new Cogfall.Engine.Runtime.HeadlessRunner(
+            using var run = Headless.Run(
                 new FixtureGame(_ => new SceneObject("r").AddComponent(new RandomProbe(draws))),
                 new() { Seed = seed, ContentRoot = AppContext.BaseDirectory, WriteLogFile = false });
             run.Step(20);

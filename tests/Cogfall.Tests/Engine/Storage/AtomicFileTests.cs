@@ -73,18 +73,14 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(1, _sink.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
-    [Fact]
+    [ReadOnlyFolderFact]
     public void WriteIntoReadOnlyFolderFailsAndKeepsTheOldFile()
     {
         var folder = Path.Combine(_temp.Path, "locked");
         var path = Path.Combine(folder, "data.json");
         Directory.CreateDirectory(folder);
         File.WriteAllText(path, "previous");
-        if (!ReadOnlyFolder.TryMakeReadOnly(folder))
-        {
-            // Permissions do not stop this user (root or Windows); the case cannot be produced here.
-            return;
-        }
+        Assert.True(ReadOnlyFolder.TryMakeReadOnly(folder));
 
         Assert.False(AtomicFile.TryWrite(path, "next", _log));
 

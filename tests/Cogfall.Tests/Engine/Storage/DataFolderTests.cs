@@ -77,16 +77,12 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain('\n', error);
     }
 
-    [Fact]
+    [ReadOnlyFolderFact]
     public void EnsureWritableFailsOnAReadOnlyFolder()
     {
         var folder = new DataFolder(Path.Combine(_temp.Path, "locked"));
         Directory.CreateDirectory(folder.Root);
-        if (!ReadOnlyFolder.TryMakeReadOnly(folder.Root))
-        {
-            // Permissions do not stop this user (root or Windows); the case cannot be produced here.
-            return;
-        }
+        Assert.True(ReadOnlyFolder.TryMakeReadOnly(folder.Root));
 
         Assert.False(folder.TryEnsureWritable(out var error));
         Assert.Contains(folder.Root, error, StringComparison.Ordinal);

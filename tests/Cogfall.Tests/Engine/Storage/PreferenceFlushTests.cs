@@ -84,7 +84,7 @@ public sealed class PreferenceFlushTests
     public void A_change_is_on_disk_at_once_when_the_app_may_not_come_back(string moment)
     {
         using var folder = new TempDirectory();
-        var run = new HeadlessRunner(new FixtureGame(static _ => { }),
+        var run = Headless.Run(new FixtureGame(static _ => { }),
             new HeadlessRunnerOptions { DataDirectory = folder.Path, ContentRoot = AppContext.BaseDirectory, WriteLogFile = false });
         try
         {
@@ -121,6 +121,7 @@ public sealed class PreferenceFlushTests
     public void A_failed_write_is_reported_once_retried_after_the_interval_and_its_recovery_reported()
     {
         using var run = FixtureGame.Run(static _ => { });
+        run.ExpectError($"Failed to write {PrefsPath(run)}: ");
         run.Step();
         var tempFolder = PrefsPath(run) + AtomicFile.TempSuffix;
         Directory.CreateDirectory(tempFolder);

@@ -260,7 +260,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, reloaded.GetInt("a"));
     }
 
-    [Fact]
+    [ReadOnlyFolderFact]
     public void ReadOnlyFolderWriteFailsKeepsTheOldFileAndLogs()
     {
         var folder = new DataFolder(Path.Combine(_temp.Path, "locked"));
@@ -268,11 +268,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("a", 1);
         store.Flush();
         var before = File.ReadAllText(store.FilePath);
-        if (!ReadOnlyFolder.TryMakeReadOnly(folder.Root))
-        {
-            // Permissions do not stop this user (root or Windows); the case cannot be produced here.
-            return;
-        }
+        Assert.True(ReadOnlyFolder.TryMakeReadOnly(folder.Root));
 
         store.SetInt("a", 2);
 

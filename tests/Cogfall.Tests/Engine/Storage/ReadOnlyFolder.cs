@@ -8,7 +8,7 @@ public static class ReadOnlyFolder
         UnixFileMode.GroupRead | UnixFileMode.GroupExecute |
         UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
-    /// <summary>Sets the folder to mode 0555 and returns true when writing into it now fails (false as root or on Windows).</summary>
+    /// <summary>Sets the folder to mode 0555 and returns true when writing into it now fails (false as root or on Windows; see <see cref="ReadOnlyFolderFactAttribute"/>).</summary>
     public static bool TryMakeReadOnly(string folder)
     {
         if (OperatingSystem.IsWindows())

@@ -118,7 +118,7 @@ public sealed class TaskTests
     [Fact]
     public void A_forgotten_task_that_fails_is_logged_with_its_type_and_message_and_the_loop_goes_on()
     {
-        using var run = FixtureGame.Run(_ => new SceneObject("host").AddComponent<Probe>());
+        using var run = FixtureGame.Run(_ => new SceneObject("host").AddComponent<Probe>(), expectedErrors: "Unhandled task exception: InvalidOperationException: bolt sheared");
         Async.Run(async () =>
         {
             await Frames.Next();

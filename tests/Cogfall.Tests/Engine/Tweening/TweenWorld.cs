@@ -10,7 +10,7 @@ public static class TweenWorld
     public const float Step = 0.125f;
 
     public static HeadlessRunner Start(Action<Scene>? build = null) =>
-        new(new FixtureGame(build ?? (static _ => { })), new HeadlessRunnerOptions
+        Headless.Run(new FixtureGame(build ?? (static _ => { })), new HeadlessRunnerOptions
         {
             ContentRoot = AppContext.BaseDirectory,
             WriteLogFile = false,

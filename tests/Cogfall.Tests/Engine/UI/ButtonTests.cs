@@ -58,6 +58,7 @@ public sealed class ButtonTests
         Button? button = null;
         using var ui = UiScene.Build(canvas => button = UiScene.CountingButton(canvas.Transform, "Play", 100f, 100f, 400f, 400f, clicks));
         button!.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        ui.Run.ExpectError("Interface listener: InvalidOperationException: boom");
 
         ui.Run.Click(RaycastTests.ToScreen(300f, 300f));
         ui.Run.Click(RaycastTests.ToScreen(300f, 300f));

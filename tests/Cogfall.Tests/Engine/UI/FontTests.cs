@@ -61,7 +61,7 @@ public sealed class FontTests
             File.WriteAllBytes(Path.Combine(fonts, FontLibrary.RegularFile), [0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, 1, 2, 3]);
 
             var error = Assert.Throws<StartupException>(() =>
-                new HeadlessRunner(new FixtureGame(_ => { }), new HeadlessRunnerOptions { ContentRoot = root, WriteLogFile = false }));
+                Headless.Run(new FixtureGame(_ => { }), new HeadlessRunnerOptions { ContentRoot = root, WriteLogFile = false }));
 
             Assert.StartsWith("Cannot read the font " + Path.Combine(fonts, FontLibrary.RegularFile), error.Message);
             Assert.DoesNotContain('\n', error.Message);

@@ -2,6 +2,7 @@ using Cogfall.Desktop;
 using Cogfall.Engine.Runtime;
 using Cogfall.Game;
 using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Configs;
 
@@ -90,6 +91,6 @@ public sealed class ConfigValidationTests
     private static void Start(string contentRoot)
     {
         using var data = new TempDirectory();
-        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = data.Path, ContentRoot = contentRoot, WriteLogFile = false });
+        using var run = Headless.Run(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = data.Path, ContentRoot = contentRoot, WriteLogFile = false });
     }
 }

@@ -3,6 +3,7 @@ using Cogfall.Game;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Core;
 
@@ -72,6 +73,6 @@ public sealed class ConfigLoaderTests
     private static void Start(string contentRoot)
     {
         using var folder = new TempDirectory();
-        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = folder.Path, ContentRoot = contentRoot, WriteLogFile = false });
+        using var run = Headless.Run(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = folder.Path, ContentRoot = contentRoot, WriteLogFile = false });
     }
 }

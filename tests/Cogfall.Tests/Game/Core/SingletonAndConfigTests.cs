@@ -36,7 +36,7 @@ public sealed class SingletonAndConfigTests
     [Fact]
     public void Config_lookup_caches_the_single_asset_and_reports_a_missing_or_duplicated_one_on_every_call()
     {
-        using var run = FixtureGame.Run(_ => { });
+        using var run = FixtureGame.Run(_ => { }, expectedErrors: ["No such object in Resources.", "More than one object of given type in Resources."]);
         var assets = run.World.Assets;
 
         Assert.Null(SampleConfig.Instance);

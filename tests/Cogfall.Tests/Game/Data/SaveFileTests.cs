@@ -171,6 +171,7 @@ public sealed class SaveFileTests
         // A folder where the copy must go makes the move fail, as a read-only folder would.
         Directory.CreateDirectory(path + SaveFile.CorruptSuffix);
         using var run = new SaveStoreRun(folder.Path);
+        run.Runner.ExpectError($"Failed to move {path} to {path}{SaveFile.CorruptSuffix}");
         var reported = run.Runner.Log.Entries.Count;
         Assert.Single(run.Warnings);
         Assert.Single(run.Errors);
@@ -195,6 +196,7 @@ public sealed class SaveFileTests
         var path = folder.File("map_data.json");
         File.WriteAllText(path, """{"Level":2,"NumberOfGames":0,"League":0,"WonMatches":[]}""");
         using var run = new SaveStoreRun(Path.Combine(folder.Path, "other"));
+        run.Runner.ExpectError($"Failed to read {path}");
         var log = run.Runner.World.Logger;
         var stuck = new HashSet<string>();
 
@@ -219,6 +221,7 @@ public sealed class SaveFileTests
         var (fileName, sample, json) = _files[property];
         using var folder = new TempDirectory();
         using var run = new SaveStoreRun(folder.Path);
+        run.Runner.ExpectError($"Failed to write {folder.File(fileName)}");
         Property(property).SetValue(run.Data, sample());
         // A folder where the temporary file must go makes the next write fail, as a full disk would.
         Directory.CreateDirectory(folder.File(fileName) + AtomicFile.TempSuffix);

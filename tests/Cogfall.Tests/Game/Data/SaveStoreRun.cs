@@ -13,7 +13,7 @@ public sealed class SaveStoreRun : IDisposable
 {
     public SaveStoreRun(string dataDirectory, MasterConfig? master = null)
     {
-        Runner = new HeadlessRunner(
+        Runner = Headless.Run(
             new FixtureGame(_ =>
             {
                 new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>()._masterConfig = master;

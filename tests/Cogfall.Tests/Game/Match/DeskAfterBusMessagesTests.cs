@@ -35,7 +35,7 @@ public sealed class DeskAfterBusMessagesTests
 
         var money = desk.Data.Money;
         var price = desk.Manager.GetCurrentPartPrice();
-        desk.Run.Click(UIManager.Instance!.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);
+        desk.Run.Click(UIManager.Instance!.Desk!.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);
         desk.Run.Step(2);
         Assert.Equal(money - price, desk.Data.Money);
         Assert.Equal(2, desk.Cells.Count(static c => c._cellData._partType != RobotPartType.None));

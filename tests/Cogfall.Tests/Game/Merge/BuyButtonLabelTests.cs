@@ -16,18 +16,18 @@ public sealed class BuyButtonLabelTests
         var parts = Enumerable.Range(0, 7).Select(static i => DeskRun.Part(RobotPartType.Guns, 1 + (i % 3))).Append(DeskRun.Part(RobotPartType.Guns, 1)).ToArray();
         using var desk = new DeskRun(DeskRun.Desk(60, parts), new Dictionary<string, int> { ["Money"] = 1_000_000 });
         var ui = UIManager.Instance!;
-        var label = ui.TextBuyPartPrice!;
+        var label = ui.Desk!.TextBuyPartPrice!;
         var price = Utilities.FormatToK(desk.Manager.GetCurrentPartPrice());
-        Assert.Equal(MergeManager.GridFullText, label.Value);
-        Assert.False(ui.ButtonBuyPart!.Interactable);
+        Assert.Equal(DeskShop.GridFullText, label.Value);
+        Assert.False(ui.Desk!.ButtonBuyPart!.Interactable);
 
         // Two level-1 guns merge: a cell frees.
         desk.Drag(0, 7);
         Assert.Equal(price, label.Value);
-        Assert.True(ui.ButtonBuyPart.Interactable);
+        Assert.True(ui.Desk!.ButtonBuyPart.Interactable);
 
         ClickBuy(desk, ui);
-        Assert.Equal(MergeManager.GridFullText, label.Value);
+        Assert.Equal(DeskShop.GridFullText, label.Value);
 
         // Selling frees one again.
         desk.Drag(1, new Vector2(desk.Run.World.Screen.Width / 2f, desk.Run.World.Screen.Height * 0.92f));
@@ -36,7 +36,7 @@ public sealed class BuyButtonLabelTests
 
     private static void ClickBuy(DeskRun desk, UIManager ui)
     {
-        desk.Run.Input.MovePointer(ui.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);
+        desk.Run.Input.MovePointer(ui.Desk!.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);
         desk.Run.Step();
         desk.Run.Input.ButtonDown();
         desk.Run.Step();

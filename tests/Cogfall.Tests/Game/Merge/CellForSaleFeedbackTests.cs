@@ -12,13 +12,13 @@ public sealed class CellForSaleFeedbackTests
         using var desk = new DeskRun(DeskRun.Desk(60), new Dictionary<string, int> { ["Money"] = 20 });
         var forSale = desk.Cells.Count - 1;
         var price = desk.Cells[forSale]._priceText!;
-        Assert.Equal(MergeManager.UnaffordablePriceAlpha, price.Alpha);
+        Assert.Equal(MergeGrid.UnaffordablePriceAlpha, price.Alpha);
 
         desk.Tap(forSale);
 
-        Assert.Equal(MergeManager.NotEnoughCoinsText, FeelManager.Instance!.LastFloatingText);
+        Assert.Equal(MergeGrid.NotEnoughCoinsText, FeelManager.Instance!.LastFloatingText);
         // The cell is at the grid's right edge; the text still shows whole.
-        var text = desk.Run.FindAll<Cogfall.Engine.UI.Text>().Single(static t => t.Value == MergeManager.NotEnoughCoinsText && t.SceneObject.ActiveInHierarchy);
+        var text = desk.Run.FindAll<Cogfall.Engine.UI.Text>().Single(static t => t.Value == MergeGrid.NotEnoughCoinsText && t.SceneObject.ActiveInHierarchy);
         var box = text.SceneObject.GetComponent<Cogfall.Engine.UI.RectTransform>()!.WorldRect;
         var width = desk.Run.World.Screen.Width;
         Assert.InRange(box.Center.X, width * 0.32f, width * 0.68f);

@@ -18,7 +18,7 @@ public sealed class DeskMatchStandInTests
         var recorder = new SceneObject("Recorder").AddComponent<RecordingSubscriber>();
         EventManager.Instance!.AddSubscriber(recorder);
         var ui = UIManager.Instance!;
-        var fight = ui.ButtonStartGame!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
+        var fight = ui.Desk!.ButtonStartGame!.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
 
         desk.Run.Input.MovePointer(fight);
         desk.Run.Step();
@@ -32,13 +32,13 @@ public sealed class DeskMatchStandInTests
         Assert.Equal(WindowType.MergeScreen, ui.CurrentWindow);
         Assert.True(desk.Manager.MergeInProgress);
         Assert.True(desk.Manager.Container!.SceneObject.ActiveInHierarchy);
-        Assert.True(ui.MatchesSoonNotice!.SceneObject.ActiveInHierarchy);
-        Assert.True(desk.Run.Log.Contains(LogLevel.Info, MergeManager.NoMatchMessage));
+        Assert.True(ui.Desk!.MatchesSoonNotice!.SceneObject.ActiveInHierarchy);
+        Assert.True(desk.Run.Log.Contains(LogLevel.Info, DeskMatchStandIn.NoMatchMessage));
 
         // The desk works again: a drag still moves the part, and the notice leaves by itself.
         desk.Drag(0, 1);
         Assert.Equal(Cogfall.Game.Robots.RobotPartType.Guns, desk.Cells[1]._cellData._partType);
-        desk.Run.Step((int)(MergeManager.MatchesSoonSeconds * 60f) + 10);
-        Assert.False(ui.MatchesSoonNotice.SceneObject.ActiveInHierarchy);
+        desk.Run.Step((int)(DeskMatchStandIn.MatchesSoonSeconds * 60f) + 10);
+        Assert.False(ui.Desk!.MatchesSoonNotice.SceneObject.ActiveInHierarchy);
     }
 }

@@ -5,6 +5,7 @@ using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -21,7 +22,7 @@ public sealed partial class DeskPictureScriptTests
         var frame = int.Parse(FrameLine().Match(File.ReadAllText(path)).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         using var folder = new TempDirectory();
 
-        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = folder.Path, InputScriptPath = path, Seed = 7 });
+        using var run = Headless.Run(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = folder.Path, InputScriptPath = path, Seed = 7 });
         run.StepUntil(() => run.Frame >= frame, maxFrames: frame + 5);
 
         var desk = MergeManager.Instance!;
@@ -36,7 +37,7 @@ public sealed partial class DeskPictureScriptTests
                 Assert.True(desk.IsDragging);
                 // Every open cell holds a part but the one the held part came from.
                 Assert.Equal(1, desk.CurrentCells.Count(static c => c._cellData._state == MergeCellState.Active && c._item is not { IsAlive: true }));
-                Assert.True(ui.SellAreaContainer!.ActiveInHierarchy);
+                Assert.True(ui.Desk!.SellAreaContainer!.ActiveInHierarchy);
                 break;
             case "income":
                 Assert.Equal(0, desk.TutorialStepNumber);

@@ -66,7 +66,7 @@ public sealed class DeskRun : IDisposable
     /// <summary>Where a cell shows on screen: the grid camera's projection of its tile.</summary>
     public Vector2 CellPoint(int index)
     {
-        var camera = UIManager.Instance!.MergeGridCamera!;
+        var camera = UIManager.Instance!.Desk!.MergeGridCamera!;
         var screen = camera.WorldToScreenPoint(Cells[index].Transform.Position + new Vector3(0f, 0.15f, 0f));
         return new Vector2(screen.X, screen.Y);
     }
@@ -75,7 +75,7 @@ public sealed class DeskRun : IDisposable
     public Vector2 StagePoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.3f);
 
     /// <summary>The middle of the robot's apply area (the interface's pointer area over the desk robot).</summary>
-    public Vector2 ApplyPoint() => UIManager.Instance!.PlayerViewEventTrigger!.SceneObject.GetComponent<Cogfall.Engine.UI.RectTransform>()!.WorldRect.Center;
+    public Vector2 ApplyPoint() => UIManager.Instance!.Desk!.PlayerViewEventTrigger!.SceneObject.GetComponent<Cogfall.Engine.UI.RectTransform>()!.WorldRect.Center;
 
     /// <summary>A point in the top bar, away from the grid, the robot and the sell area.</summary>
     public Vector2 TopBarPoint => new(Run.World.Screen.Width / 2f, Run.World.Screen.Height * 0.04f);
@@ -165,7 +165,13 @@ public sealed class DeskRun : IDisposable
 
     public void Dispose()
     {
-        Run.Dispose();
-        _folder.Dispose();
+        try
+        {
+            Run.Dispose();
+        }
+        finally
+        {
+            _folder.Dispose();
+        }
     }
 }

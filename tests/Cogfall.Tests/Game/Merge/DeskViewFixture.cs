@@ -39,7 +39,13 @@ public sealed class DeskViewFixture : IDisposable
 
     public void Dispose()
     {
-        Run.Dispose();
-        _folder.Dispose();
+        try
+        {
+            Run.Dispose();
+        }
+        finally
+        {
+            _folder.Dispose();
+        }
     }
 }

@@ -15,7 +15,7 @@ public sealed class EarnMarkerPlacementTests
         desk.Run.Step(30);
         var card = desk.Merge.RobotViewStats!.Card!;
         Assert.True(desk.Merge.RobotViewStats.IsVisible);
-        var blockers = desk.Ui.RewardButtons.Where(static b => b.SceneObject.ActiveInHierarchy).Select(static b => b.WorldRect).Append(card.WorldRect).ToList();
+        var blockers = desk.Ui.Desk!.RewardButtons.Where(static b => b.SceneObject.ActiveInHierarchy).Select(static b => b.WorldRect).Append(card.WorldRect).ToList();
         Assert.True(blockers.Count >= 2);
 
         for (var i = 0; i < 40; i++)
@@ -34,7 +34,7 @@ public sealed class EarnMarkerPlacementTests
     private static List<EarnMarker> Markers(EconomyDesk desk)
     {
         var markers = new List<EarnMarker>();
-        desk.Ui.EarnMarkersArea!.SceneObject.GetComponentsInChildren(markers);
+        desk.Ui.Desk!.EarnMarkersArea!.SceneObject.GetComponentsInChildren(markers);
         return markers.Where(static m => m.SceneObject.ActiveSelf).ToList();
     }
 }

@@ -9,21 +9,21 @@ public sealed class EconomyBoostTests
     public void The_auto_tap_label_counts_down_from_one_second_over_the_duration_and_rests_on_the_duration_in_seconds()
     {
         using var desk = new EconomyDesk(master => master._configMergeSettings!._autoTapDuration = 150f);
-        Assert.Equal("150" + MergeManager.SecondsSuffix, desk.Ui.TextAutoTap!.Value);
+        Assert.Equal("150" + DeskBoosts.SecondsSuffix, desk.Ui.Desk!.TextAutoTap!.Value);
 
         desk.Merge.AutoTapTryStart();
         desk.Run.Step();
         Assert.True(desk.Merge.IsAutoTapInProgress);
-        Assert.Equal("2:31", desk.Ui.TextAutoTap.Value);
-        Assert.False(desk.Ui.ButtonAutoTap!.Interactable);
+        Assert.Equal("2:31", desk.Ui.Desk!.TextAutoTap.Value);
+        Assert.False(desk.Ui.Desk!.ButtonAutoTap!.Interactable);
         Assert.False(desk.Ui.UiBlock!.ActiveSelf);
 
         desk.Run.StepSeconds(1);
-        Assert.Equal("2:30", desk.Ui.TextAutoTap.Value);
+        Assert.Equal("2:30", desk.Ui.Desk!.TextAutoTap.Value);
 
         desk.Run.StepSeconds(150);
         Assert.False(desk.Merge.IsAutoTapInProgress);
-        Assert.Equal("150 秒", desk.Ui.TextAutoTap.Value);
+        Assert.Equal("150 秒", desk.Ui.Desk!.TextAutoTap.Value);
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public sealed class EconomyBoostTests
         });
         desk.Merge.TryAddMultiplierToTap();
         desk.Run.Step();
-        Assert.Equal("0:31", desk.Ui.TapMultiplierText!.Value);
-        Assert.Contains(desk.Run.Log.Entries, e => e.Message == MergeManager.TapMultiplierStartedMessage);
+        Assert.Equal("0:31", desk.Ui.Desk!.TapMultiplierText!.Value);
+        Assert.Contains(desk.Run.Log.Entries, e => e.Message == DeskBoosts.TapMultiplierStartedMessage);
 
         desk.Run.StepSeconds(31);
         desk.Data.Money = 0;
@@ -59,7 +59,7 @@ public sealed class EconomyBoostTests
 
         Assert.False(desk.Merge.IsTapMultiplierInProgress);
         Assert.Equal(50, desk.Data.Money);
-        Assert.Equal("30 秒", desk.Ui.TapMultiplierText.Value);
+        Assert.Equal("30 秒", desk.Ui.Desk!.TapMultiplierText.Value);
     }
 
     [Fact]
@@ -73,8 +73,8 @@ public sealed class EconomyBoostTests
             settings._tapMultiplierDuration = 30f;
         });
         var settings = desk.Master._configMergeSettings!;
-        var autoTap = desk.Ui.RewardButtons[0];
-        var multiplier = desk.Ui.RewardButtons[1];
+        var autoTap = desk.Ui.Desk!.RewardButtons[0];
+        var multiplier = desk.Ui.Desk!.RewardButtons[1];
         Assert.Equal(0f, autoTap.AnchoredPosition.X);
         Assert.Equal(settings.MoveAnimationValue, multiplier.AnchoredPosition.X);
 
@@ -90,7 +90,7 @@ public sealed class EconomyBoostTests
         desk.Run.StepSeconds(settings.ShowTime + tween + 0.1);
         Assert.Equal(settings.MoveAnimationValue, autoTap.AnchoredPosition.X, 0.01f);
         Assert.Equal(0f, multiplier.AnchoredPosition.X, 0.01f);
-        Assert.True(desk.Ui.ButtonTapMultiplier!.Interactable);
+        Assert.True(desk.Ui.Desk!.ButtonTapMultiplier!.Interactable);
 
         desk.Merge.TryAddMultiplierToTap();
         desk.Run.StepSeconds(3 * settings.ShowTime);
@@ -112,7 +112,7 @@ public sealed class EconomyBoostTests
         Assert.False(desk.Ui.UiBlock!.ActiveSelf);
         Assert.False(desk.Merge.IsAutoTapInProgress);
         Assert.False(desk.Merge.IsTapMultiplierInProgress);
-        Assert.Equal("150 秒", desk.Ui.TextAutoTap!.Value);
+        Assert.Equal("150 秒", desk.Ui.Desk!.TextAutoTap!.Value);
         Assert.Equal(money, desk.Data.Money);
     }
 
@@ -127,7 +127,7 @@ public sealed class EconomyBoostTests
         desk.Run.Step();
         Assert.True(ads.IsShowingAd());
         Assert.True(desk.Ui.UiBlock!.ActiveSelf);
-        Assert.Equal(MergeManager.AutoTapPlacement, ads.CurrentRewardedPlacement);
+        Assert.Equal(DeskBoosts.AutoTapPlacement, ads.CurrentRewardedPlacement);
 
         // A second request while a video plays is dropped; the block stays for the running video.
         desk.Merge.TryAddMultiplierToTap();
@@ -148,7 +148,7 @@ public sealed class EconomyBoostTests
         desk.Merge.AutoTapTryStart();
         desk.Run.Step();
         var money = desk.Data.Money;
-        var area = desk.Ui.ButtonTapToEarn!.WorldRect;
+        var area = desk.Ui.Desk!.ButtonTapToEarn!.WorldRect;
 
         desk.Run.Input.AddTouch(new Cogfall.Engine.Input.Touch(0, new System.Numerics.Vector2(area.X + 40f, area.Y + 60f), Cogfall.Engine.Input.TouchPhase.Began));
         desk.Run.Step();

@@ -64,8 +64,14 @@ public sealed class EconomyDesk : IDisposable
 
     public void Dispose()
     {
-        Run.Dispose();
-        _folder.Dispose();
+        try
+        {
+            Run.Dispose();
+        }
+        finally
+        {
+            _folder.Dispose();
+        }
     }
 
     private static MasterConfig FindMaster(World world)

@@ -3,8 +3,8 @@ using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
-using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Tests.Game.Merge;
@@ -30,7 +30,7 @@ public sealed class EconomyInterfaceTests
                 Assert.Null(events.RaycastAll(new Vector2(x, y * scale)));
             }
         }
-        Assert.NotNull(events.RaycastAll(EconomyDesk.Centre(desk.Ui.ButtonBuyPart!.RectTransform)));
+        Assert.NotNull(events.RaycastAll(EconomyDesk.Centre(desk.Ui.Desk!.ButtonBuyPart!.RectTransform)));
     }
 
     [Fact]
@@ -43,14 +43,14 @@ public sealed class EconomyInterfaceTests
         desk.Run.Step();
 
         var prices = desk.Master._configPartPrices!;
-        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(prices.GetPartPriceByLevel(desk.Data.BuyPartLevel)), desk.Ui.TextBuyPartPrice!.Value);
-        Assert.False(desk.Ui.ButtonUpgradeIncome!.Interactable);
-        Assert.True(desk.Ui.IncomeContainerUpgradeAvailable!.ActiveSelf);
-        Assert.False(desk.Ui.IncomeContainerMaxLevel!.ActiveSelf);
-        Assert.Equal("+" + desk.Merge.GetCurrentIncome(), desk.Ui.TextIncomeCurrent!.Value);
-        Assert.False(desk.Ui.SellAreaContainer!.ActiveSelf);
-        Assert.NotNull(desk.Ui.PlayerViewEventTrigger);
-        Assert.NotNull(desk.Ui.SellAreaContainer.GetComponent<EventTrigger>());
+        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(prices.GetPartPriceByLevel(desk.Data.BuyPartLevel)), desk.Ui.Desk!.TextBuyPartPrice!.Value);
+        Assert.False(desk.Ui.Desk!.ButtonUpgradeIncome!.Interactable);
+        Assert.True(desk.Ui.Desk!.IncomeContainerUpgradeAvailable!.ActiveSelf);
+        Assert.False(desk.Ui.Desk!.IncomeContainerMaxLevel!.ActiveSelf);
+        Assert.Equal("+" + desk.Merge.GetCurrentIncome(), desk.Ui.Desk!.TextIncomeCurrent!.Value);
+        Assert.False(desk.Ui.Desk!.SellAreaContainer!.ActiveSelf);
+        Assert.NotNull(desk.Ui.Desk!.PlayerViewEventTrigger);
+        Assert.NotNull(desk.Ui.Desk!.SellAreaContainer.GetComponent<EventTrigger>());
     }
 
     [Fact]
@@ -61,20 +61,20 @@ public sealed class EconomyInterfaceTests
         desk.Run.Step();
         desk.Data.AddMoney(900);
         desk.Run.Step(2);
-        Assert.NotEqual("900", desk.Ui.MoneyText!.Value);
+        Assert.NotEqual("900", desk.Ui.Desk!.MoneyText!.Value);
 
         desk.Run.StepSeconds(1.5);
-        Assert.Equal("900", desk.Ui.MoneyText.Value);
+        Assert.Equal("900", desk.Ui.Desk!.MoneyText.Value);
 
         desk.Data.AddMoney(-400);
-        Assert.Equal("500", desk.Ui.MoneyText.Value);
+        Assert.Equal("500", desk.Ui.Desk!.MoneyText.Value);
     }
 
     [Fact]
     public void Buttons_ignore_presses_while_two_fingers_touch_and_work_again_after()
     {
         using var desk = new EconomyDesk();
-        var buy = desk.Ui.ButtonBuyPart!.TargetGraphic!;
+        var buy = desk.Ui.Desk!.ButtonBuyPart!.TargetGraphic!;
         Assert.True(buy.RaycastTarget);
 
         desk.Run.Input.AddTouch(new Touch(0, new Vector2(10f, 10f), TouchPhase.Stationary));
@@ -99,7 +99,7 @@ public sealed class EconomyInterfaceTests
         var noCaster = Assert.Throws<NullReferenceException>(() => new UiRaycastService(EventSystem.Current, null).Initialize());
         Assert.Equal(UiRaycastService.NoRaycasterMessage, noCaster.Message);
         Assert.Equal("ButtonBuyPart", GameManager.Instance!.UiRaycastService!
-            .GetRaycastTargetByPosition(EconomyDesk.Centre(desk.Ui.ButtonBuyPart!.RectTransform))!.Name);
+            .GetRaycastTargetByPosition(EconomyDesk.Centre(desk.Ui.Desk!.ButtonBuyPart!.RectTransform))!.Name);
     }
 
     [Theory]
@@ -132,11 +132,11 @@ public sealed class EconomyInterfaceTests
         Cogfall.Tests.Support.GameRun.StepIntoGameScene(run);
         run.Step(3);
         var ui = Cogfall.Game.UI.UIManager.Instance!;
-        var slot = ui.RewardButtons[0].Transform.Parent!.SceneObject;
+        var slot = ui.Desk!.RewardButtons[0].Transform.Parent!.SceneObject;
 
         Assert.NotEqual(0, Cogfall.Game.Merge.MergeManager.Instance!.TutorialStepNumber);
         Assert.False(slot.ActiveSelf);
-        Assert.EndsWith(Cogfall.Game.Merge.MergeManager.SecondsSuffix, ui.TextAutoTap!.Value, StringComparison.Ordinal);
-        Assert.EndsWith(Cogfall.Game.Merge.MergeManager.SecondsSuffix, ui.TapMultiplierText!.Value, StringComparison.Ordinal);
+        Assert.EndsWith(Cogfall.Game.Merge.DeskBoosts.SecondsSuffix, ui.Desk!.TextAutoTap!.Value, StringComparison.Ordinal);
+        Assert.EndsWith(Cogfall.Game.Merge.DeskBoosts.SecondsSuffix, ui.Desk!.TapMultiplierText!.Value, StringComparison.Ordinal);
     }
 }

@@ -96,20 +96,20 @@ public sealed class EconomyPriceTests
 
         Assert.Equal(1, desk.Data.IncomeLevel);
         Assert.Equal(price - 1, desk.Data.Money);
-        Assert.Contains(desk.Run.Log.Entries, e => e.Message == MergeManager.NotEnoughMoneyMessage);
-        Assert.False(desk.Ui.ButtonUpgradeIncome!.Interactable);
+        Assert.Contains(desk.Run.Log.Entries, e => e.Message == DeskShop.NotEnoughMoneyMessage);
+        Assert.False(desk.Ui.Desk!.ButtonUpgradeIncome!.Interactable);
 
         desk.Data.Money = price + 5;
         desk.Merge.UpdateUpgradeIncomeButton();
-        Assert.True(desk.Ui.ButtonUpgradeIncome.Interactable);
-        desk.Ui.ButtonUpgradeIncome.Click();
+        Assert.True(desk.Ui.Desk!.ButtonUpgradeIncome.Interactable);
+        desk.Ui.Desk!.ButtonUpgradeIncome.Click();
 
         Assert.Equal(2, desk.Data.IncomeLevel);
         Assert.Equal(5, desk.Data.Money);
         var sent = Assert.Single(AnalyticsManager.Instance!.RecentEvents, e => e.Event == AnalyticsEvent.UpgradeIncome);
-        Assert.Equal(2, sent[MergeManager.IncomeLevelParameter]);
+        Assert.Equal(2, sent[DeskShop.IncomeLevelParameter]);
         Assert.Equal(desk.Master._configIncomeLevels.GetIncomeData(3)._price.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            desk.Ui.TextIncomeNextLevelPrice!.Value);
+            desk.Ui.Desk!.TextIncomeNextLevelPrice!.Value);
         Assert.DoesNotContain(desk.Run.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -132,7 +132,7 @@ public sealed class EconomyPriceTests
 
         Assert.Equal(money, desk.Data.Money);
         Assert.Equal(level, desk.Data.BuyPartLevel);
-        Assert.False(desk.Ui.ButtonBuyPart!.Interactable);
+        Assert.False(desk.Ui.Desk!.ButtonBuyPart!.Interactable);
     }
 
     [Fact]

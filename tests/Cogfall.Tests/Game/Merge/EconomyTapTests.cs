@@ -13,7 +13,7 @@ public sealed class EconomyTapTests
         using var desk = new EconomyDesk();
         desk.Data.IncomeLevel = 3;
         var income = desk.Merge.GetCurrentIncome();
-        var area = desk.Ui.ButtonTapToEarn!.WorldRect;
+        var area = desk.Ui.Desk!.ButtonTapToEarn!.WorldRect;
         desk.Data.Money = 0;
 
         desk.Run.Input.AddTouch(new Touch(0, new Vector2(area.X + 40f, area.Y + 60f), TouchPhase.Began));
@@ -32,14 +32,14 @@ public sealed class EconomyTapTests
     public void A_finger_that_keeps_touching_or_lands_off_the_tap_areas_earns_nothing(TapPoint where)
     {
         using var desk = new EconomyDesk();
-        var tap = desk.Ui.ButtonTapToEarn!.WorldRect;
+        var tap = desk.Ui.Desk!.ButtonTapToEarn!.WorldRect;
         var screen = desk.Run.World.Screen;
         var (point, phase) = where switch
         {
             TapPoint.TapAreaHeld => (new Vector2(tap.X + 40f, tap.Y + 60f), TouchPhase.Stationary),
             TapPoint.Grid => (new Vector2(screen.Width / 2f, screen.Height * 0.6f), TouchPhase.Began),
-            TapPoint.BoostButton => (EconomyDesk.Centre(desk.Ui.ButtonAutoTap!.RectTransform), TouchPhase.Began),
-            _ => (EconomyDesk.Centre(desk.Ui.ButtonStartGame!.RectTransform), TouchPhase.Began),
+            TapPoint.BoostButton => (EconomyDesk.Centre(desk.Ui.Desk!.ButtonAutoTap!.RectTransform), TouchPhase.Began),
+            _ => (EconomyDesk.Centre(desk.Ui.Desk!.ButtonStartGame!.RectTransform), TouchPhase.Began),
         };
         desk.Data.Money = 0;
 
@@ -68,7 +68,7 @@ public sealed class EconomyTapTests
         var data = Cogfall.Game.Data.DataManager.Instance!;
         var money = data.Money;
 
-        run.Input.AddTouch(new Touch(0, EconomyDesk.Centre(Cogfall.Game.UI.UIManager.Instance!.ButtonTapToEarnAndApplyPart!), TouchPhase.Began));
+        run.Input.AddTouch(new Touch(0, EconomyDesk.Centre(Cogfall.Game.UI.UIManager.Instance!.Desk!.ButtonTapToEarnAndApplyPart!), TouchPhase.Began));
         run.Step();
 
         Assert.Equal(money + MergeManager.Instance!.GetCurrentIncome(), data.Money);
@@ -81,7 +81,7 @@ public sealed class EconomyTapTests
         var income = desk.Merge.GetCurrentIncome();
         desk.Data.Money = 0;
 
-        desk.Run.Click(EconomyDesk.Centre(desk.Ui.ButtonTapToEarnAndApplyPart!));
+        desk.Run.Click(EconomyDesk.Centre(desk.Ui.Desk!.ButtonTapToEarnAndApplyPart!));
 
         Assert.Equal(income, desk.Data.Money);
     }
@@ -113,7 +113,7 @@ public sealed class EconomyTapTests
         desk.Merge.BuyPart();
         desk.Run.Step(2);
         var cell = desk.Merge.CurrentCells.First(c => c._item is not null);
-        var camera = desk.Ui.MergeGridCamera!;
+        var camera = desk.Ui.Desk!.MergeGridCamera!;
         var onCell = camera.WorldToScreenPoint(cell.Transform.Position);
         desk.Merge.TryAddMultiplierToTap();
         desk.Data.Money = 0;
@@ -126,8 +126,8 @@ public sealed class EconomyTapTests
         input.ButtonDown();
         desk.Run.Step(2);
         Assert.True(desk.Merge.IsDragging);
-        Assert.Equal("50", desk.Ui.SellText!.Value);
-        input.MovePointer(EconomyDesk.Centre(desk.Ui.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!));
+        Assert.Equal("50", desk.Ui.Desk!.SellText!.Value);
+        input.MovePointer(EconomyDesk.Centre(desk.Ui.Desk!.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!));
         desk.Run.Step(2);
         input.ButtonUp();
         desk.Run.Step(3);
@@ -191,7 +191,7 @@ public sealed class EconomyTapTests
     private static List<EarnMarker> Markers(EconomyDesk desk)
     {
         var markers = new List<EarnMarker>();
-        desk.Ui.EarnMarkersArea!.SceneObject.GetComponentsInChildren(markers);
+        desk.Ui.Desk!.EarnMarkersArea!.SceneObject.GetComponentsInChildren(markers);
         return markers;
     }
 }

@@ -8,8 +8,8 @@ public sealed class FitFeedbackTests
 {
     // Without sound a worse part fitted by mistake went unnoticed; a word over the robot says which way the level went.
     [Theory]
-    [InlineData(3, MergeManager.PartUpgradeText)]
-    [InlineData(0, MergeManager.PartDowngradeText)]
+    [InlineData(3, MergeDropTargets.PartUpgradeText)]
+    [InlineData(0, MergeDropTargets.PartDowngradeText)]
     public void Fitting_a_better_or_worse_gun_floats_a_word_over_the_robot(int level, string expected)
     {
         using var desk = new DeskRun(DeskRun.Desk(60, DeskRun.Part(RobotPartType.Guns, level)), new Dictionary<string, int> { ["PlayerGun"] = 1 });

@@ -20,8 +20,8 @@ public sealed class GridCameraFramingTests
             desk.Tap(desk.Cells.Count - 1);
         }
         desk.Run.Step(2);
-        var camera = UIManager.Instance!.MergeGridCamera!;
-        var half = UIManager.Instance.MergeGrid!.CellPitch * 0.45f;
+        var camera = UIManager.Instance!.Desk!.MergeGridCamera!;
+        var half = UIManager.Instance.Desk!.MergeGrid!.CellPitch * 0.45f;
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
         foreach (var cell in desk.Cells)

@@ -34,8 +34,8 @@ public sealed class MergeGridDragSightTests
         desk.Run.Step(30);
 
         Assert.True(desk.Manager.IsDragging);
-        var camera = UIManager.Instance!.MergeGridCamera!;
-        var pitch = UIManager.Instance.MergeGrid!.CellPitch;
+        var camera = UIManager.Instance!.Desk!.MergeGridCamera!;
+        var pitch = UIManager.Instance.Desk!.MergeGrid!.CellPitch;
         foreach (var offset in new[] { Vector3.Zero, new Vector3(0f, 0.5f * pitch, 0f), new Vector3(-0.4f * pitch, 0f, 0f), new Vector3(0.4f * pitch, 0f, 0f) })
         {
             var v = camera.WorldToViewportPoint(item.Transform.Position + offset);

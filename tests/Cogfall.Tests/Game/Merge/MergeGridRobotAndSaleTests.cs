@@ -73,7 +73,7 @@ public sealed class MergeGridRobotAndSaleTests
         Assert.Equal(1000 - Price, desk.Data.Money);
         Assert.Equal(2, desk.Data.BuyGridCellLevel);
         Assert.Equal(10, desk.Cells.Count);
-        Assert.Equal(MergeManager.PurchasedCellName, desk.Cells[9].SceneObject.Name);
+        Assert.Equal(MergeGrid.PurchasedCellName, desk.Cells[9].SceneObject.Name);
         Assert.Same(desk.Cells[9], desk.Manager.CurrentAvailableForPurchaseCell);
         Assert.Equal(prices[1], desk.Cells[9]._cellData._purchasePrice);
         Assert.True(desk.Cells[9]._priceInfoContainer!.ActiveSelf);
@@ -126,10 +126,10 @@ public sealed class MergeGridRobotAndSaleTests
         desk.Press(0);
 
         Assert.Equal(expected, desk.Manager.CurrentSellPrice);
-        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(expected), UIManager.Instance!.SellText!.Value);
-        Assert.True(UIManager.Instance.SellAreaContainer!.ActiveSelf);
+        Assert.Equal(Cogfall.Game.Core.Utilities.FormatToK(expected), UIManager.Instance!.Desk!.SellText!.Value);
+        Assert.True(UIManager.Instance.Desk!.SellAreaContainer!.ActiveSelf);
         desk.Release();
-        Assert.False(UIManager.Instance.SellAreaContainer.ActiveSelf);
+        Assert.False(UIManager.Instance.Desk!.SellAreaContainer.ActiveSelf);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class MergeGridRobotAndSaleTests
 
         desk.Press(0);
         var price = desk.Manager.CurrentSellPrice;
-        var sellArea = UIManager.Instance!.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!;
+        var sellArea = UIManager.Instance!.Desk!.SellAreaContainer!.GetComponent<Cogfall.Engine.UI.RectTransform>()!;
         desk.MoveTo(sellArea.WorldRect.Center);
         desk.Release();
 
@@ -156,8 +156,8 @@ public sealed class MergeGridRobotAndSaleTests
         Assert.Equal("gun", record["part_type"]);
         Assert.Equal(4, record["level"]);
         Assert.Equal(sellLevel, record["sell_part_level"]);
-        Assert.False(UIManager.Instance.SellAreaContainer.ActiveSelf);
-        Assert.True(UIManager.Instance.LowerButtonsContainer!.ActiveSelf);
+        Assert.False(UIManager.Instance.Desk!.SellAreaContainer.ActiveSelf);
+        Assert.True(UIManager.Instance.Desk!.LowerButtonsContainer!.ActiveSelf);
     }
 
     [Fact]
@@ -190,11 +190,12 @@ public sealed class MergeGridRobotAndSaleTests
 
         desk.Press(0);
         Assert.False(desk.Manager.HasFreeCell());
+        desk.Run.ExpectError(MergeGrid.NoFreeCellMessage);
         desk.Manager.SpawnPartRandom();
         desk.MoveTo(desk.TopBarPoint);
         desk.Release();
 
-        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeManager.NoFreeCellMessage));
+        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeGrid.NoFreeCellMessage));
         Assert.Equal(before, desk.ShownGrid());
         Assert.Equal(before, desk.SavedGrid());
         Assert.Equal(8, desk.ItemCount());
@@ -206,8 +207,9 @@ public sealed class MergeGridRobotAndSaleTests
         var full = Enumerable.Range(0, 8).Select(static i => DeskRun.Part(RobotPartType.Top, 1 + (i % 2 == 0 ? 0 : 1))).ToArray();
         using var desk = new DeskRun(DeskRun.Desk(Price, full), new Dictionary<string, int> { ["ExtraRobotPartsAmount"] = 1, ["Money"] = 1000 });
 
+        desk.Run.ExpectError(MergeGrid.NoFreeCellMessage);
         desk.Manager.SpawnPartRandom();
-        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeManager.NoFreeCellMessage));
+        Assert.True(desk.Run.Log.Contains(LogLevel.Error, MergeGrid.NoFreeCellMessage));
 
         // Buying a cell looks for room for the pending part; the new empty cell takes it.
         desk.Tap(8);
@@ -225,16 +227,16 @@ public sealed class MergeGridRobotAndSaleTests
     public void The_grid_camera_search_gives_up_after_a_bounded_number_of_steps()
     {
         using var desk = new DeskRun(DeskRun.Desk(Price));
-        var anchor = UIManager.Instance!.GridLowerAnchor!;
-        var layout = UIManager.Instance.MergeGrid!;
+        var anchor = UIManager.Instance!.Desk!.GridLowerAnchor!;
+        var layout = UIManager.Instance.Desk!.MergeGrid!;
         layout.LowerAnchor = null;
         anchor.LocalPosition = new System.Numerics.Vector3(1e7f, 0f, 0f);
 
         Assert.False(desk.Manager.GridCameraOffset());
 
-        Assert.True(desk.Run.Log.Contains(LogLevel.Warning, MergeManager.GridCameraGaveUpMessage));
-        var camera = UIManager.Instance.MergeGridCamera!;
-        Assert.Equal(MergeManager.GridCameraStartZ - (MergeManager.GridCameraMaxSteps * MergeManager.GridCameraStepZ), camera.Transform.LocalPosition.Z, 1f);
+        Assert.True(desk.Run.Log.Contains(LogLevel.Warning, GridCameraRig.GridCameraGaveUpMessage));
+        var camera = UIManager.Instance.Desk!.MergeGridCamera!;
+        Assert.Equal(GridCameraRig.GridCameraStartZ - (GridCameraRig.GridCameraMaxSteps * GridCameraRig.GridCameraStepZ), camera.Transform.LocalPosition.Z, 1f);
     }
 
     [Fact]
@@ -246,7 +248,7 @@ public sealed class MergeGridRobotAndSaleTests
             desk.Tap(desk.Cells.Count - 1);
         }
         Assert.Equal(15, desk.Cells.Count);
-        var camera = UIManager.Instance!.MergeGridCamera!;
+        var camera = UIManager.Instance!.Desk!.MergeGridCamera!;
         foreach (var cell in desk.Cells)
         {
             var viewport = camera.WorldToViewportPoint(cell.Transform.Position);

@@ -12,6 +12,7 @@ using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Game.UI;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -33,7 +34,7 @@ public sealed class MergeTutorialScriptTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, SceneLoader.GdprFileName), "{\"IsAccepted\": true}");
 
-        using var run = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = data, InputScriptPath = scriptPath });
+        using var run = Headless.Run(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = data, InputScriptPath = scriptPath });
         Assert.True(run.StepUntil(() => run.World.Scenes.ActiveScene.BuildIndex == Cogfall.Game.Scene.GameScene.BuildIndex, maxFrames: FirstFrame - 10));
         var recorder = new SceneObject("Recorder").AddComponent<RecordingSubscriber>();
         EventManager.Instance!.AddSubscriber(recorder);
@@ -61,12 +62,12 @@ public sealed class MergeTutorialScriptTests
         Vector2 Ref(Vector2 p) => p * scale;
         Vector2 Center(Component c) => c.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center;
         return new TutorialPoints(
-            Ref(ui.ButtonTapToEarnAndApplyPart!.WorldRect.Center),
-            Ref(Center(ui.ButtonBuyPart!)),
+            Ref(ui.Desk!.ButtonTapToEarnAndApplyPart!.WorldRect.Center),
+            Ref(Center(ui.Desk!.ButtonBuyPart!)),
             Ref(desk.CellPoint(0)),
             Ref(desk.CellPoint(1)),
             Ref(desk.ApplyPoint()),
-            Ref(Center(ui.ButtonStartGame!)));
+            Ref(Center(ui.Desk!.ButtonStartGame!)));
     }
 
     private static int WriteScript(string path, TutorialPoints p)

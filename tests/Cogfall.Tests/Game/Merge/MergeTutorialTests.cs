@@ -23,7 +23,7 @@ public sealed class MergeTutorialTests
         Assert.Equal((MergeCellState.Active, RobotPartType.Guns, 0), desk.ShownGrid()[0]);
 
         // Step 1: tap the robot until the first part is affordable.
-        var tapArea = Center(ui.ButtonTapToEarnAndApplyPart!);
+        var tapArea = Center(ui.Desk!.ButtonTapToEarnAndApplyPart!);
         for (var i = 0; i < 300 && desk.Manager.TutorialStepNumber == 1; i++)
         {
             desk.Run.Click(tapArea);
@@ -34,15 +34,15 @@ public sealed class MergeTutorialTests
         var money = desk.Data.Money;
 
         // Step 3: the first part is free, and its button says so rather than showing a price.
-        Assert.Equal(MergeManager.FreePartText, ui.TextBuyPartPrice!.Value);
-        desk.Run.Click(Center(ui.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!));
+        Assert.Equal(DeskShop.FreePartText, ui.Desk!.TextBuyPartPrice!.Value);
+        desk.Run.Click(Center(ui.Desk!.ButtonBuyPart!.SceneObject.GetComponent<RectTransform>()!));
         desk.Run.Step();
         Assert.Equal(4, desk.Manager.TutorialStepNumber);
         Assert.Equal(money, desk.Data.Money);
         Assert.Equal((MergeCellState.Active, RobotPartType.Guns, 0), desk.ShownGrid()[1]);
         // Both tutorial cells are taken now.
-        Assert.Equal(MergeManager.GridFullText, ui.TextBuyPartPrice.Value);
-        Assert.False(ui.ButtonBuyPart!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(DeskShop.GridFullText, ui.Desk!.TextBuyPartPrice.Value);
+        Assert.False(ui.Desk!.ButtonBuyPart!.SceneObject.ActiveInHierarchy);
 
         // Step 4: merge the two guns; step 5: fit the result.
         desk.Drag(0, 1);
@@ -55,7 +55,7 @@ public sealed class MergeTutorialTests
 
         // Step 6: the start button ends the tutorial and opens the first match.
         events.Journal.Clear();
-        desk.Run.Click(Center(ui.ButtonStartGame!.SceneObject.GetComponent<RectTransform>()!));
+        desk.Run.Click(Center(ui.Desk!.ButtonStartGame!.SceneObject.GetComponent<RectTransform>()!));
         desk.Run.Step(4);
         var matchStarts = events.Journal.Count(static m => m == nameof(Message.TutorialDeathmatchStart));
         Assert.Equal(1, matchStarts);
@@ -83,7 +83,7 @@ public sealed class MergeTutorialTests
         var money = desk.Data.Money;
         var buyLevel = desk.Data.BuyPartLevel;
 
-        UIManager.Instance!.ButtonBuyPart!.Click();
+        UIManager.Instance!.Desk!.ButtonBuyPart!.Click();
         desk.Run.Step();
 
         Assert.Equal(3, desk.Manager.TutorialStepNumber);
@@ -97,7 +97,7 @@ public sealed class MergeTutorialTests
     {
         using var desk = new DeskRun(freshInstall: true);
         desk.Manager.TapToEarn(System.Numerics.Vector2.Zero, desk.Manager.GetCurrentPartPrice(), true);
-        UIManager.Instance!.ButtonBuyPart!.Click();
+        UIManager.Instance!.Desk!.ButtonBuyPart!.Click();
         desk.Run.Step();
         desk.Drag(0, 1);
         Assert.Equal(5, desk.Manager.TutorialStepNumber);

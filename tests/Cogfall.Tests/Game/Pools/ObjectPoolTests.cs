@@ -107,6 +107,7 @@ public sealed class ObjectPoolTests
     public void A_template_without_the_pooled_component_is_reported_by_the_filling_and_leaves_nothing_behind()
     {
         using var run = PoolFixtures.Run();
+        run.ExpectError("Unhandled task exception: InvalidOperationException: Template 'NotAGem' has no Gem on its root");
         var service = new PoolsService();
         service.CreateGemsPool(new Prefab("NotAGem", static _ => { }), 1, "Gems_Pool", false);
 

@@ -1,5 +1,6 @@
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game;
 using Cogfall.Game.Achievements;
 using Cogfall.Game.Gems;
 using Cogfall.Game.Robots;
@@ -31,7 +32,7 @@ public static class PoolFixtures
         root.AddComponent<FakeEffect>();
     });
 
-    public static HeadlessRunner Run() => FixtureGame.Run(static _ => { });
+    public static HeadlessRunner Run() => FixtureGame.Run(static _ => { }, beforeStart: CogfallGame.ConfigureWorld);
 
     /// <summary>Steps until the log holds the line, failing after a generous bound.</summary>
     public static void StepUntilLogged(HeadlessRunner run, string line) =>

@@ -108,6 +108,7 @@ public sealed class ShotAndEffectPoolTests
     public void A_keyed_pool_serves_a_key_only_once_its_list_is_complete_and_reports_unknown_keys()
     {
         using var run = PoolFixtures.Run();
+        run.ExpectError("Robot_Footprint_Pool has nothing for 1").ExpectError("Robot_Footprint_Pool has nothing for 7");
         var templates = new Dictionary<int, Prefab> { [1] = PoolFixtures.Effect("Step1"), [2] = PoolFixtures.Effect("Step2") };
         var pool = new ParticleByLevelPool(templates, 2, "Robot_Footprint_Pool", false);
         Assert.Equal("Robot_Footprint_Pool: size - 4", pool.PoolParent.SceneObject.Name);
@@ -126,6 +127,7 @@ public sealed class ShotAndEffectPoolTests
         Assert.Equal("Step2", effect.SceneObject.Name);
         Assert.Same(effect, pool.TakeByLevel(2));
         Assert.Null(pool.TakeByLevel(7));
+        Assert.True(run.Log.Contains(LogLevel.Error, "Robot_Footprint_Pool has nothing for 7"));
     }
 
     [Fact]

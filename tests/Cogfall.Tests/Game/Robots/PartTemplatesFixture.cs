@@ -1,5 +1,6 @@
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Scene.RobotParts;
 using Cogfall.Tests.Support;
@@ -11,7 +12,11 @@ public static class PartTemplatesFixture
 {
     public static HeadlessRunner Run()
     {
-        var run = FixtureGame.Run(static _ => { }, beforeStart: RobotPartTemplates.Register);
+        var run = FixtureGame.Run(static _ => { }, beforeStart: static world =>
+        {
+            CogfallGame.ConfigureWorld(world);
+            RobotPartTemplates.Register(world);
+        });
         run.Step();
         return run;
     }

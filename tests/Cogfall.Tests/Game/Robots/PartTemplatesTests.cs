@@ -1,8 +1,8 @@
 using System.Numerics;
-using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Scene.RobotParts;
@@ -97,7 +97,7 @@ public sealed class PartTemplatesTests
             var renderers = new List<MeshRenderer>();
             item.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
             Assert.NotEmpty(renderers);
-            Assert.All(renderers, r => Assert.Equal(PhysicsLayers.MergeGrid, r.SceneObject.Layer));
+            Assert.All(renderers, r => Assert.Equal(GameLayers.MergeGrid, r.SceneObject.Layer));
             var (min, max) = WorldBox(renderers);
             var size = max - min;
             Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.55f, RobotPartTemplates.ItemBoxSize + 0.02f);

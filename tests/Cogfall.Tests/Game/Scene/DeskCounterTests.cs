@@ -28,7 +28,7 @@ public sealed class DeskCounterTests
                 for (var frame = 0; frame < 5; frame++)
                 {
                     desk.Run.Step();
-                    shown.Add(desk.Ui.MoneyText!.Value);
+                    shown.Add(desk.Ui.Desk!.MoneyText!.Value);
                 }
             }
         }
@@ -42,6 +42,6 @@ public sealed class DeskCounterTests
         var numbers = shown.Select(int.Parse).ToList();
         Assert.Equal(numbers.Order(), numbers);
         Assert.True(numbers[0] < 300);
-        Assert.Equal("900", desk.Ui.MoneyText!.Value);
+        Assert.Equal("900", desk.Ui.Desk!.MoneyText!.Value);
     }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Match;
+using Cogfall.Game.Input;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Support;
@@ -11,7 +13,7 @@ using Cogfall.Tests.Support;
 namespace Cogfall.Tests.Game.UI;
 
 /// <summary>
-/// A small interface scene: the bus, tween, feedback, audio and game managers, and a window manager with a canvas,
+/// A small interface scene: the config, bus, tween, feedback, audio and game managers, and a window manager with a canvas,
 /// an input blocker and the windows a test asks for (animated ones scale in and out over their seconds).
 /// </summary>
 public sealed class UiFixture : IDisposable
@@ -39,18 +41,28 @@ public sealed class UiFixture : IDisposable
     public static UiFixture Start(Action<UIManager, SceneObject>? compose = null, params (WindowType Type, float Seconds)[] windows)
     {
         UiFixture? fixture = null;
-        var run = new HeadlessRunner(new FixtureGame(_ =>
+        var run = Headless.Run(new FixtureGame(_ =>
         {
+            // The game manager sets up the application settings and the desk ray caster at its first tick.
+            new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>()._masterConfig = new MasterConfig
+            {
+                _configApplicationSettings = new ConfigApplicationSettings { _targetFrameRate = 60 },
+            };
             new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
             new SceneObject(nameof(TweenManager)).AddComponent<TweenManager>();
             new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
             new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+            new SceneObject(nameof(AdManager)).AddComponent<AdManager>();
             new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
             var uiObject = new SceneObject(nameof(UIManager));
             var ui = uiObject.AddComponent<UIManager>();
             var canvas = new SceneObject("Canvas", uiObject.Transform);
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<EventSystem>();
+            var raycaster = canvas.AddComponent<Canvas>();
+            var events = canvas.AddComponent<EventSystem>();
+            var raycastView = uiObject.AddComponent<UiRaycastView>();
+            raycastView._eventSystem = events;
+            raycastView._graphicRaycaster = raycaster;
+            ui.UiRaycastView = raycastView;
             foreach (var (type, seconds) in windows)
             {
                 AddWindow(canvas, type, seconds);

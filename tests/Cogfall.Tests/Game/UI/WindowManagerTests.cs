@@ -101,6 +101,7 @@ public sealed class WindowManagerTests
         ui.Ui.ToggleWindow(WindowType.Shop, false);
         Assert.Equal(WindowType.MergeScreen, ui.Ui.CurrentWindow);
 
+        ui.Run.ExpectError("Got no window of type Hangar");
         Assert.Null(ui.Ui.GetWindow(WindowType.Hangar));
         Assert.True(ui.Run.Log.Contains(LogLevel.Error, "Got no window of type Hangar"));
     }
@@ -207,6 +208,7 @@ public sealed class WindowManagerTests
         {
             var button = new SceneObject("Hangar button", canvas.Transform);
             button.AddComponent<RectTransform>();
+            button.AddComponent<Image>();
             manager.ButtonHangar = button.AddComponent<Button>();
         }, (WindowType.MergeScreen, 0f), (WindowType.Hangar, 0f));
         ui.Ui.ActivateOnlyWindow(WindowType.MergeScreen);
