@@ -165,7 +165,9 @@ public sealed class TweenManagerLifetimeTests
     [Fact]
     public void A_count_with_feedback_and_no_feedback_manager_reports_it_once_and_still_counts()
     {
-        using var run = FixtureGame.Run(_ => new SceneObject(nameof(TweenManager)).AddComponent<TweenManager>());
+        var noFeel = string.Format(TweenManager.MissingFeedbackFormat, nameof(TweenManager), nameof(TweenManager), nameof(FeelManager));
+        var noUi = string.Format(TweenManager.MissingFeedbackFormat, nameof(TweenManager), nameof(TweenManager), nameof(UIManager));
+        using var run = FixtureGame.Run(_ => new SceneObject(nameof(TweenManager)).AddComponent<TweenManager>(), null, noFeel, noUi);
         run.Step();
         var tweens = TweenManager.Instance!;
         var label = new SceneObject("gems").AddComponent<Text>();
@@ -177,8 +179,8 @@ public sealed class TweenManagerLifetimeTests
 
         Assert.Equal(2, done);
         Assert.Equal("30", label.Value);
-        Assert.Equal(1, run.Log.Count(LogLevel.Error, string.Format(TweenManager.MissingFeedbackFormat, nameof(TweenManager), nameof(TweenManager), nameof(FeelManager))));
-        Assert.Equal(1, run.Log.Count(LogLevel.Error, string.Format(TweenManager.MissingFeedbackFormat, nameof(TweenManager), nameof(TweenManager), nameof(UIManager))));
+        Assert.Equal(1, run.Log.Count(LogLevel.Error, noFeel));
+        Assert.Equal(1, run.Log.Count(LogLevel.Error, noUi));
     }
 
     // Starts one kind of tween with the callback; returns its handle, the object whose destruction should stop it, and a reading of what it moves.
