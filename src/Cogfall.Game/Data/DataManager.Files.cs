@@ -243,9 +243,9 @@ public sealed partial class DataManager
     // Concat paths in the original sense: the folder, then the text; the folder's safe join keeps it inside.
     private string FolderPath(string fileName) => World.DataFolder.Join(fileName);
 
-    private T? ReadFile<T>(string path, Func<T, bool>? isComplete = null) where T : class => SaveFile.Read(path, World.Logger, isComplete, _stuckSaveFiles);
+    private T? ReadFile<T>(string path, Func<T, bool>? isComplete = null) where T : class => SaveFile.Read(path, World.Logger, isComplete, _stuckSaveFiles, World.Saves);
 
-    private void WriteFile<T>(string path, T? value, bool indented) where T : class => SaveFile.Write(path, value, indented, World.Logger);
+    private void WriteFile<T>(string path, T? value, bool indented) where T : class => SaveFile.Write(path, value, indented, World.Logger, World.Saves);
 
     // Reading every file once at wake reports and sets aside unreadable ones before anyone relies on them.
     private void CheckSaveFiles()

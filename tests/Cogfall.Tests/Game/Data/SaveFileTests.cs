@@ -216,6 +216,7 @@ public sealed class SaveFileTests
     [MemberData(nameof(FileProperties))]
     public void A_write_that_fails_is_logged_by_name_keeps_the_previous_file_and_the_game_goes_on(string property)
     {
+        using var names = new PredictableTempNames();
         var (fileName, sample, json) = _files[property];
         using var folder = new TempDirectory();
         using var run = new SaveStoreRun(folder.Path);
