@@ -61,8 +61,9 @@ public sealed partial class DataManager
     /// <summary>The desk; the default desk when there is no readable file.</summary>
     public MergeGridState MergeGridSavedState
     {
-        get => ReadFile<MergeGridState>(FolderPath(MergeGridStateSavePath), IsUsableGrid)
-            ?? CreateDefaultGridState();
+        get => ReadFile<MergeGridState>(FolderPath(MergeGridStateSavePath), IsUsableGrid) is { } state
+            ? Repaired(state)
+            : CreateDefaultGridState();
         set => WriteFile(FolderPath(MergeGridStateSavePath), value, indented: false);
     }
 
