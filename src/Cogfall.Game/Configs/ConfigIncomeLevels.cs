@@ -46,6 +46,10 @@ public sealed class ConfigIncomeLevels : ConfigAsset<ConfigIncomeLevels>
     {
         check.NotEmpty(nameof(_incomeLevels), _incomeLevels);
         check.NotEmpty(nameof(_incomeMultipliers), _incomeMultipliers);
+        for (var i = 0; i < _incomeMultipliers.Count; i++)
+        {
+            check.NotNegative($"{nameof(_incomeMultipliers)}[{i}]._multiplier", _incomeMultipliers[i]._multiplier);
+        }
         for (var i = 0; i < _incomeLevels.Count; i++)
         {
             check.NotNegative($"{nameof(_incomeLevels)}[{i}]._income", _incomeLevels[i]._income);
