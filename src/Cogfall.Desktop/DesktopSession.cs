@@ -35,6 +35,12 @@ internal sealed class DesktopSession
     public InputScript? InputScript { get; init; }
 
     /// <summary>
+    /// The game-clock step of a frame that took measuredSeconds: with an input script, the fixed step of the headless
+    /// run, so the same script and seed give the same game in a window as without one; otherwise the measured time.
+    /// </summary>
+    public float FrameDeltaSeconds(float measuredSeconds) => InputScript is null ? measuredSeconds : HeadlessHost.FrameDeltaSeconds;
+
+    /// <summary>
     /// Builds the world over the host's backends (no audio backend: silent, recording what played; no scene backend:
     /// headless); with an input script, the script drives input first and the host's source after it.
     /// </summary>

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Cogfall.Desktop;
 
-/// <summary>Turns Ctrl+C and termination requests into a clean quit; a second Ctrl+C ends the process at once.</summary>
+/// <summary>Turns Ctrl+C, termination requests and a closed terminal into a clean quit; a second Ctrl+C ends the process at once.</summary>
 internal sealed class QuitSignal : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
@@ -13,6 +13,8 @@ internal sealed class QuitSignal : IDisposable
     {
         Register(PosixSignal.SIGINT);
         Register(PosixSignal.SIGTERM);
+        // A closed terminal: the same clean quit, so the last changes are saved.
+        Register(PosixSignal.SIGHUP);
     }
 
     /// <summary>True once a signal asked the game to quit.</summary>

@@ -31,9 +31,16 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
-        if (!Raylib.IsWindowReady())
+        // A display or OpenGL context that fails after the probe leaves raylib half started; drawing on it would
+        // crash in native code, where nothing can be caught.
+        var startProblem = WindowStartCheck.FindProblem(Raylib.IsWindowReady(), Rlgl.GetTextureIdDefault(), Rlgl.GetShaderIdDefault(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (startProblem is not null)
         {
-            session.Logger.Error("Cannot open a window: no usable display or OpenGL driver (--headless runs without one)");
+            session.Logger.Error(startProblem);
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
             return ExitCode.Failure;
         }
         try
@@ -116,7 +123,7 @@ internal static class WindowHost
                 {
                     render.CaptureNextFrame(screenshot);
                 }
-                world.RunFrame(Raylib.GetFrameTime());
+                world.RunFrame(session.FrameDeltaSeconds(Raylib.GetFrameTime()));
                 frames++;
             }
             world.Quit();

@@ -24,6 +24,7 @@ public sealed class CogfallGame : IGameDefinition
             throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters}");
         }
         Scene.RobotParts.RobotPartTemplates.Register(world);
+        PartNameCheck.Run(world, configs);
         world.Scenes.Register(BootScene.Definition);
         world.Scenes.Register(GameScene.Definition);
     }

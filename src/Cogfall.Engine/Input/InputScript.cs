@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Cogfall.Engine.Storage;
 using Cogfall.Engine.UI;
 
 namespace Cogfall.Engine.Input;
@@ -11,7 +13,12 @@ namespace Cogfall.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Largest script file read; a frame-by-frame script of an hour of play is far smaller.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private const char CommentMark = '#';
+    private const int ExcerptChars = 24;
+    private const string ExcerptCut = "…";
 
     private static readonly char[] _separators = [' ', '\t'];
 
@@ -35,14 +42,14 @@ public sealed class InputScript
     /// <summary>Frame of the last event, or -1 for an empty script.</summary>
     public int LastFrame => _events.Length == 0 ? -1 : _events[^1].Frame;
 
-    /// <summary>Reads a script file; a missing, unreadable or malformed file throws with the file (and line) named.</summary>
+    /// <summary>Reads a script file; a missing, unreadable, odd (not a plain file), oversized or malformed file throws with the file (and line) named.</summary>
     public static InputScript Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadPlainFile(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -50,6 +57,32 @@ public sealed class InputScript
             throw new InputScriptException($"Input script {path}: {problem}", path, 0);
         }
         return Parse(text, path);
+    }
+
+    // A pipe or device given as the script would block or never end (/dev/zero fills the memory), so only a plain
+    // file of a sane size is read; a link given on the command line is fine when it leads to one.
+    private static string ReadPlainFile(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Link)
+        {
+            kind = File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target ? FileKinds.Of(target.FullName) : FileKind.Missing;
+        }
+        switch (kind)
+        {
+            case FileKind.Missing:
+                throw new FileNotFoundException(path);
+            case FileKind.Regular:
+                break;
+            default:
+                throw new IOException("not a plain file");
+        }
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes)
+        {
+            throw new IOException($"{length} bytes, more than the {MaxFileBytes} an input script may hold");
+        }
+        return File.ReadAllText(path);
     }
 
     /// <summary>Parses script text; the first bad line throws with the source and line named.</summary>
@@ -68,7 +101,12 @@ public sealed class InputScript
             {
                 continue;
             }
-            var parsed = ParseLine(content, lineNumber, out var problem);
+            var parsed = default(InputScriptEvent);
+            var problem = ControlCharacterProblem(content);
+            if (problem is null)
+            {
+                parsed = ParseLine(content, lineNumber, out problem);
+            }
             if (problem is null && events.Count > 0 && parsed.Frame < events[^1].Frame)
             {
                 problem = $"frame {parsed.Frame} comes after frame {events[^1].Frame}; lines must be in frame order";
@@ -88,7 +126,7 @@ public sealed class InputScript
         problem = null;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
-            problem = $"'{parts[0]}' is not a frame number (a non-negative integer)";
+            problem = $"'{Excerpt(parts[0])}' is not a frame number (a non-negative integer)";
             return default;
         }
         if (parts.Length < 2)
@@ -98,7 +136,7 @@ public sealed class InputScript
         }
         if (!TryParseKind(parts[1], out var kind))
         {
-            problem = $"unknown event '{parts[1]}' (expected down, move, up, touch or key)";
+            problem = $"unknown event '{Excerpt(parts[1])}' (expected down, move, up, touch or key)";
             return default;
         }
         if (kind == InputScriptEventKind.Key)
@@ -110,28 +148,65 @@ public sealed class InputScript
             }
             if (!TryParseKey(parts[2], out var key))
             {
-                problem = $"unknown key '{parts[2]}'";
+                problem = $"unknown key '{Excerpt(parts[2])}'";
                 return default;
             }
             return new InputScriptEvent(frame, kind, Vector2.Zero, key, lineNumber);
         }
         if (parts.Length != 4)
         {
-            problem = $"{parts[1].ToLowerInvariant()} needs exactly two coordinates, x and y";
+            problem = $"{Excerpt(parts[1].ToLowerInvariant())} needs exactly two coordinates, x and y";
             return default;
         }
         var size = ReferenceSize;
         if (!TryParseCoordinate(parts[2], size.X, out var x))
         {
-            problem = $"x '{parts[2]}' is not a number from 0 to {size.X}";
+            problem = $"x '{Excerpt(parts[2])}' is not a number from 0 to {size.X}";
             return default;
         }
         if (!TryParseCoordinate(parts[3], size.Y, out var y))
         {
-            problem = $"y '{parts[3]}' is not a number from 0 to {size.Y}";
+            problem = $"y '{Excerpt(parts[3])}' is not a number from 0 to {size.Y}";
             return default;
         }
         return new InputScriptEvent(frame, kind, new Vector2(x, y), Key.None, lineNumber);
+    }
+
+    // NUL and other control characters (a tab separates) have no place in a script: they hide what a line says.
+    private static string? ControlCharacterProblem(string content)
+    {
+        for (var i = 0; i < content.Length; i++)
+        {
+            var c = content[i];
+            if (c != '\t' && (char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format))
+            {
+                return $"control character U+{(int)c:X4} at column {i + 1}; a line holds only printable text";
+            }
+        }
+        return null;
+    }
+
+    // What a message echoes of a bad token: short, and with anything unprintable escaped, so it stays one line.
+    internal static string Excerpt(string token)
+    {
+        var builder = new StringBuilder();
+        foreach (var c in token)
+        {
+            if (builder.Length >= ExcerptChars)
+            {
+                builder.Append(ExcerptCut);
+                break;
+            }
+            if (char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format || char.IsSurrogate(c))
+            {
+                builder.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                builder.Append(c);
+            }
+        }
+        return builder.ToString();
     }
 
     private static bool TryParseKind(string token, out InputScriptEventKind kind)

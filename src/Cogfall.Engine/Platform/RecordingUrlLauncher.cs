@@ -8,6 +8,16 @@ public sealed class RecordingUrlLauncher : IUrlLauncher
     /// <summary>URLs in the order they were launched.</summary>
     public IReadOnlyList<string> Launched => _launched;
 
+    /// <summary>When set, behaves like a machine without a link opener.</summary>
+    public bool OpenerMissing { get; set; }
+
     /// <inheritdoc />
-    public void Launch(string url) => _launched.Add(url);
+    public void Launch(string url)
+    {
+        if (OpenerMissing)
+        {
+            throw new UrlOpenerMissingException("no link opener found");
+        }
+        _launched.Add(url);
+    }
 }

@@ -34,6 +34,11 @@ public sealed class UrlOpener
             _launcher.Launch(url);
             return true;
         }
+        catch (UrlOpenerMissingException ex)
+        {
+            _log.Warning($"Cannot open URL {url}: {ex.Message}");
+            return false;
+        }
         catch (Exception ex)
         {
             _log.Error($"Failed to open URL: {url} ({ex.GetType().Name}: {ex.Message})");

@@ -17,6 +17,11 @@ public sealed partial class World
     // Runs last in the frame: writes once the oldest unsaved change has waited the interval.
     private void FlushPreferencesWhenDue()
     {
+        if (Saves.IsChangeOpen)
+        {
+            // Half a change must not reach the file; its commit writes the preferences.
+            return;
+        }
         if (!Prefs.IsDirty)
         {
             _preferencesDirtySinceSeconds = null;
@@ -35,6 +40,10 @@ public sealed partial class World
     // Writes now whatever the interval, for moments after which the process may not come back.
     private void FlushPreferencesNow()
     {
+        if (Saves.IsChangeOpen)
+        {
+            return;
+        }
         Prefs.Flush();
         _preferencesDirtySinceSeconds = Prefs.IsDirty ? Time.UnscaledTimeSeconds : null;
     }

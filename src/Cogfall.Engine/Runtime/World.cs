@@ -41,6 +41,7 @@ public sealed partial class World : IDisposable
         Random = new RandomGenerator(options.Seed);
         Urls = new UrlOpener(options.UrlLauncher, Logger);
         Prefs = new PreferenceStore(DataFolder, Logger);
+        Saves = new SaveJournal(DataFolder, Prefs, Logger);
         _preferenceFlushIntervalSeconds = ValidFlushInterval(options.PreferenceFlushIntervalSeconds);
         Scenes = new SceneManager();
         Routines = new RoutineScheduler(this);
@@ -89,6 +90,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The preference store; changes are written together once they have waited <see cref="PreferenceFlushIntervalSeconds"/>, and at once on pause, focus loss and quit.</summary>
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Commits changes that touch several save files and preferences as one; see <see cref="SaveJournal"/>.</summary>
+    public SaveJournal Saves { get; }
 
     /// <summary>Scene registry, active scene and loading.</summary>
     public SceneManager Scenes { get; }
@@ -161,6 +165,9 @@ public sealed partial class World : IDisposable
             throw new InvalidOperationException("The world has already started.");
         }
         using var scope = EnterMainLoop();
+        // Before anything reads a save: a killed run's temporaries go, and a committed change it did not finish is finished.
+        DataFolder.RemoveLeftoverTemporaryFiles(Logger);
+        Saves.Recover();
         Prefs.Load();
         // A missing or broken font stops start-up with a one-line message, like any other content problem.
         _fonts ??= FontLibrary.Load(ContentRoot);

@@ -1,3 +1,5 @@
+using Cogfall.Engine.Platform;
+
 namespace Cogfall.Engine.Storage;
 
 /// <summary>The folder the game keeps its files in; names given to it can never reach outside it.</summary>
@@ -8,7 +10,7 @@ public sealed class DataFolder
 
     private const string AppFolderName = "Cogfall";
     private const string HiddenAppFolderName = ".cogfall";
-    private const string ProbeFilePrefix = ".write-probe-";
+    private const string ProbeFileName = ".write-probe";
     private const string CurrentSegment = ".";
     private const string ParentSegment = "..";
 
@@ -62,11 +64,14 @@ public sealed class DataFolder
     /// <summary>Creates the folder and proves a file can be written in it; error is one line naming the folder.</summary>
     public bool TryEnsureWritable(out string? error)
     {
-        var probePath = Path.Combine(Root, ProbeFilePrefix + Environment.ProcessId + AtomicFile.TempSuffix);
+        // A fresh name opened create-new: a link planted under a predictable name would be followed and truncated.
+        var probePath = AtomicFile.NewTempPath(Path.Combine(Root, ProbeFileName));
         try
         {
             Directory.CreateDirectory(Root);
-            File.WriteAllText(probePath, string.Empty);
+            using (File.OpenHandle(probePath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+            }
             File.Delete(probePath);
             error = null;
             return true;
@@ -74,6 +79,52 @@ public sealed class DataFolder
         catch (Exception ex) when (AtomicFile.IsFileSystemFailure(ex))
         {
             error = $"Cannot write to the data folder: {Root} ({ex.Message})";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes temporary files a killed run left in the folder (anything named "*.tmp" at its top level that is a
+    /// file or a link; a link is removed itself, never what it points to). Returns how many went.
+    /// </summary>
+    public int RemoveLeftoverTemporaryFiles(Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (!Directory.Exists(Root))
+        {
+            return 0;
+        }
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(Root, "*" + AtomicFile.TempSuffix, SearchOption.TopDirectoryOnly))
+            {
+                if (FileKinds.Of(path) is FileKind.Regular or FileKind.Link or FileKind.Other && TryDelete(path))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception ex) when (AtomicFile.IsFileSystemFailure(ex))
+        {
+            log.Warning($"Could not list {Root} for leftover temporary files: {ex.Message}");
+        }
+        if (removed > 0)
+        {
+            log.Info($"Removed {removed} leftover temporary file(s) from {Root}");
+        }
+        return removed;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception ex) when (AtomicFile.IsFileSystemFailure(ex))
+        {
             return false;
         }
     }

@@ -2,7 +2,8 @@ using System.Text.Json.Serialization;
 
 namespace Cogfall.Engine.Storage;
 
-/// <summary>Shape of the preferences file on disk.</summary>
+/// <summary>Shape of the preferences file on disk; a member outside the three sections means the file is not ours (or was flattened by hand).</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 internal sealed class PreferenceFileContent
 {
     /// <summary>Integer values by key.</summary>
@@ -16,4 +17,8 @@ internal sealed class PreferenceFileContent
     /// <summary>String values by key; a hand-edited null value is read as null despite the type.</summary>
     [JsonPropertyName("strings")]
     public Dictionary<string, string>? Strings { get; set; }
+
+    /// <summary>True when at least one section is there; a file without any is not a preferences file.</summary>
+    [JsonIgnore]
+    public bool HasSections => Ints is not null || Floats is not null || Strings is not null;
 }

@@ -19,7 +19,7 @@ public sealed class PreferenceStore
 
     private readonly Logger _log;
     private readonly PreferenceFileWriter _writer = new();
-    private readonly string _tempPath;
+    private string _tempPath;
     private readonly string? _folderPath;
     private bool _failing;
 
@@ -29,8 +29,9 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = folder.Join(FileName);
-        // Worked out once: the file is saved again and again while the game runs.
-        _tempPath = FilePath + AtomicFile.TempSuffix;
+        // Worked out once: the file is saved again and again while the game runs. The random name is replaced
+        // whenever something turns up under it.
+        _tempPath = AtomicFile.NewTempPath(FilePath);
         _folderPath = Path.GetDirectoryName(Path.GetFullPath(FilePath));
         _log = log;
     }
@@ -46,14 +47,17 @@ public sealed class PreferenceStore
     {
         ClearAll();
         IsDirty = false;
-        var text = AtomicFile.TryRead(FilePath, _log);
-        if (text is null)
+        var text = AtomicFile.TryRead(FilePath, _log, out var unusable);
+        if (text is null && unusable is null)
         {
             return;
         }
 
-        if (!GameJson.TryDeserialize<PreferenceFileContent>(text, out var content, out _) || content is null)
+        PreferenceFileContent? content = null;
+        var readable = text is not null && GameJson.TryDeserialize(text, out content, out _) && content is { HasSections: true };
+        if (!readable || content is null)
         {
+            // Read as empty and then saved over, a file of another shape would silently wipe the player's progress.
             _log.Warning($"Preferences file {FilePath} is unreadable; starting with defaults");
             AtomicFile.MoveAside(FilePath, CorruptSuffix, _log);
             return;
@@ -148,7 +152,7 @@ public sealed class PreferenceStore
 
         var bytes = _writer.Write(_ints, _floats, _strings);
         // The frame loop retries a dirty store; a full disk is reported once, not at every retry.
-        if (!AtomicFile.TryWrite(FilePath, _tempPath, _folderPath, bytes, _failing ? _silentLog : _log))
+        if (!AtomicFile.TryWrite(FilePath, ref _tempPath, _folderPath, bytes, _failing ? _silentLog : _log))
         {
             _failing = true;
             return false;
@@ -163,6 +167,9 @@ public sealed class PreferenceStore
         IsDirty = false;
         return true;
     }
+
+    // The file's bytes for the current values, for a journal that commits them with other files; valid until the next write.
+    internal ReadOnlySpan<byte> Snapshot() => _writer.Write(_ints, _floats, _strings);
 
     private void ClearAll()
     {

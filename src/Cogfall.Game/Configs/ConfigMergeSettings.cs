@@ -133,6 +133,8 @@ public sealed class ConfigMergeSettings : ConfigAsset<ConfigMergeSettings>
         check.NotNegative(nameof(CheckStep), CheckStep);
         check.NotNegative(nameof(SlightShiftDuration), SlightShiftDuration);
         check.NotNegative(nameof(MoveAnimationDuration), MoveAnimationDuration);
+        check.NotNegative($"{nameof(TapToEarnMatrix)}.{nameof(TapToEarnMatrix.Row)}", TapToEarnMatrix.Row);
+        check.NotNegative($"{nameof(TapToEarnMatrix)}.{nameof(TapToEarnMatrix.Column)}", TapToEarnMatrix.Column);
     }
 
     private static void CheckKinds<T>(ConfigCheck check, string field, List<ConfigRobotPart?> parts) where T : ConfigRobotPart

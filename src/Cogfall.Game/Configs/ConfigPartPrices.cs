@@ -22,18 +22,14 @@ public sealed class ConfigPartPrices : ConfigAsset<ConfigPartPrices>
         {
             return listed == 0 ? _defaultPrice : _tutorialPartPrices[Math.Max(level - 1, 0)];
         }
-        var price = (float)_defaultPrice;
-        for (var i = listed; i <= level - 2; i++)
-        {
-            price *= GetMultiplierByLevel(i);
-            if (price >= int.MaxValue)
-            {
-                // Far past any designed table; saturate rather than wrap.
-                return int.MaxValue;
-            }
-        }
-        return (int)MathF.Round(price, MidpointRounding.ToEven);
+        // Purchases past the list grow by the multiplier of each level from the list's end up to the one before.
+        var price = _defaultPrice * LevelMultiplier.Product(_partMultipliers, listed, level - 2, static m => m._level, static m => m._multiplier);
+        // Far past any designed table; saturate rather than wrap.
+        return price >= int.MaxValue || double.IsNaN(price) ? int.MaxValue : (int)Math.Round(price, MidpointRounding.ToEven);
     }
+
+    /// <summary>The highest purchase counter a save may hold: the first whose price saturates, or just below the int limit when prices never do.</summary>
+    public int HighestLevel() => LevelLimit.FirstSaturated(_tutorialPartPrices.Count + 1, level => GetPartPriceByLevel(level) == int.MaxValue);
 
     /// <summary>The price growth at that level.</summary>
     public float GetMultiplierByLevel(int level) =>

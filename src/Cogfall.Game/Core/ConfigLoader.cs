@@ -90,6 +90,11 @@ public sealed class ConfigLoader
         {
             throw new JsonException($"refers to '{reference}', which is not in {_folder}");
         }
+        if (_inProgress.Contains(name))
+        {
+            // Thrown here, inside the field being read, so the message names that field.
+            throw new JsonException($"refers to '{reference}', which refers back to this file; config references must not go round in a circle");
+        }
         var asset = Load(name);
         return asset as T ?? throw new JsonException($"refers to '{reference}', which is a {asset.GetType().Name}, not a {typeof(T).Name}");
     }
@@ -114,6 +119,10 @@ public sealed class ConfigLoader
         try
         {
             var text = File.ReadAllText(path);
+            if (ConfigContentRules.FirstNull(text) is { } nullField)
+            {
+                throw new StartupException($"{path}: {nullField} is null; leave the field out or give it a value");
+            }
             asset = (ConfigObject?)JsonSerializer.Deserialize(text, type, _options)
                 ?? throw new StartupException($"{path}: the file holds null instead of a {typeName}");
         }
@@ -129,6 +138,7 @@ public sealed class ConfigLoader
         }
         asset.AssetName = name;
         var check = new ConfigCheck();
+        ConfigContentRules.Check(asset, check);
         asset.Validate(check);
         if (check.Failed)
         {

@@ -61,8 +61,9 @@ public sealed partial class DataManager
     /// <summary>The desk; the default desk when there is no readable file.</summary>
     public MergeGridState MergeGridSavedState
     {
-        get => ReadFile<MergeGridState>(FolderPath(MergeGridStateSavePath), IsUsableGrid)
-            ?? CreateDefaultGridState();
+        get => ReadFile<MergeGridState>(FolderPath(MergeGridStateSavePath), IsUsableGrid) is { } state
+            ? Repaired(state)
+            : CreateDefaultGridState();
         set => WriteFile(FolderPath(MergeGridStateSavePath), value, indented: false);
     }
 
@@ -243,9 +244,9 @@ public sealed partial class DataManager
     // Concat paths in the original sense: the folder, then the text; the folder's safe join keeps it inside.
     private string FolderPath(string fileName) => World.DataFolder.Join(fileName);
 
-    private T? ReadFile<T>(string path, Func<T, bool>? isComplete = null) where T : class => SaveFile.Read(path, World.Logger, isComplete, _stuckSaveFiles);
+    private T? ReadFile<T>(string path, Func<T, bool>? isComplete = null) where T : class => SaveFile.Read(path, World.Logger, isComplete, _stuckSaveFiles, World.Saves);
 
-    private void WriteFile<T>(string path, T? value, bool indented) where T : class => SaveFile.Write(path, value, indented, World.Logger);
+    private void WriteFile<T>(string path, T? value, bool indented) where T : class => SaveFile.Write(path, value, indented, World.Logger, World.Saves);
 
     // Reading every file once at wake reports and sets aside unreadable ones before anyone relies on them.
     private void CheckSaveFiles()

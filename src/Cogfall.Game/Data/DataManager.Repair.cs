@@ -10,21 +10,30 @@ namespace Cogfall.Game.Data;
 // configs expect, so callers can index it by level, slot or kind without a crash far from the file.
 public sealed partial class DataManager
 {
-    private static bool IsUsableGrid(MergeGridState state)
+    // The cell list must be there and of a size the content can have made; single bad cells are repaired on read.
+    private static bool IsUsableGrid(MergeGridState state) =>
+        state.Data is not null && state.Data.Count > 0 && state.Data.Count <= MaxGridCells();
+
+    // Bad cells are emptied once: reported, the file as it was kept beside it, and the repaired desk written back.
+    private MergeGridState Repaired(MergeGridState state)
     {
-        // A desk always has cells; an empty one would leave nothing to place or buy.
-        if (state.Data is null || state.Data.Count == 0)
+        var repairs = RepairCells(state);
+        if (repairs is null || repairs.Count == 0)
         {
-            return false;
+            return state;
         }
-        foreach (var cell in state.Data)
+        var path = FolderPath(MergeGridStateSavePath);
+        World.Logger.Warning($"Save file {path} has bad cells ({string.Join("; ", repairs)}); the rest of the desk is kept");
+        try
         {
-            if (cell is null || !Enum.IsDefined(cell._state) || !Enum.IsDefined(cell._partType) || cell._level < 0 || cell._purchasePrice < 0)
-            {
-                return false;
-            }
+            File.Copy(path, path + SaveFile.CorruptSuffix, overwrite: true);
         }
-        return true;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            World.Logger.Error($"Failed to keep a copy of {path}: {ex.Message}");
+        }
+        MergeGridSavedState = state;
+        return state;
     }
 
     // Kinds this version does not know (a number typed by hand) are dropped; the rest of the file stays.

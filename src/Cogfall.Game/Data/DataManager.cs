@@ -1,3 +1,4 @@
+using Cogfall.Engine.Storage;
 using Cogfall.Game.Core;
 
 namespace Cogfall.Game.Data;
@@ -14,6 +15,7 @@ public sealed partial class DataManager : SubscribedSingleton<DataManager>
         _achievementsProgressDataFilePath = World.DataFolder.Join(AchievementsProgressDataFileName);
         _configAchievements = MasterConfig?._configAchievements;
         CheckSaveFiles();
+        ClampSavedLevels();
     }
 
     /// <inheritdoc />
@@ -35,6 +37,13 @@ public sealed partial class DataManager : SubscribedSingleton<DataManager>
                 break;
         }
     }
+
+    /// <summary>
+    /// Opens a change of several saved things (money and counters, the desk, the robot's parts): until the returned
+    /// change is disposed, file writes wait and the preferences are not flushed; disposing writes them all as one, so
+    /// a crash leaves either all of the change or none of it on disk. Nested changes join the outermost.
+    /// </summary>
+    public SaveChange BeginChange() => World.Saves.BeginChange();
 
     /// <summary>Erases every preference key and resets the desk; boosters, battle pass, skins, map and achievement files stay.</summary>
     public void DeleteData()

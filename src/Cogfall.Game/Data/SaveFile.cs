@@ -11,17 +11,22 @@ public static class SaveFile
     /// <summary>Suffix of the copy kept when a save file cannot be read.</summary>
     public const string CorruptSuffix = PreferenceStore.CorruptSuffix;
 
-    /// <summary>The record in the file, or null when the file is missing, holds null, or is unreadable (then logged and moved aside); a bad file listed in stuck, which could not be moved or opened, is not reported again.</summary>
-    public static T? Read<T>(string path, Logger log, Func<T, bool>? isComplete = null, ISet<string>? stuck = null) where T : class
+    /// <summary>The record in the file, or null when the file is missing, holds null, or is unreadable (then logged and moved aside); a bad file listed in stuck, which could not be moved or opened, is not reported again. A journal with a change open answers with the text that change will write.</summary>
+    public static T? Read<T>(string path, Logger log, Func<T, bool>? isComplete = null, ISet<string>? stuck = null, SaveJournal? journal = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
+        if (journal is not null && journal.TryGetPending(path, out var pending))
+        {
+            return GameJson.TryDeserialize<T>(pending, out var written, out _) ? written : null;
+        }
         var reported = stuck is not null && stuck.Contains(path);
-        var text = reported ? TryReadQuietly(path) : AtomicFile.TryRead(path, log);
-        if (text is null)
+        string? unusable = null;
+        var text = reported ? TryReadQuietly(path) : AtomicFile.TryRead(path, log, out unusable);
+        if (text is null && unusable is null)
         {
             // A file that is there but cannot be opened was reported by the read; once is enough.
-            if (File.Exists(path))
+            if (FileKinds.Of(path) != FileKind.Missing)
             {
                 stuck?.Add(path);
             }
@@ -31,7 +36,8 @@ public static class SaveFile
             }
             return null;
         }
-        if (GameJson.TryDeserialize<T>(text, out var value, out var error))
+        var error = unusable;
+        if (text is not null && GameJson.TryDeserialize<T>(text, out var value, out error))
         {
             if (value is null || isComplete is null || isComplete(value))
             {
@@ -47,18 +53,19 @@ public static class SaveFile
         // A file edited by hand or cut short must not stop the game; the copy is kept for inspection.
         log.Warning($"Save file {path} is unreadable ({error}); using defaults");
         AtomicFile.MoveAside(path, CorruptSuffix, log);
-        if (File.Exists(path))
+        if (FileKinds.Of(path) != FileKind.Missing)
         {
             stuck?.Add(path);
         }
         return null;
     }
 
+    // Only a plain file: the quiet path must not block on a pipe either.
     private static string? TryReadQuietly(string path)
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+            return FileKinds.Of(path) == FileKind.Regular ? File.ReadAllText(path, Encoding.UTF8) : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -66,11 +73,12 @@ public static class SaveFile
         }
     }
 
-    /// <summary>Replaces the file with the record through a flushed temporary file; on failure logs and leaves the old file.</summary>
-    public static bool Write<T>(string path, T? value, bool indented, Logger log) where T : class
+    /// <summary>Replaces the file with the record through a flushed temporary file (or, with a journal's change open, at its commit); on failure logs and leaves the old file.</summary>
+    public static bool Write<T>(string path, T? value, bool indented, Logger log, SaveJournal? journal = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        return AtomicFile.TryWrite(path, GameJson.Serialize(value, indented), log);
+        var text = GameJson.Serialize(value, indented);
+        return journal is null ? AtomicFile.TryWrite(path, text, log) : journal.WriteFile(path, text);
     }
 }

@@ -24,6 +24,9 @@ public sealed class ConsentScreen : Component
     /// <summary>Label of the link to the full policy.</summary>
     public const string PolicyLinkLabel = "Read the privacy policy  →";
 
+    /// <summary>Shown under the link when this machine could not open it.</summary>
+    public const string PolicyLinkFailedText = "The link could not be opened";
+
     /// <summary>Hint under the card.</summary>
     public const string Hint = "or press Enter to continue";
 
@@ -59,6 +62,7 @@ public sealed class ConsentScreen : Component
     private const float LinkTop = 468f;
     private const float LinkHeight = 80f;
     private const float LinkSize = 40f;
+    private const float LinkFailedSize = 30f;
     private const float ButtonHeight = 128f;
     private const float ButtonLabelSize = 48f;
     private const float HintGap = 48f;
@@ -75,6 +79,7 @@ public sealed class ConsentScreen : Component
     private RectTransform? _card;
     private Button? _confirm;
     private Button? _policyLink;
+    private SceneObject? _policyLinkFailed;
     private string _policyUrl = string.Empty;
 
     /// <summary>The confirm button (for tests and key handling).</summary>
@@ -82,6 +87,9 @@ public sealed class ConsentScreen : Component
 
     /// <summary>The link to the full policy.</summary>
     public Button? PolicyLink => _policyLink;
+
+    /// <summary>True once following the link failed and the card says so.</summary>
+    public bool IsPolicyLinkFailureShown => _policyLinkFailed is { } failed && failed.ActiveSelf;
 
     /// <summary>True while the card is on screen.</summary>
     public bool IsCardShown => _card is { } card && card.SceneObject.ActiveSelf;
@@ -152,7 +160,8 @@ public sealed class ConsentScreen : Component
     private void OpenPolicy()
     {
         World.Logger.Info(PolicyUrlLogPrefix + _policyUrl);
-        World.Urls.Open(_policyUrl);
+        // The opener has logged why; the player at least learns that nothing is coming.
+        _policyLinkFailed?.SetActive(!World.Urls.Open(_policyUrl));
     }
 
     private void Build()
@@ -196,6 +205,10 @@ public sealed class ConsentScreen : Component
         _policyLink.OnClick.AddListener(OpenPolicy);
         // Without an address there is nothing to open; the card reads fine without the line.
         link.SceneObject.SetActive(_policyUrl.Length > 0);
+        var failed = TopLeft("PolicyLinkFailed", card, CardPadding, LinkTop + LinkHeight, inner, LinkFailedSize * BodyLineSpacing);
+        UiBuild.Label(failed.Transform, PolicyLinkFailedText, LinkFailedSize, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        _policyLinkFailed = failed.SceneObject;
+        _policyLinkFailed.SetActive(false);
 
         var buttonRect = TopLeft("Confirm", card, CardPadding, CardHeight - CardPadding - ButtonHeight, inner, ButtonHeight);
         var buttonImage = UiBuild.Image(buttonRect, UiTheme.Accent, ButtonHeight / 2f);

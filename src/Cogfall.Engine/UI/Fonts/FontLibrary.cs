@@ -58,18 +58,23 @@ public sealed class FontLibrary
 
     private static string? FindFolder(string contentRoot)
     {
+        // A folder that is there is the one meant, even when a file in it is missing: that file is then named.
         var own = Path.Combine(contentRoot, FolderName);
-        if (File.Exists(Path.Combine(own, RegularFile)))
+        if (Directory.Exists(own))
         {
             return own;
         }
         var shipped = Path.Combine(AppContext.BaseDirectory, HeadlessRunner.ContentFolderName, FolderName);
-        return File.Exists(Path.Combine(shipped, RegularFile)) ? shipped : null;
+        return Directory.Exists(shipped) ? shipped : null;
     }
 
     private static TrueTypeFont Face(string folder, string file)
     {
         var path = Path.GetFullPath(Path.Combine(folder, file));
+        if (!File.Exists(path))
+        {
+            throw new StartupException($"Font file not found: {path}");
+        }
         try
         {
             return _faces.GetOrAdd(path, static p => TrueTypeFont.Load(p));

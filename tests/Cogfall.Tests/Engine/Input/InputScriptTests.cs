@@ -48,6 +48,11 @@ public sealed class InputScriptTests
     [InlineData("12 key A,B", "unknown key 'A,B'")]
     [InlineData("12 key None", "unknown key 'None'")]
     [InlineData("12 key Count", "unknown key 'Count'")]
+    [InlineData("10 down 1\0 2", "control character U+0000 at column 10")]
+    [InlineData("10 down 1 2\u0007", "control character U+0007 at column 12")]
+    [InlineData("10 key\u202EEnter", "control character U+202E at column 7")]
+    [InlineData("10 jump\u00A0x", "unknown event 'jump\u00A0x'")]
+    [InlineData("10 abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyz 1 2", "unknown event 'abcdefghijklmnopqrstuvwx…' (expected")]
     public void A_bad_line_stops_with_one_message_naming_the_file_the_line_and_the_fault(string line, string expected)
     {
         var text = "# replay of the first merge\n\n0 move 10 10\n" + line + "\n20 up 5 5\n";
@@ -78,6 +83,78 @@ public sealed class InputScriptTests
 
         Assert.Empty(script.Events);
         Assert.Equal(-1, script.LastFrame);
+    }
+
+    [Fact]
+    public void A_huge_bad_token_is_echoed_as_a_short_excerpt()
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 " + new string('z', 100_000) + " 1 2\n", "big.txt"));
+
+        Assert.InRange(ex.Message.Length, 0, 200);
+    }
+
+    public enum OddScript
+    {
+        Fifo,
+        Device,
+        Folder,
+        Huge,
+    }
+
+    // A pipe blocks the read for ever, /dev/zero never ends and fills the memory; each is refused in one line.
+    [Theory]
+    [InlineData(OddScript.Fifo, "not a plain file")]
+    [InlineData(OddScript.Device, "not a plain file")]
+    [InlineData(OddScript.Folder, "not a plain file")]
+    [InlineData(OddScript.Huge, "more than the 16777216 an input script may hold")]
+    public void A_script_that_is_not_a_plain_file_of_a_sane_size_is_refused_with_one_line(OddScript odd, string expected)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        var path = folder.File("script.txt");
+        switch (odd)
+        {
+            case OddScript.Fifo:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case OddScript.Device:
+                path = "/dev/zero";
+                break;
+            case OddScript.Folder:
+                Directory.CreateDirectory(path);
+                break;
+            case OddScript.Huge:
+                using (var stream = File.Create(path))
+                {
+                    stream.SetLength(InputScript.MaxFileBytes + 1);
+                }
+                break;
+        }
+
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.StartsWith($"Input script {path}: ", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_link_to_a_plain_script_is_read()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        File.WriteAllText(folder.File("real.txt"), "3 key Enter\n");
+        File.CreateSymbolicLink(folder.File("link.txt"), folder.File("real.txt"));
+
+        Assert.Equal(3, InputScript.Load(folder.File("link.txt")).LastFrame);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void FailedWriteKeepsThePreviousFileAndLogsTheError()
     {
+        using var names = new PredictableTempNames();
         var path = _temp.File("data.json");
         File.WriteAllText(path, "previous");
         // A folder where the temp file should go makes the write fail even for root.

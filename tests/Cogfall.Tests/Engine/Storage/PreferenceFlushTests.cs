@@ -120,6 +120,7 @@ public sealed class PreferenceFlushTests
     [Fact]
     public void A_failed_write_is_reported_once_retried_after_the_interval_and_its_recovery_reported()
     {
+        using var names = new PredictableTempNames();
         using var run = FixtureGame.Run(static _ => { });
         run.ExpectError($"Failed to write {PrefsPath(run)}: ");
         run.Step();

@@ -92,6 +92,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("null")]
     [InlineData("{\"ints\":{\"a\":\"one\"}}")]
     [InlineData("")]
+    // Readable JSON of another shape: read as empty and saved over, it would wipe the player's progress.
+    [InlineData("{\"TutorialCompleted\":1,\"Money\":5000}")]
+    [InlineData("{\"ints\":{\"Money\":5000},\"Money\":5000}")]
+    [InlineData("{}")]
+    [InlineData("{\"ints\":[1,2]}")]
     public void UnreadableFileIsMovedAsideAndDefaultsAreUsed(string badText)
     {
         File.WriteAllText(PrefsPath + PreferenceStore.CorruptSuffix, "older bad copy");
@@ -226,6 +231,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void FailedWriteKeepsTheOldFileAndStaysDirty()
     {
+        using var names = new PredictableTempNames();
         var store = NewStore();
         store.SetInt("a", 1);
         store.Flush();
@@ -243,6 +249,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void AWriteThatKeepsFailingIsReportedOnceAndTheRecoveryOnce()
     {
+        using var names = new PredictableTempNames();
         var store = NewStore();
         Directory.CreateDirectory(PrefsPath + AtomicFile.TempSuffix);
         store.SetInt("a", 1);

@@ -23,8 +23,22 @@ public sealed class ConfigValidationTests
         { "ConfigRobotNicknames.json", "{\"_robotNicknames\": [\"Bolt\", \"  \"]}", ["ConfigRobotNicknames.json", "_robotNicknames[1]", "blank"] },
         { "ConfigParticlesManager.json", "{\"particlesUnits\": [null]}", ["ConfigParticlesManager.json", "particlesUnits"] },
         { "ConfigReferences.json", "{\"_robotTemplate\": \"\"}", ["ConfigReferences.json", "_robotTemplate", "blank"] },
-        { "ConfigMergeSettings.json", "{\"_bottoms\": [null, \"ConfigBottom.1\"], \"_tops\": [null], \"_guns\": [null, \"ConfigGun.1\"]}", ["ConfigMergeSettings.json", "_tops", "1 entries", "_bottoms has 2"] },
-        { "ConfigMergeSettings.json", "{\"_bottoms\": [null, \"ConfigGun.1\"], \"_tops\": [null, null], \"_guns\": [null, null]}", ["ConfigMergeSettings.json", "_bottoms[1]", "ConfigGun", "not a ConfigBottom"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.1\", \"ConfigBottom.1\"], \"_tops\": [\"ConfigTop.1\"], \"_guns\": [\"ConfigGun.1\", \"ConfigGun.1\"]}", ["ConfigMergeSettings.json", "_tops", "1 entries", "_bottoms has 2"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.1\", \"ConfigGun.1\"], \"_tops\": [\"ConfigTop.1\", \"ConfigTop.1\"], \"_guns\": [\"ConfigGun.1\", \"ConfigGun.1\"]}", ["ConfigMergeSettings.json", "_bottoms[1]", "ConfigGun", "not a ConfigBottom"] },
+        // Names that match no asset, numbers that name no value, empty entries: each used to start silently.
+        { "ConfigGun.1.json", "{\"_level\": 1, \"_mergeGridItem\": \"NoSuchItem\"}", ["ConfigGun.1.json", "_mergeGridItem", "'NoSuchItem'", "does not exist"] },
+        { "ConfigGun.1.json", "{\"_level\": 1, \"_defaultMaterial\": \"NoSuchPaint\"}", ["ConfigGun.1.json", "_defaultMaterial", "'NoSuchPaint'", "does not exist"] },
+        { "ConfigGun.1.json", "{\"_level\": 1, \"_partGunTemplate\": \"NoSuchGun\"}", ["ConfigGun.1.json", "_partGunTemplate", "'NoSuchGun'"] },
+        { "ConfigBottom.1.json", "{\"_level\": 1, \"_partBottomTemplate\": \"NoSuchLegs\"}", ["ConfigBottom.1.json", "_partBottomTemplate", "'NoSuchLegs'"] },
+        { "ConfigGun.1.json", "{\"_level\": 1, \"_gunsLayout\": 77}", ["ConfigGun.1.json", "_gunsLayout", "77", "names no GunsLayoutType"] },
+        { "ConfigParticlesManager.json", "{\"particlesUnits\": [{\"particlesType\": 5, \"particlesTemplate\": \"Sparks\"}]}", ["ConfigParticlesManager.json", "particlesUnits[0].particlesType", "names no ParticlesType"] },
+        { "ConfigReferences.json", "{\"_robotTemplate\": null}", ["ConfigReferences.json", "_robotTemplate", "null"] },
+        { "ConfigParticlesManager.json", "{\"particlesUnits\": [{\"particlesType\": 0, \"particlesTemplate\": null}]}", ["ConfigParticlesManager.json", "particlesUnits[0].particlesTemplate", "null"] },
+        { "ConfigIncomeLevels.json", "{\"_incomeLevels\": [{\"_income\": 1, \"_price\": 0}], \"_incomeMultipliers\": [{\"_level\": 1, \"_multiplier\": -2}]}", ["ConfigIncomeLevels.json", "_incomeMultipliers[0]._multiplier", "negative"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.1\"], \"_tops\": [\"ConfigTop.1\"], \"_guns\": [\"ConfigGun.1\"], \"TapToEarnMatrix\": {\"Row\": -1, \"Column\": 3}}", ["ConfigMergeSettings.json", "TapToEarnMatrix.Row", "negative"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.1\", null], \"_tops\": [\"ConfigTop.1\"], \"_guns\": [\"ConfigGun.1\"]}", ["ConfigMergeSettings.json", "_bottoms[1]", "null"] },
+        { "ConfigRobotNicknames.json", "{\"_robotNicknames\": [\"Bolt\", \"\"]}", ["ConfigRobotNicknames.json", "_robotNicknames[1]"] },
+        { "ConfigBooster.Flash.json", "{\"_boosterType\": 33}", ["ConfigBooster.Flash.json", "_boosterType", "33"] },
         { "ConfigBoosterManager.json", "{\"_boosterConfigs\": {\"Rocket\": null}}", ["ConfigBoosterManager.json", "Rocket"] },
         { "ConfigBoosterManager.json", "{\"_boosterConfigs\": {\"Shield\": \"ConfigBooster.Flash\"}}", ["ConfigBoosterManager.json", "_boosterConfigs.Shield", "Flash"] },
         { "MapsRotationConfig.json", "{\"_mapSettings\": [{\"_level\": 1}, {\"_level\": 1}]}", ["MapsRotationConfig.json", "_mapSettings[1]._level", "each once"] },
@@ -43,6 +57,7 @@ public sealed class ConfigValidationTests
         using var content = new ContentCopy();
         content.Write("ConfigBottom.1.json", Bottom);
         content.Write("ConfigGun.1.json", Bottom);
+        content.Write("ConfigTop.1.json", Bottom);
         content.Write("ConfigBooster.Flash.json", "{\"_boosterType\": 20}");
         content.Write("ConfigSkin.Red.json", "{\"_skinId\": \"red\"}");
         content.Write(file, json);
@@ -54,6 +69,40 @@ public sealed class ConfigValidationTests
         {
             Assert.Contains(mention, error.Message, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_config_referring_to_itself_names_the_field()
+    {
+        using var content = new ContentCopy();
+        var master = File.ReadAllText(Path.Combine(content.ConfigsFolder, "MasterConfig.json"));
+        content.Write("MasterConfig.json", master.Replace("\"ConfigSettings\"", "\"MasterConfig\"", StringComparison.Ordinal));
+
+        var error = Assert.Throws<StartupException>(() => Start(content.Root));
+
+        Assert.Contains("MasterConfig.json", error.Message, StringComparison.Ordinal);
+        Assert.Contains("_configSettings", error.Message, StringComparison.Ordinal);
+        Assert.Contains("refers back", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("DejaVuSans.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    [InlineData("DroidSansFallbackFull.ttf")]
+    public void A_single_missing_font_file_is_named(string missing)
+    {
+        using var content = new ContentCopy();
+        var fonts = Path.Combine(content.Root, "fonts");
+        Directory.CreateDirectory(fonts);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, HeadlessRunner.ContentFolderName, "fonts")))
+        {
+            File.Copy(file, Path.Combine(fonts, Path.GetFileName(file)));
+        }
+        File.Delete(Path.Combine(fonts, missing));
+
+        var error = Assert.Throws<StartupException>(() => Cogfall.Engine.UI.Fonts.FontLibrary.Load(content.Root));
+
+        Assert.Equal($"Font file not found: {Path.Combine(fonts, missing)}", error.Message);
     }
 
     [Fact]

@@ -64,6 +64,24 @@ public sealed class ConsentGateTests
     }
 
     [Fact]
+    public void A_machine_without_a_link_opener_gets_one_warning_and_the_card_says_the_link_could_not_be_opened()
+    {
+        using var folder = new TempDirectory();
+        using var run = GameRun.Start(folder.Path);
+        run.Step(30);
+        var screen = run.Find<ConsentScreen>()!;
+        run.Urls.OpenerMissing = true;
+        Assert.False(screen.IsPolicyLinkFailureShown);
+
+        run.Click(screen.PolicyLink!.RectTransform.WorldRect.Center);
+
+        Assert.True(screen.IsPolicyLinkFailureShown);
+        Assert.Single(run.Log.Entries, static e => e.Level == LogLevel.Warning && e.Message.StartsWith("Cannot open URL https://example.com/cogfall/privacy-policy", StringComparison.Ordinal));
+        Assert.True(run.World.Consent.IsShowing);
+        Assert.Empty(run.Urls.Launched);
+    }
+
+    [Fact]
     public void Second_launch_skips_the_screen_but_still_tells_the_ad_network_and_rewrites_the_record()
     {
         using var folder = new TempDirectory();

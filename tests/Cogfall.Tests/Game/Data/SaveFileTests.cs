@@ -120,12 +120,10 @@ public sealed class SaveFileTests
             cases.Add(property, "{\"Data\": [1, 2");
         }
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":null}""");
-        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[null]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_state":"Active"}]}""");
         cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[]}""");
-        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_state":5}]}""");
-        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":25,"_level":1}]}""");
-        cases.Add(nameof(DataManager.MergeGridSavedState), """{"Data":[{"_partType":20,"_level":-1}]}""");
+        // More cells than a fresh desk and every cell for sale: thousands of them made each frame crawl.
+        cases.Add(nameof(DataManager.MergeGridSavedState), "{\"Data\":[" + string.Join(",", Enumerable.Repeat("{}", 10)) + "]}");
         cases.Add(nameof(DataManager.BoostersSaveState), """{"Data":{"NotABooster":1}}""");
         cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterType":7,"_boosterAmount":1}""");
         cases.Add(nameof(DataManager.GachaSavedBoosterData), """{"_boosterType":20,"_boosterAmount":-3}""");
@@ -218,6 +216,7 @@ public sealed class SaveFileTests
     [MemberData(nameof(FileProperties))]
     public void A_write_that_fails_is_logged_by_name_keeps_the_previous_file_and_the_game_goes_on(string property)
     {
+        using var names = new PredictableTempNames();
         var (fileName, sample, json) = _files[property];
         using var folder = new TempDirectory();
         using var run = new SaveStoreRun(folder.Path);
