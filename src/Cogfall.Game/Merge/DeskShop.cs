@@ -101,6 +101,8 @@ internal sealed class DeskShop
         {
             return;
         }
+        // The money, the counters and the desk file land together or not at all.
+        using var change = data.BeginChange();
         if (price > 0)
         {
             if (!economy.BuyPartsForFree)

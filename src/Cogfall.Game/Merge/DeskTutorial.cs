@@ -147,6 +147,8 @@ internal sealed class DeskTutorial
         {
             return;
         }
+        // The money, the counters and the desk file land together or not at all.
+        using var change = _context.Data.BeginChange();
         _grid.SpawnPart(cell, RobotPartType.Guns, 0);
         _context.Feel.Play(FeelEvent.MergeMenuButton);
         _context.Data.BuyPartLevel += 1;

@@ -249,6 +249,8 @@ internal sealed class MergeDragAndDrop
 
     private void MergeInto(MergeGridCell target, MergeGridItem dragged)
     {
+        // The money, the counters and the desk file land together or not at all.
+        using var change = _context.Data.BeginChange();
         var type = dragged._partType;
         var level = _grid.MergedLevel(type, dragged._level);
         _grid.ClearLifted();

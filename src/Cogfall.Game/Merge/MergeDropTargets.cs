@@ -59,6 +59,8 @@ internal sealed class MergeDropTargets
             return;
         }
         var data = _context.Data;
+        // The money, the counters and the desk file land together or not at all.
+        using var change = data.BeginChange();
         var position = dragged.Transform.Position;
         var type = dragged._partType;
         var level = dragged._level;
@@ -76,6 +78,8 @@ internal sealed class MergeDropTargets
     private void ApplyComponentToPlayer(MergeGridItem part)
     {
         var data = _context.Data;
+        // The money, the counters and the desk file land together or not at all.
+        using var change = data.BeginChange();
         var type = part._partType;
         var level = part._level;
         var origin = part._cell;

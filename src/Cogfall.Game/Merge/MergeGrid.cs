@@ -172,6 +172,8 @@ internal sealed class MergeGrid
             }
             return;
         }
+        // The money, the counters and the desk file land together or not at all.
+        using var change = data.BeginChange();
         data.Money -= price;
         cell.Init(new MergeCellData { _state = MergeCellState.Active });
         data.BuyGridCellLevel += 1;
@@ -218,6 +220,8 @@ internal sealed class MergeGrid
         {
             return;
         }
+        // The money, the counters and the desk file land together or not at all.
+        using var change = data.BeginChange();
         SpawnPartRandom();
         data.ExtraRobotPartsAmount -= 1;
     }
