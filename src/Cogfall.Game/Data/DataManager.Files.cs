@@ -141,7 +141,8 @@ public sealed partial class DataManager
         set => WriteFile(_achievementsProgressDataFilePath, value, indented: true);
     }
 
-    private static MasterConfig? MasterConfig => ConfigManager.Instance?._masterConfig;
+    // The defaults and repairs of the saves need the content; the store is never used without it.
+    private static MasterConfig? MasterConfig => ConfigManager.Required(nameof(DataManager))._masterConfig;
 
     /// <summary>A fresh desk: eight empty active cells and a ninth for sale at the price of the next cell.</summary>
     public MergeGridState CreateDefaultGridState()

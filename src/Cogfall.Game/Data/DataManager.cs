@@ -9,7 +9,10 @@ public sealed partial class DataManager : SubscribedSingleton<DataManager>
     /// <inheritdoc />
     protected override void OnSubscribedAwake()
     {
-        RequireAtWake(ConfigManager.Instance, nameof(ConfigManager));
+        if (!TryRequire(out ConfigManager? _))
+        {
+            return;
+        }
         _mapDataFilePath = World.DataFolder.Join(MapDataFileName);
         _achievementsDataFilePath = World.DataFolder.Join(AchievementsDataFileName);
         _achievementsProgressDataFilePath = World.DataFolder.Join(AchievementsProgressDataFileName);
