@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Raylib_cs;
@@ -22,6 +23,15 @@ internal static class WindowHost
     /// <summary>Opens the window and audio, runs the loop, closes both; returns the exit code.</summary>
     public static int Run(DesktopSession session)
     {
+        var game = session.ResolveGame();
+        if (game is null)
+        {
+            return ExitCode.Failure;
+        }
+        // Content and fonts need no window: they are read on workers while this thread opens it.
+        var preload = ContentPreload.Start(game, session.ContentRoot);
+        var timings = new StartupTimings();
+        var windowStarted = Stopwatch.GetTimestamp();
         var displayProblem = DisplayProbe.FindProblem();
         if (displayProblem is not null)
         {
@@ -42,9 +52,10 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             var audio = OpenAudio(session.Logger);
             var sound = audio ? new RaylibAudioBackend() : null;
+            timings.WindowMs = StartupTimings.Since(windowStarted);
             try
             {
-                return RunLoop(session, sound);
+                return RunLoop(session, game, sound, preload, timings);
             }
             finally
             {
@@ -72,7 +83,7 @@ internal static class WindowHost
         return false;
     }
 
-    private static int RunLoop(DesktopSession session, RaylibAudioBackend? sound)
+    private static int RunLoop(DesktopSession session, IGameDefinition game, RaylibAudioBackend? sound, ContentPreload preload, StartupTimings timings)
     {
         var area = CurrentArea();
         var input = new RaylibInputSource { Area = area };
@@ -89,7 +100,9 @@ internal static class WindowHost
             area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
             area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
             audio: sound,
-            sceneRender: sceneRender);
+            sceneRender: sceneRender,
+            fonts: preload.Finish(timings));
+        var firstFrameStarted = Stopwatch.GetTimestamp();
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;
@@ -97,7 +110,7 @@ internal static class WindowHost
         {
             world.Ui.Clipboard = new RaylibClipboard();
             ProcessRestart.Install(world, new ProcessRelauncher(world.RequestQuit, session.Logger));
-            if (!session.TryStart(world))
+            if (!session.TryStart(world, game))
             {
                 return ExitCode.Failure;
             }
@@ -117,6 +130,11 @@ internal static class WindowHost
                     render.CaptureNextFrame(screenshot);
                 }
                 world.RunFrame(Raylib.GetFrameTime());
+                if (frames == 0)
+                {
+                    timings.FirstFrameMs = StartupTimings.Since(firstFrameStarted);
+                    session.Logger.Info(timings.Describe());
+                }
                 frames++;
             }
             world.Quit();

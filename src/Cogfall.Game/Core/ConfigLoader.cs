@@ -50,6 +50,25 @@ public sealed class ConfigLoader
     /// <summary>Loads every "*.json" under content/configs into the registry, in file-name order.</summary>
     public static IReadOnlyList<ConfigObject> LoadAll(string contentRoot, AssetRegistry registry)
     {
+        var assets = Read(contentRoot);
+        Register(assets, registry);
+        return assets;
+    }
+
+    /// <summary>Adds assets read by <see cref="Read"/> to the registry, in their order.</summary>
+    public static void Register(IReadOnlyList<ConfigObject> assets, AssetRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var asset in assets)
+        {
+            registry.Add(asset.AssetName, asset);
+        }
+    }
+
+    /// <summary>Reads every "*.json" under content/configs in file-name order; needs no world, so any thread may call it.</summary>
+    public static IReadOnlyList<ConfigObject> Read(string contentRoot)
+    {
         var folder = Path.Combine(contentRoot, ConfigsFolderName);
         if (!Directory.Exists(folder))
         {
@@ -70,10 +89,6 @@ public sealed class ConfigLoader
         finally
         {
             _loading = previous;
-        }
-        foreach (var asset in loader._order)
-        {
-            registry.Add(asset.AssetName, asset);
         }
         return loader._order;
     }
