@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Storage;
 using Raylib_cs;
 
 namespace Cogfall.Desktop;
@@ -32,14 +33,15 @@ internal static class WindowHost
         var preload = ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
         var windowStarted = Stopwatch.GetTimestamp();
-        var displayProblem = DisplayProbe.FindProblem();
+        var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
         if (displayProblem is not null)
         {
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
         }
+        var samples = ChooseSamples(session, softwareRendering);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -70,6 +72,20 @@ internal static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    // The window's sample count is fixed when it opens, so the saved choice is read before the world loads the preferences.
+    private static int ChooseSamples(DesktopSession session, bool softwareRendering)
+    {
+        var prefs = new PreferenceStore(session.DataFolder, session.Logger);
+        prefs.Load();
+        var samples = Antialiasing.Choose(session.Options.Msaa, Antialiasing.ReadSaved(prefs), softwareRendering);
+        if (samples == Antialiasing.TwoSamples)
+        {
+            // The window system offers 4 samples or none; 2 is kept as the choice and drawn with 4.
+            session.Logger.Info(Antialiasing.TwoSamplesMessage);
+        }
+        return samples;
     }
 
     private static bool OpenAudio(Logger logger)
@@ -113,6 +129,10 @@ internal static class WindowHost
             if (!session.TryStart(world, game))
             {
                 return ExitCode.Failure;
+            }
+            if (session.Options.Msaa is int chosen)
+            {
+                world.Prefs.SetInt(Antialiasing.PreferenceKey, chosen);
             }
             var screenshot = session.Options.ScreenshotPath;
             long frames = 0;
