@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Runtime;
 
@@ -27,6 +28,10 @@ public sealed class ConfigLoader
 
         // Designers write curve and kind names ("OutBounce"); a misspelt one is refused like any bad value.
         Converters = { new JsonStringEnumConverter() },
+
+        // Build-time metadata for the config types; reflection only for a type the list lacks.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            .WithAddedModifier(ConfigReferenceAttribute.Apply),
     };
 
     private static readonly char[] _pathCharacters = ['/', '\\', ':'];
