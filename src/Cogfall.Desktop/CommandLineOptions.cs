@@ -24,7 +24,7 @@ public sealed record CommandLineOptions
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
           --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches
                                (default: 4, or 0 under a software rasteriser)
-          --stats              Log frame statistics (FPS, frame ms, draw calls, allocations) every second; F3 shows them
+          --stats              Log frame statistics (FPS, frame ms mean and p99, draw calls, allocations) every second
           -h, --help           Show this help
 
         """;

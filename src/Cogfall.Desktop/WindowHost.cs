@@ -135,6 +135,7 @@ internal static class WindowHost
                 world.Prefs.SetInt(Antialiasing.PreferenceKey, chosen);
             }
             var screenshot = session.Options.ScreenshotPath;
+            var stats = session.Options.Stats ? new FrameStatistics() : null;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !session.ShouldStop(world, frames))
             {
@@ -149,7 +150,13 @@ internal static class WindowHost
                 {
                     render.CaptureNextFrame(screenshot);
                 }
+                var frameStarted = Stopwatch.GetTimestamp();
+                var drawCallsBefore = sceneRender.TotalDrawCalls;
                 world.RunFrame(Raylib.GetFrameTime());
+                if (stats?.Add(frameStarted, sceneRender.TotalDrawCalls - drawCallsBefore) is { } line)
+                {
+                    session.Logger.Info(line);
+                }
                 if (frames == 0)
                 {
                     timings.FirstFrameMs = StartupTimings.Since(firstFrameStarted);
