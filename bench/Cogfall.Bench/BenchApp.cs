@@ -15,6 +15,7 @@ public static class BenchApp
     private const string UsageText =
         """
         Usage: dotnet run -c Release --project bench/Cogfall.Bench -- <scenario>
+               dotnet run -c Release --project bench/Cogfall.Bench -- render [--msaa 0|2|4] [--screenshots DIR]
 
         Scenarios:
           boot   Time from start-up to the game scene's first ticks (mean of 5 runs after a warm-up), as boot_ms
@@ -22,7 +23,8 @@ public static class BenchApp
           save   Mean cost of a Money write persisted to disk and of a full desk file write, as money_write_us and grid_write_us
           ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
           physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
-          render The sandbox in a window (needs a display, e.g. xvfb-run) for 600 frames, as frame_ms, frame_ms_p99 and draw_calls
+          render The sandbox and the desk in a window (needs a display, e.g. xvfb-run) for 600 frames each, a line per scene
+                 with frame_ms, frame_ms_p99 and draw_calls (multisampling as the game would choose, or --msaa)
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
@@ -30,9 +32,48 @@ public static class BenchApp
 
         """;
 
+    private static int RunRender(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        int? samples = null;
+        string? screenshots = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--msaa" && i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n is 0 or 2 or 4)
+            {
+                samples = n;
+                i++;
+            }
+            else if (args[i] == "--screenshots" && i + 1 < args.Length)
+            {
+                screenshots = args[++i];
+                Directory.CreateDirectory(screenshots);
+            }
+            else
+            {
+                stderr.WriteLine($"error: unexpected argument '{args[i]}'");
+                stderr.Write(UsageText);
+                return Usage;
+            }
+        }
+        try
+        {
+            RenderScenario.Run(stdout, samples, screenshots);
+            return Success;
+        }
+        catch (BenchException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            return Failure;
+        }
+    }
+
     /// <summary>Runs the named scenario and returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length > 1 && args[0] == RenderScenario.Name)
+        {
+            return RunRender(args, stdout, stderr);
+        }
         if (args.Length != 1)
         {
             stderr.Write(UsageText);

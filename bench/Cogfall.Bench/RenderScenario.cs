@@ -3,7 +3,7 @@ using Cogfall.Desktop;
 
 namespace Cogfall.Bench;
 
-/// <summary>The sandbox drawn in a real window for 600 frames: frame time (mean, 99th percentile) and scene draw calls.</summary>
+/// <summary>The sandbox and the desk drawn in a real window for 600 frames each: frame time (mean, 99th percentile) and scene draw calls.</summary>
 public static class RenderScenario
 {
     /// <summary>Scenario name on the command line.</summary>
@@ -11,15 +11,15 @@ public static class RenderScenario
 
     private const int MeasuredFrames = 600;
 
-    /// <summary>Runs the scenario and prints frame_ms, frame_ms_p99 and draw_calls.</summary>
-    public static void Run(TextWriter output)
+    /// <summary>Runs the scenario and prints one line per scene with frame_ms, frame_ms_p99 and draw_calls.</summary>
+    public static void Run(TextWriter output, int? samples = null, string? screenshotFolder = null)
     {
-        var result = RenderBench.Run(MeasuredFrames, out var problem)
+        var results = RenderBench.Run(MeasuredFrames, samples, screenshotFolder, out var problem)
             ?? throw new BenchException($"{problem} (run it under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\")");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms={result.MeanFrameMs:F2}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_p99={result.P99FrameMs:F2}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw_calls={result.DrawCallsPerFrame:F1}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"size={result.Width}x{result.Height}"));
-        output.WriteLine($"lit_shader={(result.ShaderReady ? "yes" : "no")}");
+        foreach (var r in results)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Scene} frame_ms={r.MeanFrameMs:F2} frame_ms_p99={r.P99FrameMs:F2} draw_calls={r.DrawCallsPerFrame:F1} size={r.Width}x{r.Height} msaa={r.Samples} lit_shader={(r.ShaderReady ? "yes" : "no")}"));
+        }
     }
 }

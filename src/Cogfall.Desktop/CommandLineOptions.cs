@@ -22,6 +22,9 @@ public sealed record CommandLineOptions
           --dev [NAME]         Development scene to open (default: gallery; sandbox: the engine sandbox)
           --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
+          --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches
+                               (default: 4, or 0 under a software rasteriser)
+          --stats              Log frame statistics (FPS, frame ms mean and p99, draw calls, allocations) every second
           -h, --help           Show this help
 
         """;
@@ -34,6 +37,8 @@ public sealed record CommandLineOptions
     private const string DevOption = "--dev";
     private const string SizeOption = "--size";
     private const string InputScriptOption = "--input-script";
+    private const string MsaaOption = "--msaa";
+    private const string StatsOption = "--stats";
     private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
@@ -63,6 +68,12 @@ public sealed record CommandLineOptions
 
     /// <summary>Window height asked for with --size; null opens the default size.</summary>
     public int? WindowHeight { get; init; }
+
+    /// <summary>Multisampling samples per pixel asked for with --msaa (0, 2 or 4); null keeps the saved or default choice.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>Log frame statistics every second (--stats).</summary>
+    public bool Stats { get; init; }
 
     /// <summary>Input script file asked for with --input-script; null plays none.</summary>
     public string? InputScriptPath { get; init; }
@@ -97,6 +108,11 @@ public sealed record CommandLineOptions
                 options = options with { Headless = true };
                 continue;
             }
+            if (arg == StatsOption)
+            {
+                options = options with { Stats = true };
+                continue;
+            }
             if (arg == DevOption)
             {
                 var hasName = i + 1 < args.Count && args[i + 1].Length > 0 && !args[i + 1].StartsWith(OptionPrefix, StringComparison.Ordinal);
@@ -125,6 +141,13 @@ public sealed record CommandLineOptions
                         return CommandLineParseResult.Failure($"{SizeOption} needs WIDTHxHEIGHT in pixels (1 to {MaxWindowSide}), not '{value}'");
                     }
                     options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                case MsaaOption:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || !Antialiasing.IsAllowed(samples))
+                    {
+                        return CommandLineParseResult.Failure($"{MsaaOption} needs 0, 2 or 4, not '{value}'");
+                    }
+                    options = options with { Msaa = samples };
                     break;
                 case SeedOption:
                     if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
@@ -159,7 +182,8 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string arg) =>
-        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption;
+        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption
+            or MsaaOption or StatsOption;
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -4,6 +4,7 @@ using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
+using Cogfall.Engine.UI.Fonts;
 
 namespace Cogfall.Desktop;
 
@@ -44,9 +45,9 @@ internal sealed class DesktopSession
     /// Builds the world over the host's backends (no audio backend: silent, recording what played; no scene backend:
     /// headless); with an input script, the script drives input first and the host's source after it.
     /// </summary>
-    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null)
+    public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null, FontLibrary? fonts = null)
     {
-        var world = NewWorld(input, render, urls, screenWidth, screenHeight, audio, sceneRender);
+        var world = NewWorld(input, render, urls, screenWidth, screenHeight, audio, sceneRender, fonts);
         if (InputScript is not null)
         {
             world.Input.Source = new InputScriptPlayer(InputScript, input, world.Screen);
@@ -54,8 +55,9 @@ internal sealed class DesktopSession
         return world;
     }
 
-    private World NewWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio, ISceneRenderBackend? sceneRender) => new(new WorldOptions
+    private World NewWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio, ISceneRenderBackend? sceneRender, FontLibrary? fonts) => new(new WorldOptions
     {
+        Fonts = fonts,
         Audio = audio ?? new RecordingAudioBackend(),
         SceneRender = sceneRender ?? new HeadlessSceneRenderBackend(),
         DataFolder = DataFolder,
@@ -70,20 +72,27 @@ internal sealed class DesktopSession
         Application = new ApplicationSettings(ApplicationSettings.VersionOf(Game.GetType().Assembly), IsDevelopmentBuild),
     });
 
-    /// <summary>Starts the game; a content problem is logged as its one-line message and reported as false.</summary>
-    public bool TryStart(World world)
+    /// <summary>The game to start: the development scene asked for, or the game; null (logged) for an unknown scene name.</summary>
+    public IGameDefinition? ResolveGame()
     {
-        var game = Game;
-        if (Options.DevScene is { } devScene)
+        if (Options.DevScene is not { } devScene)
         {
-            var found = DevScenes.Find(devScene);
-            if (found is null)
-            {
-                Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");
-                return false;
-            }
-            game = found;
+            return Game;
         }
+        var found = DevScenes.Find(devScene);
+        if (found is null)
+        {
+            Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");
+        }
+        return found;
+    }
+
+    /// <summary>Starts the game resolved by <see cref="ResolveGame"/>; a content problem is logged as its one-line message and reported as false.</summary>
+    public bool TryStart(World world) => ResolveGame() is { } game && TryStart(world, game);
+
+    /// <summary>Starts the given game; a content problem is logged as its one-line message and reported as false.</summary>
+    public bool TryStart(World world, IGameDefinition game)
+    {
         try
         {
             world.Start(game);

@@ -10,10 +10,18 @@ internal static partial class DisplayProbe
     private const string DisplayVariable = "DISPLAY";
     private const string GlxExtensionName = "GLX";
     private const string Advice = "run under xvfb-run, or use --headless";
+    private const string SoftwareVariable = "LIBGL_ALWAYS_SOFTWARE";
+
+    // An X server that offers none of these hands OpenGL to a software rasteriser (a virtual display, for one).
+    private static readonly string[] _directRenderingExtensions = ["DRI3", "DRI2", "NV-GLX"];
 
     /// <summary>Null when a window can be opened (or this platform needs no check), else one line saying what is missing.</summary>
-    public static string? FindProblem()
+    public static string? FindProblem() => FindProblem(out _);
+
+    /// <summary>As <see cref="FindProblem()"/>; also tells whether OpenGL will most likely be drawn in software, before any window exists.</summary>
+    public static string? FindProblem(out bool softwareRendering)
     {
+        softwareRendering = Environment.GetEnvironmentVariable(SoftwareVariable) is "1" or "true";
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -32,7 +40,12 @@ internal static partial class DisplayProbe
                     return $"Cannot open a window: OpenGL ({GlLibrary}) is not installed ({Advice})";
                 }
                 NativeLibrary.Free(gl);
-                return HasGlx(display) ? null : $"Cannot open a window: the X display has no OpenGL (GLX) support ({Advice})";
+                if (!HasExtension(display, GlxExtensionName))
+                {
+                    return $"Cannot open a window: the X display has no OpenGL (GLX) support ({Advice})";
+                }
+                softwareRendering |= !Array.Exists(_directRenderingExtensions, name => HasExtension(display, name));
+                return null;
             }
             finally
             {
@@ -47,12 +60,12 @@ internal static partial class DisplayProbe
     }
 
     // Asks the X server itself, so no OpenGL client state is created on a display we close again before raylib opens its own.
-    private static unsafe bool HasGlx(IntPtr display)
+    private static unsafe bool HasExtension(IntPtr display, string name)
     {
         int majorOpcode;
         int firstEvent;
         int firstError;
-        return XQueryExtension(display, GlxExtensionName, &majorOpcode, &firstEvent, &firstError) != 0;
+        return XQueryExtension(display, name, &majorOpcode, &firstEvent, &firstError) != 0;
     }
 
     [LibraryImport(X11Library)]

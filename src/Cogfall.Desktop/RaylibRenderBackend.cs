@@ -182,6 +182,55 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private Texture2D SectorDiscTexture() => _sectorDisc ??= MakeDisc(SectorDiscSize, SectorDiscRadius);
 
+    private static int MipLevels(int size)
+    {
+        var levels = 1;
+        for (var side = size; side > 1; side /= 2)
+        {
+            levels++;
+        }
+        return levels;
+    }
+
+    // Level after level of 2 × 2 averages, laid one after another as the texture upload expects them.
+    private static byte[] WithMipmaps(byte[] level0, int size, int levels)
+    {
+        var total = 0;
+        for (int level = 0, side = size; level < levels; level++, side = Math.Max(1, side / 2))
+        {
+            total += side * side * 4;
+        }
+        var chain = new byte[total];
+        level0.CopyTo(chain, 0);
+        var source = 0;
+        var target = level0.Length;
+        for (int level = 1, side = size / 2; level < levels; level++, side = Math.Max(1, side / 2))
+        {
+            var sourceSide = side * 2;
+            for (var y = 0; y < side; y++)
+            {
+                for (var x = 0; x < side; x++)
+                {
+                    var topLeft = source + ((((2 * y) * sourceSide) + (2 * x)) * 4);
+                    var bottomLeft = topLeft + (sourceSide * 4);
+                    var o = target + (((y * side) + x) * 4);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var top = Half(chain[topLeft + c], chain[topLeft + 4 + c]);
+                        var bottom = Half(chain[bottomLeft + c], chain[bottomLeft + 4 + c]);
+                        chain[o + c] = (byte)Half(top, bottom);
+                    }
+                }
+            }
+            source = target;
+            target += side * side * 4;
+        }
+        return chain;
+    }
+
+    // Halfway between two 8-bit values, rounded up, horizontally then vertically: the levels then match a driver-built chain.
+    private static int Half(int from, int to) => (from + to + 1) >> 1;
+
     private static unsafe Texture2D MakeDisc(int size, float radius)
     {
         // White disc whose alpha is its coverage; one pixel of falloff at the rim gives the smooth edge.
@@ -199,16 +248,22 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 pixels[i + 3] = (byte)MathF.Round(coverage * byte.MaxValue);
             }
         }
-        var image = Raylib.GenImageColor(size, size, new RaylibColor(255, 255, 255, 0));
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        fixed (byte* data = pixels)
+        // Mipmaps keep the one-texel rim about a pixel wide at any drawn size, so small discs stay smooth too. They are
+        // averaged here rather than by the driver, whose first mipmap build costs a software rasteriser ~90 ms of shader compiling.
+        var levels = MipLevels(size);
+        var chain = WithMipmaps(pixels, size, levels);
+        Texture2D texture;
+        fixed (byte* data = chain)
         {
-            Raylib.UpdateTexture(texture, data);
+            texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(data, size, size, PixelFormat.UncompressedR8G8B8A8, levels),
+                Width = size,
+                Height = size,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
         }
-        // Mipmaps keep the one-texel rim about a pixel wide at any drawn size, so small discs stay smooth too.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -326,12 +381,26 @@ public sealed class RaylibRenderBackend : IRenderBackend
     }
 
     /// <inheritdoc />
-    public TextureHandle CreateTexture(int width, int height, TextureFormat format)
+    public unsafe TextureHandle CreateTexture(int width, int height, TextureFormat format)
     {
-        var image = Raylib.GenImageColor(width, height, new RaylibColor(255, 255, 255, 0));
-        Raylib.ImageFormat(ref image, format == TextureFormat.Alpha8 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // Starts clear white (alpha 0), built straight in the upload format instead of converted from an RGBA image.
+        var alpha8 = format == TextureFormat.Alpha8;
+        var pixelFormat = alpha8 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        var bytesPerPixel = alpha8 ? 2 : 4;
+        var clear = new byte[width * height * bytesPerPixel];
+        for (var i = 0; i < clear.Length; i += bytesPerPixel)
+        {
+            clear[i] = byte.MaxValue;
+            if (!alpha8)
+            {
+                clear[i + 1] = clear[i + 2] = byte.MaxValue;
+            }
+        }
+        Texture2D texture;
+        fixed (byte* data = clear)
+        {
+            texture = new Texture2D { Id = Rlgl.LoadTexture(data, width, height, pixelFormat, 1), Width = width, Height = height, Mipmaps = 1, Format = pixelFormat };
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var handle = new TextureHandle(++_nextTexture);
         _textures[handle.Id] = (texture, format);

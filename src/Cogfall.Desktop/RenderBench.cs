@@ -2,37 +2,74 @@ using System.Diagnostics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
+using Cogfall.Game;
+using Cogfall.Game.Core;
 using Cogfall.Game.Debug;
+using Cogfall.Game.Scene;
 using Raylib_cs;
 
 namespace Cogfall.Desktop;
 
-/// <summary>Runs the sandbox in a real window, unthrottled, and measures each frame up to the buffer swap.</summary>
+/// <summary>Runs the sandbox and the desk in a real window, unthrottled, and measures each frame up to the buffer swap.</summary>
 public static class RenderBench
 {
-    private const int WarmUpFrames = 60;
-    private const double MillisecondsPerTick = 1000.0;
+    /// <summary>Name of the sandbox in the results.</summary>
+    public const string SandboxScene = "sandbox";
 
-    /// <summary>Runs the given number of measured frames; null and a reason when there is no display.</summary>
-    public static RenderBenchResult? Run(int frames, out string? problem)
+    /// <summary>Name of the desk in the results.</summary>
+    public const string DeskScene = "desk";
+
+    private const int WarmUpFrames = 60;
+    private const float StepSeconds = 1f / 60f;
+    private const int MaxBootFrames = 600;
+    private const string AcceptedConsentJson = """{"IsAccepted": true}""";
+
+    /// <summary>
+    /// Runs the given number of measured frames of each scene with the given samples per pixel (null: the default for the
+    /// renderer); with a screenshot folder, each scene's last frame is saved there as SCENE.png. Null and a reason when
+    /// there is no display.
+    /// </summary>
+    public static IReadOnlyList<RenderBenchResult>? Run(int frames, int? samples, string? screenshotFolder, out string? problem)
     {
-        problem = DisplayProbe.FindProblem();
+        problem = DisplayProbe.FindProblem(out var softwareRendering);
         if (problem is not null)
         {
             return null;
         }
+        var chosen = Antialiasing.Choose(samples, null, softwareRendering);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(chosen > 0 ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(WorldOptions.DefaultScreenWidth, WorldOptions.DefaultScreenHeight, WindowHost.Title);
         if (!Raylib.IsWindowReady())
         {
             problem = "cannot open a window";
             return null;
         }
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "cogfall-render-bench-" + Environment.ProcessId);
         try
         {
             Raylib.SetTargetFPS(0);
+            return
+            [
+                Measure(SandboxScene, new SandboxGame(), consent: false, frames, chosen, screenshotFolder),
+                Measure(DeskScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder),
+            ];
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static RenderBenchResult Measure(string name, IGameDefinition game, bool consent, int frames, int samples, string? screenshotFolder)
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), $"cogfall-render-bench-{Environment.ProcessId}-{name}");
+        Directory.CreateDirectory(dataDirectory);
+        if (consent)
+        {
+            File.WriteAllText(Path.Combine(dataDirectory, SceneLoader.GdprFileName), AcceptedConsentJson);
+        }
+        try
+        {
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var render = new RaylibRenderBackend { Area = area };
             using var scene = new RaylibSceneRenderBackend { Area = area };
@@ -40,26 +77,35 @@ public static class RenderBench
             using var world = new World(new WorldOptions
             {
                 DataFolder = new DataFolder(dataDirectory),
-                ContentRoot = AppContext.BaseDirectory,
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, HeadlessRunner.ContentFolderName),
                 Logger = logger,
                 Render = render,
                 SceneRender = scene,
                 ScreenWidth = area.Width,
                 ScreenHeight = area.Height,
             });
-            world.Start(new SandboxGame());
+            world.Start(game);
+            // The desk is measured once the game scene is up, however the boot scene hands over to it.
+            for (var i = 0; consent && i < MaxBootFrames && world.Scenes.ActiveScene.BuildIndex != GameScene.BuildIndex; i++)
+            {
+                world.RunFrame(StepSeconds);
+            }
             for (var i = 0; i < WarmUpFrames; i++)
             {
-                world.RunFrame(1f / 60f);
+                world.RunFrame(StepSeconds);
             }
             var times = new double[frames];
             var drawCalls = 0L;
             for (var i = 0; i < frames; i++)
             {
+                if (screenshotFolder is not null && i == frames - 1)
+                {
+                    render.CaptureNextFrame(Path.Combine(screenshotFolder, name + ".png"));
+                }
                 var before = scene.TotalDrawCalls;
                 var started = Stopwatch.GetTimestamp();
                 // A fixed game step keeps the scene the same from run to run; the clock measures the real cost.
-                world.RunFrame(1f / 60f);
+                world.RunFrame(StepSeconds);
                 times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 drawCalls += scene.TotalDrawCalls - before;
             }
@@ -72,11 +118,10 @@ public static class RenderBench
             }
             mean /= Math.Max(1, frames);
             var p99 = times[Math.Clamp((int)Math.Ceiling(frames * 0.99) - 1, 0, frames - 1)];
-            return new RenderBenchResult(mean, p99, (double)drawCalls / Math.Max(1, frames), area.Width, area.Height, scene.IsShaderReady);
+            return new RenderBenchResult(name, mean, p99, (double)drawCalls / Math.Max(1, frames), area.Width, area.Height, samples, scene.IsShaderReady);
         }
         finally
         {
-            Raylib.CloseWindow();
             try
             {
                 Directory.Delete(dataDirectory, recursive: true);

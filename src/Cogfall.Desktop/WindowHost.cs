@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
+using Cogfall.Engine.Storage;
 using Raylib_cs;
 
 namespace Cogfall.Desktop;
@@ -22,14 +24,24 @@ internal static class WindowHost
     /// <summary>Opens the window and audio, runs the loop, closes both; returns the exit code.</summary>
     public static int Run(DesktopSession session)
     {
-        var displayProblem = DisplayProbe.FindProblem();
+        var game = session.ResolveGame();
+        if (game is null)
+        {
+            return ExitCode.Failure;
+        }
+        // Content and fonts need no window: they are read on workers while this thread opens it.
+        var preload = ContentPreload.Start(game, session.ContentRoot);
+        var timings = new StartupTimings();
+        var windowStarted = Stopwatch.GetTimestamp();
+        var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
         if (displayProblem is not null)
         {
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
         }
+        var samples = ChooseSamples(session, softwareRendering);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
         // A display or OpenGL context that fails after the probe leaves raylib half started; drawing on it would
         // crash in native code, where nothing can be caught.
@@ -49,9 +61,10 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             var audio = OpenAudio(session.Logger);
             var sound = audio ? new RaylibAudioBackend() : null;
+            timings.WindowMs = StartupTimings.Since(windowStarted);
             try
             {
-                return RunLoop(session, sound);
+                return RunLoop(session, game, sound, preload, timings);
             }
             finally
             {
@@ -68,6 +81,20 @@ internal static class WindowHost
         }
     }
 
+    // The window's sample count is fixed when it opens, so the saved choice is read before the world loads the preferences.
+    private static int ChooseSamples(DesktopSession session, bool softwareRendering)
+    {
+        var prefs = new PreferenceStore(session.DataFolder, session.Logger);
+        prefs.Load();
+        var samples = Antialiasing.Choose(session.Options.Msaa, Antialiasing.ReadSaved(prefs), softwareRendering);
+        if (samples == Antialiasing.TwoSamples)
+        {
+            // The window system offers 4 samples or none; 2 is kept as the choice and drawn with 4.
+            session.Logger.Info(Antialiasing.TwoSamplesMessage);
+        }
+        return samples;
+    }
+
     private static bool OpenAudio(Logger logger)
     {
         Raylib.InitAudioDevice();
@@ -79,7 +106,7 @@ internal static class WindowHost
         return false;
     }
 
-    private static int RunLoop(DesktopSession session, RaylibAudioBackend? sound)
+    private static int RunLoop(DesktopSession session, IGameDefinition game, RaylibAudioBackend? sound, ContentPreload preload, StartupTimings timings)
     {
         var area = CurrentArea();
         var input = new RaylibInputSource { Area = area };
@@ -96,7 +123,9 @@ internal static class WindowHost
             area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
             area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
             audio: sound,
-            sceneRender: sceneRender);
+            sceneRender: sceneRender,
+            fonts: preload.Finish(timings));
+        var firstFrameStarted = Stopwatch.GetTimestamp();
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;
@@ -104,11 +133,16 @@ internal static class WindowHost
         {
             world.Ui.Clipboard = new RaylibClipboard();
             ProcessRestart.Install(world, new ProcessRelauncher(world.RequestQuit, session.Logger));
-            if (!session.TryStart(world))
+            if (!session.TryStart(world, game))
             {
                 return ExitCode.Failure;
             }
+            if (session.Options.Msaa is int chosen)
+            {
+                world.Prefs.SetInt(Antialiasing.PreferenceKey, chosen);
+            }
             var screenshot = session.Options.ScreenshotPath;
+            var stats = session.Options.Stats ? new FrameStatistics() : null;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !session.ShouldStop(world, frames))
             {
@@ -123,7 +157,18 @@ internal static class WindowHost
                 {
                     render.CaptureNextFrame(screenshot);
                 }
+                var frameStarted = Stopwatch.GetTimestamp();
+                var drawCallsBefore = sceneRender.TotalDrawCalls;
                 world.RunFrame(session.FrameDeltaSeconds(Raylib.GetFrameTime()));
+                if (stats?.Add(frameStarted, sceneRender.TotalDrawCalls - drawCallsBefore) is { } line)
+                {
+                    session.Logger.Info(line);
+                }
+                if (frames == 0)
+                {
+                    timings.FirstFrameMs = StartupTimings.Since(firstFrameStarted);
+                    session.Logger.Info(timings.Describe());
+                }
                 frames++;
             }
             world.Quit();

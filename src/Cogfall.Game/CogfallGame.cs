@@ -8,6 +8,23 @@ namespace Cogfall.Game;
 /// <summary>The game as the engine runs it: content loaded from the content folder, then the boot and game scenes.</summary>
 public sealed class CogfallGame : IGameDefinition
 {
+    // Read ahead by a host while its window opens; taken once by Configure.
+    private PreparedContent? _prepared;
+
+    /// <inheritdoc />
+    public void PrepareContent(string contentRoot)
+    {
+        try
+        {
+            var configs = Directory.Exists(contentRoot) ? ConfigLoader.Read(contentRoot) : null;
+            Volatile.Write(ref _prepared, configs is null ? null : new PreparedContent(contentRoot, configs));
+        }
+        catch (StartupException)
+        {
+            // Configure reads the folder again and reports the problem where every start-up problem is reported.
+        }
+    }
+
     /// <inheritdoc />
     public void Configure(World world)
     {
@@ -16,7 +33,17 @@ public sealed class CogfallGame : IGameDefinition
             throw new StartupException($"Content folder not found: {world.ContentRoot}");
         }
         ConfigureWorld(world);
-        var configs = ConfigLoader.LoadAll(world.ContentRoot, world.Assets);
+        var prepared = Interlocked.Exchange(ref _prepared, null);
+        IReadOnlyList<ConfigObject> configs;
+        if (prepared is not null && string.Equals(prepared.ContentRoot, world.ContentRoot, StringComparison.Ordinal))
+        {
+            configs = prepared.Configs;
+            ConfigLoader.Register(configs, world.Assets);
+        }
+        else
+        {
+            configs = ConfigLoader.LoadAll(world.ContentRoot, world.Assets);
+        }
         var masters = configs.OfType<MasterConfig>().Count();
         if (masters != 1)
         {

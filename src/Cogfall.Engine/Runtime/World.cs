@@ -157,7 +157,7 @@ public sealed partial class World : IDisposable
     /// <summary>Optional observer of lifecycle callbacks, for tests and diagnostics.</summary>
     public Action<Scenes.Component, LifecycleEvent>? LifecycleObserver { get; set; }
 
-    /// <summary>Configures the game and loads its first scene (build index 0).</summary>
+    /// <summary>Configures the game and loads its first scene (build index 0), or the scene that one asks for while it is built.</summary>
     public void Start(IGameDefinition game, int firstScene = 0)
     {
         if (State != WorldState.Created)
@@ -175,6 +175,12 @@ public sealed partial class World : IDisposable
         game.Configure(this);
         State = WorldState.Running;
         LoadSceneNow(firstScene);
+        // A first scene that hands over while it is being built has shown nothing yet: the scene it asks for is loaded
+        // now, so the first frame drawn is that scene's.
+        if (Scenes.PendingLoad is not null)
+        {
+            LoadSceneNow(Scenes.TakePendingLoad().BuildIndex);
+        }
     }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Runtime;
 
@@ -27,6 +28,10 @@ public sealed class ConfigLoader
 
         // Designers write curve and kind names ("OutBounce"); a misspelt one is refused like any bad value.
         Converters = { new JsonStringEnumConverter() },
+
+        // Build-time metadata for the config types; reflection only for a type the list lacks.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            .WithAddedModifier(ConfigReferenceAttribute.Apply),
     };
 
     private static readonly char[] _pathCharacters = ['/', '\\', ':'];
@@ -50,6 +55,25 @@ public sealed class ConfigLoader
     /// <summary>Loads every "*.json" under content/configs into the registry, in file-name order.</summary>
     public static IReadOnlyList<ConfigObject> LoadAll(string contentRoot, AssetRegistry registry)
     {
+        var assets = Read(contentRoot);
+        Register(assets, registry);
+        return assets;
+    }
+
+    /// <summary>Adds assets read by <see cref="Read"/> to the registry, in their order.</summary>
+    public static void Register(IReadOnlyList<ConfigObject> assets, AssetRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var asset in assets)
+        {
+            registry.Add(asset.AssetName, asset);
+        }
+    }
+
+    /// <summary>Reads every "*.json" under content/configs in file-name order; needs no world, so any thread may call it.</summary>
+    public static IReadOnlyList<ConfigObject> Read(string contentRoot)
+    {
         var folder = Path.Combine(contentRoot, ConfigsFolderName);
         if (!Directory.Exists(folder))
         {
@@ -70,10 +94,6 @@ public sealed class ConfigLoader
         finally
         {
             _loading = previous;
-        }
-        foreach (var asset in loader._order)
-        {
-            registry.Add(asset.AssetName, asset);
         }
         return loader._order;
     }

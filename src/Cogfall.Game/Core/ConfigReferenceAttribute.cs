@@ -1,13 +1,30 @@
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cogfall.Game.Core;
 
 /// <summary>Marks a config field that names another config asset by file instead of holding it inline; also lists and maps of such names.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class ConfigReferenceAttribute : JsonConverterAttribute
+public sealed class ConfigReferenceAttribute : Attribute
 {
-    /// <inheritdoc />
-    public override JsonConverter? CreateConverter(Type typeToConvert)
+    /// <summary>Gives every marked member of a config type its reference converter (the build-time metadata cannot carry them).</summary>
+    public static void Apply(JsonTypeInfo typeInfo)
+    {
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        foreach (var property in typeInfo.Properties)
+        {
+            if (property.AttributeProvider?.IsDefined(typeof(ConfigReferenceAttribute), inherit: false) == true)
+            {
+                property.CustomConverter = CreateConverter(property.PropertyType);
+            }
+        }
+    }
+
+    private static JsonConverter? CreateConverter(Type typeToConvert)
     {
         if (typeToConvert.IsGenericType)
         {

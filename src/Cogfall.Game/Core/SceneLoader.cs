@@ -3,7 +3,11 @@ using Cogfall.Engine.Storage;
 
 namespace Cogfall.Game.Core;
 
-/// <summary>The boot scene's consent gate: once consent is on record, loads the game scene after a short delay.</summary>
+/// <summary>
+/// The boot scene's consent gate. With consent already on record nothing is shown, so the game scene is asked for while
+/// the boot scene is still being built and is the first scene drawn; consent given on the screen loads it after a short
+/// delay that lets the card fade.
+/// </summary>
 public sealed class SceneLoader : GameBehaviour
 {
     /// <summary>File of the consent record in the data folder.</summary>
@@ -28,17 +32,26 @@ public sealed class SceneLoader : GameBehaviour
     public float DelaySeconds { get; set; } = DefaultDelaySeconds;
 
     /// <inheritdoc />
-    protected override void Start()
+    protected override void Awake()
     {
-        base.Start();
+        base.Awake();
         _gdprDataPath = World.DataFolder.Join(GdprFileName);
         LoadGdprData();
         if (_gdprData.IsAccepted)
         {
-            AcceptAndLeave();
-            return;
+            Accept();
+            LoadGameScene();
         }
-        ShowGdprWindow();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        if (!_gdprData.IsAccepted)
+        {
+            ShowGdprWindow();
+        }
     }
 
     private void LoadGdprData()
@@ -62,16 +75,16 @@ public sealed class SceneLoader : GameBehaviour
     private void ShowGdprWindow() => World.Consent.ShowConsent(() =>
     {
         World.Logger.Info(FirstShowMessage);
-        AcceptAndLeave();
+        Accept();
+        ExecuteWithDelay(LoadGameScene, DelaySeconds);
     });
 
-    private void AcceptAndLeave()
+    private void Accept()
     {
         _gdprData.IsAccepted = true;
         World.Ads.SetHasUserConsent(true);
         World.Consent.RecordConsent();
         SaveGdprData();
-        ExecuteWithDelay(LoadGameScene, DelaySeconds);
     }
 
     private void SaveGdprData() => AtomicFile.TryWrite(_gdprDataPath, GameJson.Serialize(_gdprData, indented: true), World.Logger);

@@ -1,4 +1,5 @@
 using Cogfall.Engine.Platform;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
@@ -25,8 +26,17 @@ public static class DeskScenery
         // Each copy draws its props from the next seed, so neighbouring pieces differ and every run looks the same.
         var roadCopies = 0UL;
         var farCopies = 0UL;
-        var road = new Prefab("DeskRoad01", root => DeskSceneryRoad.Build(root, new RandomGenerator(RoadSeed + roadCopies++)));
-        var far = new Prefab("DeskFar01", root => DeskSceneryFar.Build(root, new RandomGenerator(FarSeed + farCopies++)));
+        // A piece only ever moves as a whole, so its blocks are merged into a mesh or two: one draw call instead of dozens.
+        var road = new Prefab("DeskRoad01", root =>
+        {
+            DeskSceneryRoad.Build(root, new RandomGenerator(RoadSeed + roadCopies++));
+            StaticBatch.Combine(root);
+        });
+        var far = new Prefab("DeskFar01", root =>
+        {
+            DeskSceneryFar.Build(root, new RandomGenerator(FarSeed + farCopies++));
+            StaticBatch.Combine(root);
+        });
         var map = new Prefab(FirstMapName, root =>
         {
             var description = root.AddComponent<MergeMenuMap>();

@@ -17,6 +17,9 @@ public sealed class CommandLineOptionsTests
         { "--data-dir -odd-name", new CommandLineOptions { DataDirectory = "-odd-name" } },
         { "--size 1080x1920 --dev", new CommandLineOptions { WindowWidth = 1080, WindowHeight = 1920, DevScene = CommandLineOptions.DefaultDevScene } },
         { "--input-script replay.txt --headless", new CommandLineOptions { InputScriptPath = "replay.txt", Headless = true } },
+        { "--msaa 0", new CommandLineOptions { Msaa = 0 } },
+        { "--msaa 2 --stats", new CommandLineOptions { Msaa = 2, Stats = true } },
+        { "--stats --msaa 4", new CommandLineOptions { Msaa = 4, Stats = true } },
     };
 
     [Theory]
@@ -51,6 +54,9 @@ public sealed class CommandLineOptionsTests
     [InlineData("--size 0x960", ExitCode.Usage, "--size needs WIDTHxHEIGHT in pixels")]
     [InlineData("--input-script", ExitCode.Usage, "--input-script needs a value")]
     [InlineData("--input-script --headless", ExitCode.Usage, "--input-script needs a value")]
+    [InlineData("--msaa 8", ExitCode.Usage, "--msaa needs 0, 2 or 4, not '8'")]
+    [InlineData("--msaa -1", ExitCode.Usage, "--msaa needs 0, 2 or 4, not '-1'")]
+    [InlineData("--msaa", ExitCode.Usage, "--msaa needs a value")]
     public void HelpAndBadCommandLinesExitBeforeAnythingRuns(string commandLine, int expectedExitCode, string? expectedError)
     {
         var stdout = new StringWriter();

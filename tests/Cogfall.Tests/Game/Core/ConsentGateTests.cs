@@ -82,23 +82,24 @@ public sealed class ConsentGateTests
     }
 
     [Fact]
-    public void Second_launch_skips_the_screen_but_still_tells_the_ad_network_and_rewrites_the_record()
+    public void Second_launch_skips_the_screen_and_draws_the_game_scene_first_but_still_tells_the_ad_network_and_rewrites_the_record()
     {
         using var folder = new TempDirectory();
         File.WriteAllText(folder.File(SceneLoader.GdprFileName), "{\"IsAccepted\":true}");
         using var run = GameRun.Start(folder.Path);
-        run.Step();
 
+        // Nothing is shown, so nothing is waited for: the game scene is in place before the first frame.
+        Assert.Equal(GameScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.Null(run.Find<ConsentScreen>());
         Assert.False(run.World.Consent.IsShowing);
         Assert.True(run.World.Ads.HasUserConsent);
         Assert.True(run.World.Consent.HasRecordedConsent);
         Assert.Contains("\"IsAccepted\": true", File.ReadAllText(folder.File(SceneLoader.GdprFileName)));
         Assert.Equal(0, run.Log.Count(LogLevel.Info, SceneLoader.FirstShowMessage));
 
-        run.Step(DelayFrames - 1);
-        Assert.Equal(BootScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
-        run.Step();
+        run.Step(DelayFrames + 1);
         Assert.Equal(GameScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.False(run.World.Consent.IsShowing);
     }
 
     [Theory]
