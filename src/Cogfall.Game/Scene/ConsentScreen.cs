@@ -97,6 +97,7 @@ public sealed class ConsentScreen : Component
     /// <inheritdoc />
     protected override void Awake()
     {
+        // A config asset: a missing one is reported by its own look-up; the card then offers no link.
         _policyUrl = ConfigConsentSettings.Instance?.PrivacyPolicyUrl ?? string.Empty;
         Build();
         World.Consent.ShowRequested += Show;
