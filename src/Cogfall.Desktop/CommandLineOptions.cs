@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cogfall.Engine.Platform;
 
 namespace Cogfall.Desktop;
 
@@ -22,6 +23,7 @@ public sealed record CommandLineOptions
           --dev [NAME]         Development scene to open (default: gallery; sandbox: the engine sandbox)
           --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
+          --ads MODE           Ad stand-in: ready (default), unavailable, fail-display or fail-load
           -h, --help           Show this help
 
         """;
@@ -34,6 +36,7 @@ public sealed record CommandLineOptions
     private const string DevOption = "--dev";
     private const string SizeOption = "--size";
     private const string InputScriptOption = "--input-script";
+    private const string AdsOption = "--ads";
     private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
@@ -66,6 +69,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Input script file asked for with --input-script; null plays none.</summary>
     public string? InputScriptPath { get; init; }
+
+    /// <summary>Ad stand-in behaviour asked for with --ads; null keeps the network ready.</summary>
+    public AdNetworkMode? AdsMode { get; init; }
 
     /// <summary>Parses the arguments; never throws and never touches the file system.</summary>
     public static CommandLineParseResult Parse(IReadOnlyList<string> args)
@@ -119,6 +125,13 @@ public sealed record CommandLineOptions
                 case InputScriptOption:
                     options = options with { InputScriptPath = value };
                     break;
+                case AdsOption:
+                    if (ParseAdsMode(value) is not { } mode)
+                    {
+                        return CommandLineParseResult.Failure($"{AdsOption} needs ready, unavailable, fail-display or fail-load, not '{value}'");
+                    }
+                    options = options with { AdsMode = mode };
+                    break;
                 case SizeOption:
                     if (!TryParseSize(value, out var width, out var height))
                     {
@@ -159,7 +172,16 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string arg) =>
-        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption;
+        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption or AdsOption;
+
+    private static AdNetworkMode? ParseAdsMode(string value) => value switch
+    {
+        "ready" => AdNetworkMode.Ready,
+        "unavailable" => AdNetworkMode.Unavailable,
+        "fail-display" => AdNetworkMode.FailDisplay,
+        "fail-load" => AdNetworkMode.FailLoad,
+        _ => null,
+    };
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

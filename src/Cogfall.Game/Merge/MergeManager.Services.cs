@@ -24,9 +24,14 @@ public sealed partial class MergeManager
             onFail();
             return;
         }
-        if (ads.IsRewardedAdReady())
+        if (ads.IsShowingAd())
         {
-            ads.ShowRewarded(placement, onSuccess, onFail);
+            return;
+        }
+        if (!ads.ShowRewarded(placement, onSuccess, onFail))
+        {
+            // No video to show: lift the block at once, the button stays usable for a later try.
+            onFail();
         }
     }
 

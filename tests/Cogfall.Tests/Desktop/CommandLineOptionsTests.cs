@@ -17,6 +17,10 @@ public sealed class CommandLineOptionsTests
         { "--data-dir -odd-name", new CommandLineOptions { DataDirectory = "-odd-name" } },
         { "--size 1080x1920 --dev", new CommandLineOptions { WindowWidth = 1080, WindowHeight = 1920, DevScene = CommandLineOptions.DefaultDevScene } },
         { "--input-script replay.txt --headless", new CommandLineOptions { InputScriptPath = "replay.txt", Headless = true } },
+        { "--ads ready", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.Ready } },
+        { "--ads unavailable", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.Unavailable } },
+        { "--ads fail-display --headless", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.FailDisplay, Headless = true } },
+        { "--ads fail-load", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.FailLoad } },
     };
 
     [Theory]
@@ -35,6 +39,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("-h", ExitCode.Success, null)]
     [InlineData("--seed 3 --help --bogus", ExitCode.Success, null)]
     [InlineData("--bogus", ExitCode.Usage, "unknown option '--bogus'")]
+    [InlineData("--ads sometimes", ExitCode.Usage, "--ads needs ready, unavailable, fail-display or fail-load, not 'sometimes'")]
+    [InlineData("--ads", ExitCode.Usage, "--ads needs a value")]
     [InlineData("save-folder", ExitCode.Usage, "unexpected argument 'save-folder'")]
     [InlineData("--data-dir", ExitCode.Usage, "--data-dir needs a value")]
     [InlineData("--data-dir --headless", ExitCode.Usage, "--data-dir needs a value")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Audio;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
@@ -33,7 +34,7 @@ public sealed class ServicesFixture : IDisposable
 
     public RecordingAudioBackend Audio => (RecordingAudioBackend)World.Audio.Backend;
 
-    public static ServicesFixture Start()
+    public static ServicesFixture Start(AdNetworkMode adsMode = AdNetworkMode.Ready)
     {
         Button? button = null;
         var run = FixtureGame.Run(_ =>
@@ -46,7 +47,7 @@ public sealed class ServicesFixture : IDisposable
             button = UiBuild.Button("Reward", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f),
                 Cogfall.Engine.Rendering.Color.White, "x2", 40f, Cogfall.Engine.Rendering.Color.Black, 20f);
             button.SceneObject.AddComponent<ButtonRewardedAdCheck>();
-        });
+        }, world => world.Ads.Mode = adsMode);
         var fixture = new ServicesFixture(run)
         {
             RewardButton = button!,
