@@ -142,7 +142,7 @@ public sealed partial class MergeManager
         Destroy(dragged.SceneObject);
         SpawnPartAtCell(target, type, level);
         SpawnEffect(ConfigReferences.Instance?._mergeVfxTemplate, (target._mergeVfxAnchor ?? target.Transform).Position);
-        FeelManager.Instance?.Play(FeelEvent.MergeMenuMerge);
+        FeelManager.Instance?.PlayMerge(level);
         SaveCurrentGridState();
         RaiseMerge();
         TryToSpawnPartFromExtra();

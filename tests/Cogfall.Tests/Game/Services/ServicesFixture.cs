@@ -28,6 +28,8 @@ public sealed class ServicesFixture : IDisposable
 
     public FeelManager Feel => FeelManager.Instance!;
 
+    public AudioManager Sound => AudioManager.Instance!;
+
     public Button RewardButton { get; private set; } = null!;
 
     public ButtonRewardedAdCheck RewardCheck { get; private set; } = null!;
@@ -42,6 +44,7 @@ public sealed class ServicesFixture : IDisposable
             new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
             new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
             new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
+            new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
             new SceneObject(nameof(AdManager)).AddComponent<AdManager>();
             var canvas = UiBuild.Canvas("Interface");
             button = UiBuild.Button("Reward", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f),
