@@ -34,6 +34,11 @@ public static class GameInterface
         }
         manager.CanvasScaler = scaler;
         DeskInterface.Build(manager, canvas);
+        if (canvas.Transform.Find(DeskInterface.WindowName) is { } desk)
+        {
+            SettingsGearButton.Build(manager, desk);
+        }
+        SettingsWindow.Build(manager, canvas.Transform);
         manager.HighlightMask = BuildMask(canvas.Transform);
 
         var block = new SceneObject("UiBlock", canvas.Transform);
