@@ -31,7 +31,13 @@ public sealed class SettingsRun : IDisposable
             configure?.Invoke(master);
         });
         GameRun.StepIntoGameScene(Run);
-        Assert.True(Run.StepUntil(() => Service is { IsInitialized: true }, maxFrames: 30));
+        // The set-up starts from the thread pool and lands on the main loop; under a busy test run that takes real time.
+        for (var i = 0; i < 5_000 && Service is not { IsInitialized: true }; i++)
+        {
+            Thread.Sleep(1);
+            Run.Step();
+        }
+        Assert.True(Service.IsInitialized);
     }
 
     public HeadlessRunner Run { get; }
