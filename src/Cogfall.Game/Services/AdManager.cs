@@ -44,6 +44,9 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
     /// <summary>Logged when the privacy-policy address cannot be opened.</summary>
     public const string BadPrivacyLinkMessage = "Privacy policy url is not an http(s) address; nothing opened";
 
+    private static volatile bool _hasNetwork;
+    private static bool _networkWatched;
+
     private AdNetwork _network = null!;
     private bool _active;
     private bool _sdkInitialized;
@@ -129,6 +132,7 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
         _active = false;
         Settings = LoadSettings();
         _interstitialGateSeconds = Settings.initialInterstitialTimeFrequency;
+        WatchNetwork();
         _network = World.Ads;
         _network.Initialized += OnSdkInitialized;
         _network.Loaded += OnAdLoaded;
@@ -220,11 +224,30 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
         {
             parameters["placement"] = placement;
         }
-        parameters["connection"] = HasNetwork() ? 1 : 0;
+        parameters["connection"] = _hasNetwork ? 1 : 0;
         analytics.SendEvent(analyticsEvent, parameters);
     }
 
-    private static bool HasNetwork()
+    // Asking the system walks every network interface; that is done off the frame, at wake and on each change.
+    private static void WatchNetwork()
+    {
+        if (_networkWatched)
+        {
+            return;
+        }
+        _networkWatched = true;
+        _ = Task.Run(static () => _hasNetwork = QueryNetwork());
+        try
+        {
+            NetworkChange.NetworkAvailabilityChanged += static (_, e) => _hasNetwork = e.IsAvailable;
+        }
+        catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException)
+        {
+            // No change notices here; the answer read at wake stays.
+        }
+    }
+
+    private static bool QueryNetwork()
     {
         try
         {

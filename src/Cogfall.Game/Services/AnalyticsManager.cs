@@ -170,7 +170,7 @@ public sealed class AnalyticsManager : SceneSingleton<AnalyticsManager>
             _recent.RemoveAt(0);
         }
         _recent.Add(record);
-        _journal?.Append(record, DateTimeOffset.Now);
+        _journal?.Append(record, DateTimeOffset.UtcNow);
         World.Logger.Info(FormatLine(record));
         OnEventSent?.Invoke(record);
     }

@@ -36,6 +36,7 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
     private AudioSource _music = null!;
     private AudioSource _shots = null!;
     private bool _notFirstFrame;
+    private bool _filesMade;
 
     /// <summary>The mixer every game sound plays through.</summary>
     public AudioMixer Mixer { get; } = new("Game");
@@ -50,11 +51,12 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
     public event Action<SoundType>? OnSoundPlay;
 
     /// <summary>The file of a sound type, or null when it has none.</summary>
-    public AudioFile? GetAudioFile(SoundType sound) => _files.GetValueOrDefault(sound);
+    public AudioFile? GetAudioFile(SoundType sound) => Files.GetValueOrDefault(sound);
 
     /// <summary>Uses other files (tests, tuning); sources are made for the new ones.</summary>
     public void UseFiles(IEnumerable<AudioFile> files)
     {
+        _filesMade = true;
         foreach (var old in _files.Values)
         {
             if (old.source is { } source)
@@ -98,7 +100,7 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
             return;
         }
         OnSoundPlay?.Invoke(sound);
-        if (!_files.TryGetValue(sound, out var file) || file.audioClips.Length == 0)
+        if (!Files.TryGetValue(sound, out var file) || file.audioClips.Length == 0)
         {
             return;
         }
@@ -131,7 +133,7 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
     /// </summary>
     public void PlayMultiple(SoundType sound, int count, float delaySeconds, bool nonRepeating)
     {
-        if (!_files.TryGetValue(sound, out var file))
+        if (!Files.TryGetValue(sound, out var file))
         {
             return;
         }
@@ -190,7 +192,8 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
         _shots = SceneObject.AddComponent<AudioSource>();
         _shots.PlayOnAwake = false;
         _shots.OutputGroup = SoundGroup;
-        UseFiles(SoundLibrary.Files());
+        // The clips render on the thread pool; the files are made at the first sound asked for.
+        _ = Task.Run(SoundLibrary.Warm);
         StartMusic();
     }
 
@@ -205,6 +208,18 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
 
     /// <inheritdoc />
     protected override void Update() => AdvancePlaylist();
+
+    private Dictionary<SoundType, AudioFile> Files
+    {
+        get
+        {
+            if (!_filesMade)
+            {
+                UseFiles(SoundLibrary.Files());
+            }
+            return _files;
+        }
+    }
 
     private static float Level(int state) => state == 1 ? OnDecibels : AudioMixer.MinDecibels;
 

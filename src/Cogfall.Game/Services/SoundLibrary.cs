@@ -14,6 +14,9 @@ public static class SoundLibrary
         SoundPalette.Fanfare("sound_game_over", winning: false),
     ]);
 
+    /// <summary>Builds the clips now (the audio manager calls this from the thread pool at wake).</summary>
+    public static void Warm() => _ = _clips.Value;
+
     /// <summary>A fresh set of files (each world gets its own sources); the clips are shared.</summary>
     public static IEnumerable<AudioFile> Files()
     {

@@ -173,3 +173,32 @@ public sealed class AudioManagerTests
         Assert.Equal(before + 1, f.World.Haptics.PlayCount);
     }
 }
+
+public sealed class VibrationManagerTests
+{
+    [Fact]
+    public void A_continuous_vibration_holds_off_repeats_for_its_wait_in_real_time_even_while_the_game_is_paused()
+    {
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        using var run = Cogfall.Tests.Support.GameRun.Start(folder.Path, consentGiven: true);
+        Cogfall.Tests.Support.GameRun.StepIntoGameScene(run);
+        var vibration = VibrationManager.Instance!;
+        var unit = vibration.GetUnitByEvent(VibrationEvent.Victory)!;
+        Assert.True(unit.continous);
+        var before = run.World.Haptics.PlayCount;
+        run.World.Time.TimeScale = 0f;
+
+        vibration.Vibrate(VibrationEvent.Victory);
+        vibration.Vibrate(VibrationEvent.Victory);
+        Assert.Equal(before + 1, run.World.Haptics.PlayCount);
+        Assert.Equal(unit.mileseconds, run.World.Haptics.LastVibrationMilliseconds);
+        run.StepSeconds(unit.waitDelay + 0.1f);
+        vibration.Vibrate(VibrationEvent.Victory);
+        Assert.Equal(before + 2, run.World.Haptics.PlayCount);
+
+        Cogfall.Game.Data.DataManager.Instance!.VibrationState = 0;
+        vibration.Vibrate(VibrationEvent.ButtonPress);
+        vibration.Vibrate(VibrationEvent.None);
+        Assert.Equal(before + 2, run.World.Haptics.PlayCount);
+    }
+}
