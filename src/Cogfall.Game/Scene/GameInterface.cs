@@ -38,8 +38,9 @@ public static class GameInterface
         {
             SettingsGearButton.Build(manager, desk);
         }
-        SettingsWindow.Build(manager, canvas.Transform);
         manager.HighlightMask = BuildMask(canvas.Transform);
+        // Above the tutorial's mask and hand: a window opened mid-tutorial must not sit under them.
+        SettingsWindow.Build(manager, canvas.Transform);
 
         var block = new SceneObject("UiBlock", canvas.Transform);
         block.AddComponent<InputBlocker>();

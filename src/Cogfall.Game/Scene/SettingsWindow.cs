@@ -29,6 +29,8 @@ public static class SettingsWindow
     private const float RowTop = 210f;
     private const float RowStep = 190f;
     private const float RowLabelSize = 56f;
+    private const float RowLabelInset = 56f;
+    private const float RowLabelWidth = 440f;
     private const float TrackWidth = 210f;
     private const float TrackHeight = 100f;
     private const float KnobSize = 80f;
@@ -94,7 +96,8 @@ public static class SettingsWindow
         var button = row.SceneObject.AddComponent<Button>();
         button.TargetGraphic = well;
 
-        var text = UiBuild.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(56f + 220f, 0f), new Vector2(440f, RowHeight));
+        var text = UiBuild.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(RowLabelInset, 0f), new Vector2(RowLabelWidth, RowHeight));
+        text.Pivot = new Vector2(0f, 0.5f);
         Outline(UiBuild.Label(text.Transform, label, RowLabelSize, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true));
 
         var trackRect = UiBuild.Rect("Track", row.Transform, new Vector2(1f, 0.5f), new Vector2(-TrackInset - (TrackWidth / 2f), 0f), new Vector2(TrackWidth, TrackHeight));
