@@ -1,4 +1,5 @@
 using Cogfall.Engine.Platform;
+using Cogfall.Game.Match;
 using Cogfall.Game.Merge;
 
 namespace Cogfall.Game.Services;
@@ -43,8 +44,9 @@ public sealed partial class AdManager
             _alreadyLaunched = true;
             return;
         }
+        // The first-launch tutorial is never interrupted by an ad.
         if (!IsActive || InterstitialBlockedAfterRewarded || Settings.ignoreInterstitial || AdsRemoved
-            || CurrentAd != AdState.Idle || _pendingInterstitial is not null)
+            || CurrentAd != AdState.Idle || _pendingInterstitial is not null || InTutorial)
         {
             return;
         }
@@ -116,6 +118,8 @@ public sealed partial class AdManager
         ReportAd(AnalyticsEvent.VideoAdsWatch, InterstitialType, "failed", Settings.interstitialAdUnitId);
         LoadNext(AdFormat.Interstitial);
     }
+
+    private static bool InTutorial => GameManager.Instance?.Flow.State is GameFlowState.DeskTutorial or GameFlowState.TutorialMatch;
 
     /// <summary>Holds interstitials back for the configured time from now; only this wait restarts, load retries go on.</summary>
     internal void BlockInterstitials() => _interstitialBlockSeconds = Settings.ignoreInterstitialAfterRewarded;

@@ -274,13 +274,20 @@ public sealed class AdManagerTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Removed_ads_take_away_interstitials_and_the_banner_but_keep_rewarded_videos(int adsRemoved)
+    [InlineData(0, false, 1)]
+    [InlineData(1, false, 0)]
+    [InlineData(0, true, 0)]
+    public void Removed_ads_take_away_interstitials_and_the_banner_but_keep_rewarded_videos_and_the_tutorial_gets_no_interstitial(
+        int adsRemoved, bool inTutorial, int expectedInterstitials)
     {
         using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
-        using var run = GameRun.Start(folder.Path, consentGiven: true);
-        GameRun.StepIntoGameScene(run);
+        using var desk = inTutorial ? null : new Cogfall.Tests.Game.Settings.SettingsRun(folder.Path);
+        using var tutorial = inTutorial ? GameRun.Start(folder.Path, consentGiven: true) : null;
+        var run = desk?.Run ?? tutorial!;
+        if (tutorial is not null)
+        {
+            GameRun.StepIntoGameScene(tutorial);
+        }
         Cogfall.Game.Data.DataManager.Instance!.AdsRemoved = adsRemoved;
         var ads = AdManager.Instance!;
         ads.RewardedMode = RewardedStandInMode.SucceedAtOnce;
@@ -295,8 +302,37 @@ public sealed class AdManagerTests
         ads.TryShowInterstitial("income_tap");
         ads.InitializeBannerAds();
 
-        Assert.Equal(1 - adsRemoved, ads.InterstitialCount);
+        Assert.Equal(expectedInterstitials, ads.InterstitialCount);
         Assert.Equal(adsRemoved == 0, run.World.Ads.IsBannerShown);
+    }
+
+    [Fact]
+    public void The_shipped_key_is_empty_and_a_key_given_to_the_network_never_reaches_the_log()
+    {
+        const string secret = "k3y-that-must-stay-private";
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        var shippedKey = "unread";
+        var tuned = false;
+        using var run = GameRun.Start(folder.Path, consentGiven: true, beforeStart: world => world.LifecycleObserver = (component, evt) =>
+        {
+            if (tuned || evt != Cogfall.Engine.Runtime.LifecycleEvent.Awake || component is not Cogfall.Game.Core.ConfigManager)
+            {
+                return;
+            }
+            tuned = true;
+            var found = new List<Cogfall.Game.Configs.MasterConfig>();
+            world.Assets.FindAll(found);
+            var ads = Assert.Single(found)._configAdSettings!;
+            shippedKey = ads.sdkKey;
+            ads.sdkKey = secret;
+        });
+        GameRun.StepIntoGameScene(run);
+        AdManager.Instance!.RewardedMode = RewardedStandInMode.SucceedAtOnce;
+        AdManager.Instance.ShowRewarded("auto_tap_reward", null);
+
+        Assert.Equal(string.Empty, shippedKey);
+        Assert.True(run.World.Ads.HasSdkKey);
+        Assert.DoesNotContain(run.Log.Entries, static e => e.Message.Contains(secret, StringComparison.Ordinal));
     }
 
     private static string Describe(Cogfall.Game.Services.AnalyticsRecord e) => $"{e.Event}:{e["ad_type"]}:{e["result"]}:{e["placement"]}";
