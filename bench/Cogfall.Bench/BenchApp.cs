@@ -29,6 +29,7 @@ public static class BenchApp
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          audio  The desk tune playing and a feedback sound every frame over 10,000 frames, as frame_us, alloc_bytes_per_frame and synthesis_ms
 
         """;
 
@@ -112,6 +113,9 @@ public static class BenchApp
                     return Success;
                 case DeskScenario.Name:
                     DeskScenario.Run(stdout);
+                    return Success;
+                case AudioScenario.Name:
+                    AudioScenario.Run(stdout);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");

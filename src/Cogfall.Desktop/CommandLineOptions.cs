@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cogfall.Engine.Platform;
 
 namespace Cogfall.Desktop;
 
@@ -25,6 +26,7 @@ public sealed record CommandLineOptions
           --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches
                                (default: 4, or 0 under a software rasteriser)
           --stats              Log frame statistics (FPS, frame ms mean and p99, draw calls, allocations) every second
+          --ads MODE           Ad stand-in: ready (default), unavailable, fail-display or fail-load
           -h, --help           Show this help
 
         """;
@@ -39,6 +41,7 @@ public sealed record CommandLineOptions
     private const string InputScriptOption = "--input-script";
     private const string MsaaOption = "--msaa";
     private const string StatsOption = "--stats";
+    private const string AdsOption = "--ads";
     private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
@@ -77,6 +80,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Input script file asked for with --input-script; null plays none.</summary>
     public string? InputScriptPath { get; init; }
+
+    /// <summary>Ad stand-in behaviour asked for with --ads; null keeps the network ready.</summary>
+    public AdNetworkMode? AdsMode { get; init; }
 
     /// <summary>Parses the arguments; never throws and never touches the file system.</summary>
     public static CommandLineParseResult Parse(IReadOnlyList<string> args)
@@ -135,6 +141,13 @@ public sealed record CommandLineOptions
                 case InputScriptOption:
                     options = options with { InputScriptPath = value };
                     break;
+                case AdsOption:
+                    if (ParseAdsMode(value) is not { } mode)
+                    {
+                        return CommandLineParseResult.Failure($"{AdsOption} needs ready, unavailable, fail-display or fail-load, not '{value}'");
+                    }
+                    options = options with { AdsMode = mode };
+                    break;
                 case SizeOption:
                     if (!TryParseSize(value, out var width, out var height))
                     {
@@ -183,7 +196,16 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string arg) =>
         arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption
-            or MsaaOption or StatsOption;
+            or MsaaOption or StatsOption or AdsOption;
+
+    private static AdNetworkMode? ParseAdsMode(string value) => value switch
+    {
+        "ready" => AdNetworkMode.Ready,
+        "unavailable" => AdNetworkMode.Unavailable,
+        "fail-display" => AdNetworkMode.FailDisplay,
+        "fail-load" => AdNetworkMode.FailLoad,
+        _ => null,
+    };
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -11,6 +11,9 @@ namespace Cogfall.Desktop;
 /// <summary>Everything a host needs once start-up checks have passed: options, log, folders, game and seed.</summary>
 internal sealed class DesktopSession
 {
+    // A stand-in ad takes a moment to load, as a real one does, so the not-ready look can be seen at start.
+    private const float AdLoadSeconds = 1.5f;
+
     public required CommandLineOptions Options { get; init; }
 
     public required Logger Logger { get; init; }
@@ -48,6 +51,8 @@ internal sealed class DesktopSession
     public World CreateWorld(IInputSource input, IRenderBackend render, IUrlLauncher urls, int screenWidth, int screenHeight, IAudioBackend? audio = null, ISceneRenderBackend? sceneRender = null, FontLibrary? fonts = null)
     {
         var world = NewWorld(input, render, urls, screenWidth, screenHeight, audio, sceneRender, fonts);
+        world.Ads.Mode = Options.AdsMode ?? AdNetworkMode.Ready;
+        world.Ads.LoadSeconds = AdLoadSeconds;
         if (InputScript is not null)
         {
             world.Input.Source = new InputScriptPlayer(InputScript, input, world.Screen);

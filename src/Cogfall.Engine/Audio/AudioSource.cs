@@ -94,17 +94,21 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays a clip once on top of whatever this source plays, scaled by <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, _pitch);
+
+    /// <summary>Plays a clip once on top, at its own pitch (clamped like <see cref="Pitch"/>); the source's pitch is left alone.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitch)
     {
-        if (clip is null || !IsActiveAndEnabled || !float.IsFinite(volumeScale))
+        if (clip is null || !IsActiveAndEnabled || !float.IsFinite(volumeScale) || !float.IsFinite(pitch))
         {
             return;
         }
         var scale = Math.Clamp(volumeScale, 0f, 1f);
-        var voice = World.Audio.Backend.Play(clip, EffectiveVolume * scale, _pitch, false);
+        var shotPitch = Math.Clamp(pitch, MinPitch, MaxPitch);
+        var voice = World.Audio.Backend.Play(clip, EffectiveVolume * scale, shotPitch, false);
         if (voice > 0)
         {
-            _oneShots.Add(new OneShotVoice { Voice = voice, RemainingSeconds = clip.LengthSeconds / _pitch, VolumeScale = scale });
+            _oneShots.Add(new OneShotVoice { Voice = voice, RemainingSeconds = clip.LengthSeconds / shotPitch, VolumeScale = scale });
         }
     }
 

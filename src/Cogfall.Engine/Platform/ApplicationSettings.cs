@@ -21,12 +21,13 @@ public sealed class ApplicationSettings
     private bool _multiTouchEnabled = true;
     private int _sleepTimeout = SystemSetting;
 
-    /// <summary>Creates settings for a build with this version text.</summary>
-    public ApplicationSettings(string version, bool isDevelopmentBuild)
+    /// <summary>Creates settings for a build with this version text; the start-up checks follow a development build unless told.</summary>
+    public ApplicationSettings(string version, bool isDevelopmentBuild, bool? checksStartup = null)
     {
         ArgumentNullException.ThrowIfNull(version);
         Version = version;
         IsDevelopmentBuild = isDevelopmentBuild;
+        ChecksStartup = checksStartup ?? isDevelopmentBuild;
     }
 
     /// <summary>Raised after any setting's value changes.</summary>
@@ -37,6 +38,9 @@ public sealed class ApplicationSettings
 
     /// <summary>True for builds with developer tools enabled.</summary>
     public bool IsDevelopmentBuild { get; }
+
+    /// <summary>True where a wrongly ordered scene composition must stop start-up: development builds, tests and benches.</summary>
+    public bool ChecksStartup { get; }
 
     /// <summary>Frames per second to aim for; <see cref="PlatformDefaultFrameRate"/> lets the platform decide.</summary>
     public int TargetFrameRate

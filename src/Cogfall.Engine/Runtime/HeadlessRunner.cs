@@ -57,7 +57,7 @@ public sealed class HeadlessRunner : IDisposable
             Seed = options.Seed,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
-            Application = new ApplicationSettings(ApplicationSettings.VersionOf(game.GetType().Assembly), options.IsDevelopmentBuild),
+            Application = new ApplicationSettings(ApplicationSettings.VersionOf(game.GetType().Assembly), options.IsDevelopmentBuild, options.ChecksStartup),
         });
         if (script is not null)
         {

@@ -30,8 +30,11 @@ public sealed class HeadlessRunnerOptions
     /// <summary>Echo log lines to the console (noisy in test runs).</summary>
     public bool EchoLogToConsole { get; init; }
 
-    /// <summary>Marks the run as a development build; on unless a test says otherwise, since tests and benches are development runs.</summary>
-    public bool IsDevelopmentBuild { get; init; } = true;
+    /// <summary>Marks the run as a development build (analytics, for one, then report nothing); off unless a test says so.</summary>
+    public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>Stops start-up on a wrongly ordered scene composition; on unless a test says otherwise, since tests and benches check their scenes.</summary>
+    public bool ChecksStartup { get; init; } = true;
 
     /// <summary>Input script file played from the first frame (see <see cref="Input.InputScript"/>); a bad file stops start-up.</summary>
     public string? InputScriptPath { get; init; }

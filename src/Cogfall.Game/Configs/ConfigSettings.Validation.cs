@@ -44,6 +44,11 @@ public sealed partial class ConfigSettings
         check.NotNegative(nameof(_battlePassButtonBounceIdleTime), _battlePassButtonBounceIdleTime);
         check.NotNegative(nameof(_hangarButtonTweenDuration), _hangarButtonTweenDuration);
         check.NotNegative(nameof(_toggleTransitionDuration), _toggleTransitionDuration);
+        // Entry 0 is the track when off, entry 1 when on; with fewer a switch would have no colour to show.
+        if (_toggleColors.Count < 2)
+        {
+            check.Fail(nameof(_toggleColors), $"needs two colours, off then on (has {_toggleColors.Count})");
+        }
     }
 
     private static void CheckRange(ConfigCheck check, string field, System.Numerics.Vector2 range, bool negativeAllowed)

@@ -18,7 +18,7 @@ public sealed class StartupComposer
     public StartupComposer(World world, StartupOrder order)
     {
         _order = order;
-        _check = world.Application.IsDevelopmentBuild;
+        _check = world.Application.ChecksStartup;
     }
 
     /// <summary>Creates the component on a new root object named after its type.</summary>

@@ -2,9 +2,12 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Data;
 using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
+using Cogfall.Game.Services;
+using Cogfall.Game.Settings;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Match;
@@ -17,6 +20,7 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
 
     private ApplicationSettingsService? _applicationSettingsService;
     private MultitouchService? _multitouchService;
+    private SettingsService? _settingsService;
 
     /// <summary>The registry of object pools, built at the first tick.</summary>
     public PoolsService? PoolsService { get; private set; }
@@ -92,6 +96,7 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     protected override void OnDestroy()
     {
         RewardService?.Dispose();
+        _settingsService?.Dispose();
         _multitouchService?.Dispose();
         UiRaycastService?.Dispose();
         base.OnDestroy();
@@ -105,6 +110,7 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
             RewardService = new RewardService(tweens, ui, merge, master._configMergeSettings);
             RewardService.StartRewardSwitchingProcess();
         }
+        SetupSettings(master, ui, tweens);
         SetupApplicationSettings(master);
         _multitouchService = new MultitouchService(MultitouchButtons(ui), World.Input);
         _multitouchService.Initialize();
@@ -120,6 +126,26 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         World.FindObjectsOfType(buttons, includeInactive: true);
         buttons.RemoveAll(ui.IgnoredMultitouchButtons.Contains);
         return buttons.ToArray();
+    }
+
+    /// <summary>The settings window's service, built at the first tick.</summary>
+    public SettingsService? SettingsService => _settingsService;
+
+    private void SetupSettings(MasterConfig master, UIManager ui, TweenManager tweens)
+    {
+        // Optional: interface-only scenes (dev scenes, interface tests) compose no settings window to serve.
+        if (ui.SettingsView is not { } view)
+        {
+            return;
+        }
+        if (!TryRequire(out DataManager? data) || !TryRequire(out EventManager? bus) || !TryRequire(out FeelManager? feel)
+            || !Require(master._configSettings, nameof(MasterConfig._configSettings)))
+        {
+            return;
+        }
+        var viewModel = new SettingsViewModel(tweens, data, view, master._configSettings);
+        _settingsService = new SettingsService(data, bus, ui, feel, viewModel, master._consentSettings);
+        _settingsService.Initialize();
     }
 
     private void SetupApplicationSettings(MasterConfig master)

@@ -124,12 +124,17 @@ internal sealed class DeskBoosts
         string.Concat((seconds / SecondsPerMinute).ToString(CultureInfo.InvariantCulture), ":",
             (seconds % SecondsPerMinute).ToString("00", CultureInfo.InvariantCulture));
 
-    // A request while a video plays is dropped (the playing one ends the block).
+    // A request while a video plays is dropped (the playing one ends the block); one the ads do not take counts as
+    // failed at once, so the block never stays up.
     private void ShowRewarded(string placement, Action onSuccess)
     {
-        if (_context.Ads.IsRewardedAdReady())
+        if (_context.Ads.IsShowingAd())
         {
-            _context.Ads.ShowRewarded(placement, onSuccess, _videoFailed);
+            return;
+        }
+        if (!_context.Ads.ShowRewarded(placement, onSuccess, _videoFailed))
+        {
+            _videoFailed();
         }
     }
 

@@ -121,4 +121,7 @@ public sealed class DeskView
 
     /// <summary>The boost buttons that take turns in one slot, in turn order.</summary>
     public List<RectTransform> RewardButtons { get; } = new();
+
+    /// <summary>The gear on the desk that opens the settings.</summary>
+    public Button? SettingsButton { get; set; }
 }

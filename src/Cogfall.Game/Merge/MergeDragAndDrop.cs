@@ -3,7 +3,6 @@ using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Events;
 using Cogfall.Game.Core;
 using Cogfall.Game.Match;
-using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
@@ -257,7 +256,7 @@ internal sealed class MergeDragAndDrop
         Component.Destroy(dragged.SceneObject);
         MergeGrid.SpawnPartAtCell(target, type, level);
         _grid.SpawnEffect(_context.References._mergeVfxTemplate, (target._mergeVfxAnchor ?? target.Transform).Position);
-        _context.Feel.Play(FeelEvent.MergeMenuMerge);
+        _context.Feel.PlayMerge(level);
         _grid.Save();
         _desk.RaiseMerge();
         _grid.TryToSpawnPartFromExtra();

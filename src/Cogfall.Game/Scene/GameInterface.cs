@@ -34,7 +34,13 @@ public static class GameInterface
         }
         manager.CanvasScaler = scaler;
         DeskInterface.Build(manager, canvas);
+        if (canvas.Transform.Find(DeskInterface.WindowName) is { } desk)
+        {
+            SettingsGearButton.Build(manager, desk);
+        }
         manager.HighlightMask = BuildMask(canvas.Transform);
+        // Above the tutorial's mask and hand: a window opened mid-tutorial must not sit under them.
+        SettingsWindow.Build(manager, canvas.Transform);
 
         var block = new SceneObject("UiBlock", canvas.Transform);
         block.AddComponent<InputBlocker>();

@@ -1,27 +1,32 @@
 using System.Net.NetworkInformation;
+using Cogfall.Engine.Platform;
+using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Data;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Services;
 
 /// <summary>
-/// Rewarded and interstitial ads. The desktop has no ad network: a rewarded video is a short overlay of our own (or an
-/// outcome at once, see <see cref="RewardedMode"/>), and interstitials pass their gates and are logged, never shown.
+/// The one gateway to the ad network: starts it, keeps one interstitial and one rewarded ad loaded (retrying with a
+/// capped back-off), gates interstitials, runs rewarded videos with the caller's success and fail actions, and reports
+/// every step to analytics. On the desktop the network is a stand-in and the ads are cards of our own.
 /// </summary>
-public sealed class AdManager : SubscribedSingleton<AdManager>
+public sealed partial class AdManager : SubscribedSingleton<AdManager>
 {
-    /// <summary>Seconds a stand-in rewarded video runs before it grants the reward.</summary>
+    /// <summary>Default seconds a stand-in rewarded video runs before it grants the reward.</summary>
     public const float RewardedDurationSeconds = 4f;
 
-    /// <summary>Play seconds before the first interstitial of a run may come.</summary>
+    /// <summary>Default play seconds before the first interstitial of a run may come.</summary>
     public const float InitialInterstitialSeconds = 30f;
 
-    /// <summary>Play seconds between later interstitials.</summary>
+    /// <summary>Default play seconds between later interstitials.</summary>
     public const float RegularInterstitialSeconds = 60f;
 
-    /// <summary>Seconds interstitials stay blocked after a rewarded video starts or ends.</summary>
+    /// <summary>Default seconds interstitials stay blocked after a rewarded video starts or ends.</summary>
     public const float InterstitialBlockAfterRewardedSeconds = 60f;
 
-    /// <summary>Sort order of the overlay canvas: above the interface and its tutorial overlays.</summary>
+    /// <summary>Sort order of the ad cards' canvases: above the interface and its tutorial overlays.</summary>
     public const int OverlaySortOrder = 100;
 
     /// <summary>Analytics value of "ad_type" for rewarded videos.</summary>
@@ -30,139 +35,184 @@ public sealed class AdManager : SubscribedSingleton<AdManager>
     /// <summary>Analytics value of "ad_type" for interstitials.</summary>
     public const string InterstitialType = "interstitial";
 
-    private RewardedAdOverlay? _overlay;
-    private Action? _rewardedSuccess;
-    private Action? _rewardedFail;
-    private bool _alreadyLaunched;
-    private float _interstitialTimerSeconds;
-    private float _interstitialGateSeconds = InitialInterstitialSeconds;
-    private float _interstitialBlockSeconds;
+    /// <summary>Analytics value of "ad_type" for the banner.</summary>
+    public const string BannerType = "banner";
+
+    /// <summary>Placement reported for the banner.</summary>
+    public const string BannerPlacement = "bottom_banner";
+
+    /// <summary>Logged when the privacy-policy address cannot be opened.</summary>
+    public const string BadPrivacyLinkMessage = "Privacy policy url is not an http(s) address; nothing opened";
+
+    private static volatile bool _hasNetwork;
+    private static bool _networkWatched;
+
+    private AdNetwork _network = null!;
+    private bool _active;
+    private bool _sdkInitialized;
+    private bool _formatsSetUp;
+
+    /// <summary>The settings in use: the shipped asset, or the defaults in a scene without configs.</summary>
+    public ConfigAdSettings Settings { get; private set; } = new();
 
     /// <summary>What is on screen.</summary>
     public AdState CurrentAd { get; private set; }
 
-    /// <summary>How the next rewarded videos are answered; the overlay unless a test or headless run asks otherwise.</summary>
-    public RewardedStandInMode RewardedMode { get; set; }
-
-    /// <summary>Placement of the rewarded video on screen, or null.</summary>
-    public string? CurrentRewardedPlacement { get; private set; }
-
-    /// <summary>Interstitials that passed their gates (none is shown on the desktop).</summary>
-    public int InterstitialCount { get; private set; }
-
-    /// <summary>Raised after a rewarded video granted its reward.</summary>
-    public event Action? OnRewardWatched;
-
-    /// <summary>The overlay of the video on screen, or null while none is.</summary>
-    public RewardedAdOverlay? Overlay => CurrentAd == AdState.ShowingRewarded ? _overlay : null;
+    /// <summary>True once ads are enabled and the network has started.</summary>
+    public bool IsActive => _active && _sdkInitialized;
 
     /// <summary>True while an ad is on screen; the desk holds its timers meanwhile.</summary>
     public bool IsShowingAd() => CurrentAd != AdState.Idle;
 
-    /// <summary>Whether a rewarded video can start: always, except while one is on screen.</summary>
-    public bool IsRewardedAdReady() => CurrentAd == AdState.Idle;
-
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
     {
-    }
-
-    /// <summary>
-    /// Shows a rewarded video: <paramref name="onSuccess"/> runs when it was watched to the end, <paramref name="onFail"/>
-    /// when it was closed early. While one is on screen a second request does nothing and neither action runs.
-    /// </summary>
-    public void ShowRewarded(string placement, Action? onSuccess, Action? onFail = null)
-    {
-        var ready = IsRewardedAdReady();
-        ReportAd(AnalyticsEvent.VideoAdsAvailable, RewardedType, ready ? "success" : "not_available", placement);
-        if (!ready)
+        switch (message)
         {
-            return;
-        }
-        CurrentAd = AdState.ShowingRewarded;
-        CurrentRewardedPlacement = placement;
-        _rewardedSuccess = onSuccess;
-        _rewardedFail = onFail;
-        BlockInterstitials();
-        ReportAd(AnalyticsEvent.VideoAdsStarted, RewardedType, "start", placement);
-        switch (RewardedMode)
-        {
-            case RewardedStandInMode.SucceedAtOnce:
-                FinishRewarded(watched: true);
+            case Message.OpenPrivacyPolicy:
+                OpenPrivacyPolicy();
                 break;
-            case RewardedStandInMode.FailAtOnce:
-                FinishRewarded(watched: false);
+            case Message.PrivacyPolicyAgreed:
+                _network.SetHasUserConsent(true);
+                Activate();
+                UIManager.Instance?.ToggleWindow(WindowType.PrivacyPolicy, false);
                 break;
-            default:
-                _overlay ??= RewardedAdOverlay.Build(this);
-                _overlay.Begin(RewardedDurationSeconds);
+            case Message.GameStart:
+            case Message.TutorialDeathmatchStart:
+                // A card due on the desk must not cover the match that was started before it could show.
+                _pendingInterstitial = null;
                 break;
         }
     }
 
-    /// <summary>A gated interstitial: never the first call of a run, then at most one per gate; nothing is shown on the desktop.</summary>
-    public void TryShowInterstitial(string placementId)
+    /// <summary>Enables ads; the formats load once the network has started too.</summary>
+    public void Activate()
     {
-        if (!_alreadyLaunched)
-        {
-            _alreadyLaunched = true;
-            return;
-        }
-        if (_interstitialBlockSeconds > 0f || IsShowingAd() || _interstitialTimerSeconds <= _interstitialGateSeconds)
+        if (_active)
         {
             return;
         }
-        _interstitialTimerSeconds = 0f;
-        _interstitialGateSeconds = RegularInterstitialSeconds;
-        InterstitialCount++;
-        World.Logger.Info($"Interstitial '{placementId}' due; the desktop shows none");
+        _active = true;
+        if (_sdkInitialized)
+        {
+            SetUpFormats();
+        }
     }
 
-    /// <summary>Ends the video on screen: watched to the end grants the reward, otherwise the fail action runs.</summary>
-    internal void FinishRewarded(bool watched)
+    /// <summary>Registers and loads both formats (interstitials only while ads are not removed); done once.</summary>
+    public void LoadAds() => SetUpFormats();
+
+    /// <summary>Shows the banner unless ads were removed; it reports itself as watched once it is up.</summary>
+    public void InitializeBannerAds()
     {
-        if (CurrentAd != AdState.ShowingRewarded)
+        if (AdsRemoved || !_network.ShowBanner())
         {
             return;
         }
-        var placement = CurrentRewardedPlacement ?? string.Empty;
-        var action = watched ? _rewardedSuccess : _rewardedFail;
-        CurrentAd = AdState.Idle;
-        CurrentRewardedPlacement = null;
-        _rewardedSuccess = null;
-        _rewardedFail = null;
-        _overlay?.End();
-        BlockInterstitials();
-        ReportAd(AnalyticsEvent.VideoAdsWatch, RewardedType, watched ? "watched" : "canceled", placement);
-        try
+        ReportAd(AnalyticsEvent.VideoAdsWatch, BannerType, "watched", BannerPlacement);
+    }
+
+    /// <summary>Removes the banner.</summary>
+    public void DisableBannerAds() => _network.DestroyBanner();
+
+    /// <summary>Opens the privacy policy; an address that is not a web link is logged and nothing opens.</summary>
+    public void OpenPrivacyPolicy()
+    {
+        if (!WebLink.IsValid(Settings.privacyPolicyURL))
         {
-            action?.Invoke();
+            World.Logger.Warning(BadPrivacyLinkMessage);
+            return;
         }
-        catch (Exception ex)
-        {
-            // A failing reward must not leave the ad state half-finished for the next video.
-            World.Logger.Exception(ex, "Rewarded video action");
-        }
-        if (watched)
-        {
-            OnRewardWatched?.Invoke();
-        }
+        World.Urls.Open(Settings.privacyPolicyURL);
+    }
+
+    /// <inheritdoc />
+    protected override void OnSubscribedAwake()
+    {
+        _active = false;
+        Settings = LoadSettings();
+        _interstitialGateSeconds = Settings.initialInterstitialTimeFrequency;
+        WatchNetwork();
+        _network = World.Ads;
+        _network.Initialized += OnSdkInitialized;
+        _network.Loaded += OnAdLoaded;
+        _network.LoadFailed += OnAdLoadFailed;
+        _network.SetIsAgeRestrictedUser(false);
+        _network.SetSdkKey(Settings.sdkKey);
+        _network.Initialize();
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
+        // The network's callbacks arrive here, on the main thread.
+        _network.Update(World.Time.UnscaledDeltaTime);
         var delta = World.Time.DeltaTime;
         _interstitialTimerSeconds += delta;
         if (_interstitialBlockSeconds > 0f)
         {
             _interstitialBlockSeconds -= delta;
         }
+        AdvanceLoadRetries(World.Time.UnscaledDeltaTime);
+        AdvancePendingInterstitial(World.Time.UnscaledDeltaTime);
     }
 
-    private void BlockInterstitials() => _interstitialBlockSeconds = InterstitialBlockAfterRewardedSeconds;
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_network is not null)
+        {
+            _network.Initialized -= OnSdkInitialized;
+            _network.Loaded -= OnAdLoaded;
+            _network.LoadFailed -= OnAdLoadFailed;
+        }
+        base.OnDestroy();
+    }
 
-    private static void ReportAd(AnalyticsEvent analyticsEvent, string adType, string result, string placement)
+    private static bool AdsRemoved => DataManager.Instance?.AdsRemoved == 1;
+
+    private ConfigAdSettings LoadSettings()
+    {
+        if (ConfigManager.Instance?._masterConfig is not { } master)
+        {
+            return new ConfigAdSettings();
+        }
+        if (master._configAdSettings is { } settings)
+        {
+            return settings;
+        }
+        World.Logger.Warning("MasterConfig has no _configAdSettings; ads use their defaults");
+        return new ConfigAdSettings();
+    }
+
+    private void OnSdkInitialized()
+    {
+        _sdkInitialized = true;
+        if (_active)
+        {
+            SetUpFormats();
+        }
+        else
+        {
+            Activate();
+        }
+    }
+
+    private void SetUpFormats()
+    {
+        if (_formatsSetUp || !_sdkInitialized)
+        {
+            return;
+        }
+        _formatsSetUp = true;
+        if (!AdsRemoved)
+        {
+            _network.Load(AdFormat.Interstitial);
+        }
+        _network.Load(AdFormat.Rewarded);
+    }
+
+    private void ReportAd(AnalyticsEvent analyticsEvent, string adType, string result, string placement)
     {
         var analytics = AnalyticsManager.Instance;
         if (analytics is null)
@@ -174,11 +224,30 @@ public sealed class AdManager : SubscribedSingleton<AdManager>
         {
             parameters["placement"] = placement;
         }
-        parameters["connection"] = HasNetwork() ? 1 : 0;
+        parameters["connection"] = _hasNetwork ? 1 : 0;
         analytics.SendEvent(analyticsEvent, parameters);
     }
 
-    private static bool HasNetwork()
+    // Asking the system walks every network interface; that is done off the frame, at wake and on each change.
+    private static void WatchNetwork()
+    {
+        if (_networkWatched)
+        {
+            return;
+        }
+        _networkWatched = true;
+        _ = Task.Run(static () => _hasNetwork = QueryNetwork());
+        try
+        {
+            NetworkChange.NetworkAvailabilityChanged += static (_, e) => _hasNetwork = e.IsAvailable;
+        }
+        catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException)
+        {
+            // No change notices here; the answer read at wake stays.
+        }
+    }
+
+    private static bool QueryNetwork()
     {
         try
         {

@@ -5,4 +5,5 @@ public enum AdState
 {
     Idle = 0,
     ShowingRewarded = 10,
+    ShowingInterstitial = 20,
 }

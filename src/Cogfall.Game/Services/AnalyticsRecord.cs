@@ -1,7 +1,7 @@
 namespace Cogfall.Game.Services;
 
-/// <summary>One reported event as the analytics stand-in kept it: the event, its parameters in order and the frame.</summary>
-public sealed record AnalyticsRecord(AnalyticsEvent Event, IReadOnlyList<KeyValuePair<string, object?>> Parameters, long Frame)
+/// <summary>One reported event as the analytics stand-in kept it: the event, its parameters in order, the frame and the reported name.</summary>
+public sealed record AnalyticsRecord(AnalyticsEvent Event, IReadOnlyList<KeyValuePair<string, object?>> Parameters, long Frame, string Name = "")
 {
     /// <summary>The value of a parameter, or null when the event has none of that name.</summary>
     public object? this[string name]

@@ -24,6 +24,7 @@ public sealed class ButtonRewardedAdCheck : GameBehaviour
     private bool _pressed;
     private long _disabledFrame = -1;
     private Vector3 _restScale = Vector3.One;
+    private AdManager? _ads;
 
     /// <summary>Objects shown while a video is available.</summary>
     public List<SceneObject> ActiveIfAvailable { get; } = new();
@@ -74,6 +75,28 @@ public sealed class ButtonRewardedAdCheck : GameBehaviour
     {
         _button = GetComponent<Button>();
         Apply(false);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        // A video that loads (or starts) between two checks shows at once rather than up to a check later.
+        if (AdManager.Instance is { } ads)
+        {
+            _ads = ads;
+            ads.OnRewardedAvailabilityChanged += CheckNow;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_ads is not null)
+        {
+            _ads.OnRewardedAvailabilityChanged -= CheckNow;
+        }
+        base.OnDestroy();
     }
 
     /// <inheritdoc />

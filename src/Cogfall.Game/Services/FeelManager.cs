@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Audio;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
@@ -21,11 +22,20 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     // Half-swings of the punch: out, back, a little out again.
     private const float PunchSwings = 3f;
 
+    /// <summary>Logged once per level when a gun level has no shot sound of its own.</summary>
+    public const string GunLevelClampedFormat = "No shot sound for gun level {0}; level {1} is used";
+
+    private const ulong JitterSeed = 0xFEE1;
+
     private readonly Punch[] _punches = new Punch[MaxPunches];
-    private IReadOnlyDictionary<FeelEvent, FeelBundle> _bundles = FeelBundles.All;
+    private readonly HashSet<int> _warnedGunLevels = new();
+    private readonly RandomGenerator _jitter = new(JitterSeed);
+    private IReadOnlyDictionary<FeelEvent, FeelBundle>? _bundleOverride;
     private AudioSource? _sounds;
-    private AudioSource? _music;
-    private bool _musicWanted;
+    private AudioManager? _audio;
+    private bool _audioMissingReported;
+    private FeelEvent _musicEvent;
+    private bool _musicStarted;
     private bool _musicOn = true;
     private bool _soundOn = true;
     private bool _hapticsOn = true;
@@ -36,8 +46,11 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     /// <summary>Events played since start.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Whether the menu music plays now.</summary>
-    public bool IsMusicPlaying => _music?.IsPlaying ?? false;
+    /// <summary>Whether a tune plays now.</summary>
+    public bool IsMusicPlaying => _audio?.IsMusicPlaying ?? false;
+
+    /// <summary>The event whose tune is wanted now (the desk or the match), or <see cref="FeelEvent.None"/>.</summary>
+    public FeelEvent MusicEvent => _musicEvent;
 
     /// <summary>Scale punches running now.</summary>
     public int ActivePunchCount
@@ -69,7 +82,7 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
         {
             return;
         }
-        ShowFloatingText(new Vector2(position.X, position.Y), text, _bundles[feelEvent].TextColor);
+        ShowFloatingText(new Vector2(position.X, position.Y), text, Bundles[feelEvent].TextColor);
     }
 
     /// <summary>Plays the event's feedback with a scale punch on the target (an interface rectangle or a scene object).</summary>
@@ -78,27 +91,53 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     /// <summary>Plays the event's feedback with a scale punch on an interface rectangle.</summary>
     public void Play(FeelEvent feelEvent, RectTransform target) => Play(feelEvent, target.Transform, 1f);
 
-    /// <summary>Stops what the event keeps playing (the menu music); other events end by themselves.</summary>
-    public void Stop(FeelEvent feelEvent)
+    /// <summary>The merge feedback with the chime of the resulting part level: the higher the part, the higher the bell.</summary>
+    public void PlayMerge(int level)
     {
-        if (_bundles.TryGetValue(feelEvent, out var bundle) && bundle.IsMusic)
+        var chimes = FeelBundles.MergeChimes;
+        Play(FeelEvent.MergeMenuMerge, null, 1f, chimes[Math.Clamp(level, 0, chimes.Count - 1)]);
+    }
+
+    /// <summary>The shot sound of a gun level; a level without a sound of its own uses the nearest one, with one warning per level.</summary>
+    public void PlayGunShotSound(int level, Vector3 position)
+    {
+        var shots = FeelBundles.GunShots;
+        var used = Math.Clamp(level, 0, shots.Count - 1);
+        if (used != level && _warnedGunLevels.Add(level))
         {
-            _musicWanted = false;
-            _music?.Stop();
+            World.Logger.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, GunLevelClampedFormat, level, used));
+        }
+        var bundle = shots[used];
+        PlayCount++;
+        if (_soundOn)
+        {
+            PlaySound(bundle, bundle.Sound, 1f);
         }
     }
 
-    /// <summary>Music on or off; switching it on restarts the menu music from its start when the menu wants it.</summary>
+    /// <summary>Stops what the event keeps playing (its tune); other events end by themselves.</summary>
+    public void Stop(FeelEvent feelEvent)
+    {
+        if (feelEvent != _musicEvent || feelEvent == FeelEvent.None)
+        {
+            return;
+        }
+        _musicEvent = FeelEvent.None;
+        _musicStarted = false;
+        if (Audio() is { } audio && Bundles.TryGetValue(feelEvent, out var bundle) && bundle.Music?.Invoke() is { } clip)
+        {
+            audio.StopLoop(clip);
+        }
+    }
+
+    /// <summary>Music on or off; on restarts the tune wanted now (the desk's, or the match's in a match) from its start.</summary>
     public void SetMusicFeedbacksStatus(bool on)
     {
         _musicOn = on;
-        if (!on)
+        Audio()?.SetMusicEnabled(on);
+        if (on)
         {
-            _music?.Stop();
-        }
-        else if (_musicWanted)
-        {
-            _music?.Play();
+            StartWantedMusic();
         }
     }
 
@@ -109,17 +148,19 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     public void SetHapticFeedbacksStatus(bool on) => _hapticsOn = on;
 
     /// <summary>Uses other bundles (tests, tuning); the default is <see cref="FeelBundles.All"/>.</summary>
-    public void UseBundles(IReadOnlyDictionary<FeelEvent, FeelBundle> bundles) => _bundles = bundles;
+    public void UseBundles(IReadOnlyDictionary<FeelEvent, FeelBundle> bundles) => _bundleOverride = bundles;
+
+    // Built on the thread pool from wake; a play that comes first waits for the few milliseconds left.
+    private IReadOnlyDictionary<FeelEvent, FeelBundle> Bundles => _bundleOverride ?? FeelBundles.All;
 
     /// <inheritdoc />
     protected override void OnAwake()
     {
+        // Tunes and effects render on the thread pool, so waking costs the frame nothing.
+        MusicLibrary.Warm();
+        _ = Task.Run(FeelBundles.Warm);
         _sounds = SceneObject.AddComponent<AudioSource>();
         _sounds.PlayOnAwake = false;
-        var musicObject = new SceneObject("Music", Transform);
-        _music = musicObject.AddComponent<AudioSource>();
-        _music.PlayOnAwake = false;
-        _music.Loop = true;
     }
 
     /// <inheritdoc />
@@ -127,6 +168,10 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     {
         AdvancePunches(World.Time.UnscaledDeltaTime);
         AdvanceFloatingTexts(World.Time.UnscaledDeltaTime);
+        if (_musicEvent != FeelEvent.None && !_musicStarted)
+        {
+            StartWantedMusic();
+        }
     }
 
     /// <inheritdoc />
@@ -140,7 +185,9 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
         base.OnDestroy();
     }
 
-    private bool Play(FeelEvent feelEvent, Transform? target, float intensity)
+    private bool Play(FeelEvent feelEvent, Transform? target, float intensity) => Play(feelEvent, target, intensity, null);
+
+    private bool Play(FeelEvent feelEvent, Transform? target, float intensity, AudioClip? soundOverride)
     {
         if (feelEvent == FeelEvent.None)
         {
@@ -148,18 +195,23 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
         }
         PlayCount++;
         OnPlay?.Invoke(feelEvent);
-        if (!_bundles.TryGetValue(feelEvent, out var bundle))
+        if (!Bundles.TryGetValue(feelEvent, out var bundle))
         {
             return false;
         }
         var strength = float.IsFinite(intensity) ? Math.Clamp(intensity, 0f, 1f) : 1f;
         if (bundle.IsMusic)
         {
-            PlayMusic(bundle);
+            if (_musicEvent != feelEvent)
+            {
+                _musicEvent = feelEvent;
+                _musicStarted = false;
+            }
+            StartWantedMusic();
         }
-        else if (bundle.Sound is not null && _soundOn && _sounds is not null)
+        else if (_soundOn)
         {
-            _sounds.PlayOneShot(bundle.Sound, bundle.Volume * strength);
+            PlaySound(bundle, soundOverride ?? bundle.Sound, strength);
         }
         if (bundle.Haptic is { } haptic && _hapticsOn)
         {
@@ -172,23 +224,48 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
         return true;
     }
 
-    private void PlayMusic(FeelBundle bundle)
+    private void PlaySound(FeelBundle bundle, AudioClip? clip, float strength)
     {
-        _musicWanted = true;
-        if (_music is null || bundle.Sound is null)
+        if (clip is null || _sounds is null)
         {
             return;
         }
-        if (_music.Clip != bundle.Sound)
+        if (_sounds.OutputGroup is null && Audio() is { } audio)
         {
-            _music.Clip = bundle.Sound;
+            audio.RouteSound(_sounds);
         }
-        _music.Volume = bundle.Volume;
-        // Coming back to the desk keeps the tune going rather than restarting it.
-        if (_musicOn && !_music.IsPlaying)
+        var pitch = bundle.PitchJitter > 0f ? 1f + _jitter.Range(-bundle.PitchJitter, bundle.PitchJitter) : 1f;
+        _sounds.PlayOneShot(clip, bundle.Volume * strength, pitch);
+    }
+
+    // The tune may still be rendering at the very start; it starts on the first frame it is ready.
+    private void StartWantedMusic()
+    {
+        if (_musicEvent == FeelEvent.None || !_musicOn || !Bundles.TryGetValue(_musicEvent, out var bundle) || Audio() is not { } audio)
         {
-            _music.Play();
+            return;
         }
+        if (bundle.Music?.Invoke() is not { } clip)
+        {
+            return;
+        }
+        _musicStarted = true;
+        audio.PlayLoop(clip, bundle.Volume);
+    }
+
+    private AudioManager? Audio()
+    {
+        if (_audio is { IsAlive: true })
+        {
+            return _audio;
+        }
+        _audio = AudioManager.Instance;
+        if (_audio is null && !_audioMissingReported)
+        {
+            _audioMissingReported = true;
+            World.Logger.Error("FeelManager has no AudioManager; music does not play and sounds skip the mixer");
+        }
+        return _audio;
     }
 
     private void StartPunch(Transform target, float amount)

@@ -3,6 +3,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 using Cogfall.Game.Match;
+using Cogfall.Game.Settings;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Input;
 
@@ -67,6 +68,9 @@ public sealed class UIManager : SubscribedSingleton<UIManager>
 
     /// <summary>The merge desk's scene and interface parts, built by the desk interface.</summary>
     public DeskView? Desk { get; set; }
+
+    /// <summary>The settings window's view, handed over by the scene composition.</summary>
+    public SettingsView? SettingsView { get; set; }
 
     /// <summary>Names the event system and the canvas that desk taps are ray cast against.</summary>
     public UiRaycastView? UiRaycastView { get; set; }

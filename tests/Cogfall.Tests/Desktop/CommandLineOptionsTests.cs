@@ -20,6 +20,10 @@ public sealed class CommandLineOptionsTests
         { "--msaa 0", new CommandLineOptions { Msaa = 0 } },
         { "--msaa 2 --stats", new CommandLineOptions { Msaa = 2, Stats = true } },
         { "--stats --msaa 4", new CommandLineOptions { Msaa = 4, Stats = true } },
+        { "--ads ready", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.Ready } },
+        { "--ads unavailable", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.Unavailable } },
+        { "--ads fail-display --headless", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.FailDisplay, Headless = true } },
+        { "--ads fail-load", new CommandLineOptions { AdsMode = Cogfall.Engine.Platform.AdNetworkMode.FailLoad } },
     };
 
     [Theory]
@@ -38,6 +42,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("-h", ExitCode.Success, null)]
     [InlineData("--seed 3 --help --bogus", ExitCode.Success, null)]
     [InlineData("--bogus", ExitCode.Usage, "unknown option '--bogus'")]
+    [InlineData("--ads sometimes", ExitCode.Usage, "--ads needs ready, unavailable, fail-display or fail-load, not 'sometimes'")]
+    [InlineData("--ads", ExitCode.Usage, "--ads needs a value")]
     [InlineData("save-folder", ExitCode.Usage, "unexpected argument 'save-folder'")]
     [InlineData("--data-dir", ExitCode.Usage, "--data-dir needs a value")]
     [InlineData("--data-dir --headless", ExitCode.Usage, "--data-dir needs a value")]

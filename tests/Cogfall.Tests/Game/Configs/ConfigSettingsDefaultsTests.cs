@@ -45,8 +45,14 @@ public sealed class ConfigSettingsDefaultsTests
         using var content = new ContentCopy();
         var loaded = Assert.Single(ConfigLoader.LoadAll(content.Root, new AssetRegistry()).OfType<ConfigSettings>());
 
-        // Templates and toggle colours are designer values with no default.
-        var expected = new ConfigSettings { Gem = loaded.Gem, Chest = loaded.Chest, _toggleColors = loaded._toggleColors };
+        // Templates and the toggles' colours and slide time are designer values with no default.
+        var expected = new ConfigSettings
+        {
+            Gem = loaded.Gem,
+            Chest = loaded.Chest,
+            _toggleColors = loaded._toggleColors,
+            _toggleTransitionDuration = loaded._toggleTransitionDuration,
+        };
         Assert.Equal(JsonSerializer.Serialize(expected, GameJson.Compact), JsonSerializer.Serialize(loaded, GameJson.Compact));
     }
 

@@ -47,6 +47,9 @@ public sealed class ConfigValidationTests
         { "ConfigConsentSettings.json", "{\"_privacyPolicyUrl\": \"file:///etc/passwd\"}", ["ConfigConsentSettings.json", "_privacyPolicyUrl", "http"] },
         { "ConfigApplicationSettings.json", "{\"_screenNeverSleep\": true, \"_multiTouchEnabled\": true}", ["ConfigApplicationSettings.json", "_targetFrameRate", "missing"] },
         { "ConfigApplicationSettings.json", "{\"_targetFrameRate\": 0, \"_screenNeverSleep\": true, \"_multiTouchEnabled\": true}", ["ConfigApplicationSettings.json", "_targetFrameRate", "at least 1"] },
+        { "ConfigSettings.json", "{\"_toggleColors\": [{\"R\": 1, \"G\": 1, \"B\": 1, \"A\": 1}]}", ["ConfigSettings.json", "_toggleColors", "two colours"] },
+        { "ConfigAdSettings.json", "{\"maxLoadRetrySeconds\": 0}", ["ConfigAdSettings.json", "maxLoadRetrySeconds", "at least 1"] },
+        { "ConfigAnalytics.json", "{\"analyticsEventNames\": {\"LevelStart\": \"level_start\", \"BuyPart\": \" \"}}", ["ConfigAnalytics.json", "analyticsEventNames.BuyPart", "empty"] },
         { "ConfigSkinManager.json", "{\"_skinConfigs\": [\"ConfigSkin.Red\", \"ConfigSkin.Red\"]}", ["ConfigSkinManager.json", "_skinConfigs[1]", "twice"] },
     };
 

@@ -50,7 +50,7 @@ public sealed class StartupOrderTests
     public void A_release_build_composes_without_the_check()
     {
         using var run = new HeadlessRunner(new ComposedGame(new[] { typeof(EventManager), typeof(ConfigManager) }),
-            new HeadlessRunnerOptions { ContentRoot = AppContext.BaseDirectory, WriteLogFile = false, IsDevelopmentBuild = false });
+            new HeadlessRunnerOptions { ContentRoot = AppContext.BaseDirectory, WriteLogFile = false, ChecksStartup = false });
         run.World.Scenes.LoadScene(ComposedGame.ComposedScene);
         run.Step();
 
@@ -63,7 +63,7 @@ public sealed class StartupOrderTests
     {
         using var folder = new TempDirectory();
         using var run = GameRun.Start(folder.Path, consentGiven: true);
-        Assert.True(run.World.Application.IsDevelopmentBuild);
+        Assert.True(run.World.Application.ChecksStartup);
 
         GameRun.StepIntoGameScene(run);
 

@@ -55,6 +55,7 @@ public sealed class FeelManagerTests
     [Fact]
     public void The_menu_music_loops_until_stopped_and_restarts_when_music_is_switched_back_on()
     {
+        MusicLibrary.WaitForBoth();
         using var f = ServicesFixture.Start();
         f.Feel.Play(FeelEvent.MergeMenuStart);
         f.Feel.Play(FeelEvent.MergeMenuStart);

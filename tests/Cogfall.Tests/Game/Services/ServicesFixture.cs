@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Audio;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
@@ -27,13 +28,15 @@ public sealed class ServicesFixture : IDisposable
 
     public FeelManager Feel => FeelManager.Instance!;
 
+    public AudioManager Sound => AudioManager.Instance!;
+
     public Button RewardButton { get; private set; } = null!;
 
     public ButtonRewardedAdCheck RewardCheck { get; private set; } = null!;
 
     public RecordingAudioBackend Audio => (RecordingAudioBackend)World.Audio.Backend;
 
-    public static ServicesFixture Start()
+    public static ServicesFixture Start(AdNetworkMode adsMode = AdNetworkMode.Ready)
     {
         Button? button = null;
         var run = FixtureGame.Run(_ =>
@@ -41,12 +44,13 @@ public sealed class ServicesFixture : IDisposable
             new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
             new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
             new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
+            new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
             new SceneObject(nameof(AdManager)).AddComponent<AdManager>();
             var canvas = UiBuild.Canvas("Interface");
             button = UiBuild.Button("Reward", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f),
                 Cogfall.Engine.Rendering.Color.White, "x2", 40f, Cogfall.Engine.Rendering.Color.Black, 20f);
             button.SceneObject.AddComponent<ButtonRewardedAdCheck>();
-        });
+        }, world => world.Ads.Mode = adsMode);
         var fixture = new ServicesFixture(run)
         {
             RewardButton = button!,

@@ -4,6 +4,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Data;
 using Cogfall.Game.Match;
 using Cogfall.Game.Input;
 using Cogfall.Game.Services;
@@ -47,8 +48,10 @@ public sealed class UiFixture : IDisposable
             new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>()._masterConfig = new MasterConfig
             {
                 _configApplicationSettings = new ConfigApplicationSettings { _targetFrameRate = 60 },
+                _configSettings = new ConfigSettings(),
             };
             new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
+            new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
             new SceneObject(nameof(TweenManager)).AddComponent<TweenManager>();
             new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
             new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
