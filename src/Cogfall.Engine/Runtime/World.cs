@@ -136,6 +136,9 @@ public sealed partial class World : IDisposable
     /// <summary>The ad network stand-in.</summary>
     public AdNetwork Ads { get; } = new();
 
+    /// <summary>The social SDK stand-in.</summary>
+    public SocialSdk Social { get; } = new();
+
     /// <summary>Registered single-instance components.</summary>
     public SingletonRegistry Singletons { get; } = new();
 

@@ -75,6 +75,7 @@ public static class GameScene
         managers.Add<DebugManager>();
         managers.Finish();
 
+        new SceneObject(nameof(SocialSdkBridge)).AddComponent<SocialSdkBridge>();
         new SceneObject("Backdrop").AddComponent<GameSceneBackdrop>();
         DeskRobot.Build();
     }
