@@ -34,6 +34,9 @@ public static class GameInterface
         }
         manager.CanvasScaler = scaler;
         DeskInterface.Build(manager, canvas);
+        GameplayInterface.Build(manager, canvas);
+        VictoryInterface.Build(manager, canvas);
+        PauseInterface.Build(manager, canvas);
         manager.HighlightMask = BuildMask(canvas.Transform);
 
         var block = new SceneObject("UiBlock", canvas.Transform);

@@ -269,6 +269,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
         switch (message)
         {
             case Message.Home:
+                ResetMatchInterface();
                 ActivateOnlyWindow(WindowType.MergeScreen);
                 SetJoystickShown(false);
                 if (JoystickGroup is { IsAlive: true } group)
@@ -286,17 +287,25 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
                 ToggleWindow(WindowType.GameOver, true);
                 break;
             case Message.Victory:
+                // A result the match refused (not at its end) opens nothing.
+                if (GameManager.Instance?.Flow.State != GameFlowState.Result)
+                {
+                    break;
+                }
+                SetupMatchEndScreen();
                 ToggleWindow(WindowType.Gameplay, false);
                 ToggleWindow(WindowType.Victory, true);
                 SetJoystickShown(false);
                 break;
             case Message.Pause:
                 _paused = true;
-                ToggleWindow(WindowType.Settings, true);
+                ToggleWindow(InMatch ? WindowType.MatchPause : WindowType.Settings, true);
                 break;
             case Message.Unpause:
                 _paused = false;
                 ToggleWindow(WindowType.Settings, false);
+                ToggleWindow(WindowType.MatchPause, false);
+                ToggleWindow(WindowType.ConfirmHome, false);
                 break;
             case Message.ToggleWindow:
                 ToggleWindow(MessageParameters.Get<WindowType>(parameters, 0), MessageParameters.Get<bool>(parameters, 0));
@@ -363,6 +372,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
     protected override void Start()
     {
         base.Start();
+        AttachMatchButtons();
         HideTutorialHand();
         if (DefaultWindow != WindowType.None)
         {
