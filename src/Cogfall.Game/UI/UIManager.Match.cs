@@ -325,10 +325,16 @@ public sealed partial class UIManager
         CollectReward(_resultMatchId, tripled: false, interstitial: true);
     }
 
-    // Pays through the match, which refuses a second payment or a match already left; only a payment goes home.
+    // Pays through the match, which refuses a second payment or a match already left. A result already paid when the
+    // game was closed on it still leads home; a late answer for a match already left does nothing.
     private void CollectReward(int matchId, bool tripled, bool interstitial)
     {
-        if (GameManager.Instance is not { } match || !match.PayResult(tripled, matchId))
+        if (GameManager.Instance is not { } match)
+        {
+            return;
+        }
+        var paidBefore = match.Payout == MatchPayout.Paid && match.MatchId == matchId && match.Flow.State == GameFlowState.Result;
+        if (!match.PayResult(tripled, matchId) && !paidBefore)
         {
             return;
         }

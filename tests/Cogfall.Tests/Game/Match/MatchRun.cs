@@ -27,6 +27,9 @@ public sealed class MatchRun : IDisposable
         {
             _ownFolder = new TempDirectory();
             dataFolder = _ownFolder.Path;
+        }
+        if (!File.Exists(Path.Combine(dataFolder, "prefs.json")))
+        {
             var ints = new Dictionary<string, int>(prefs ?? new Dictionary<string, int>());
             ints.TryAdd(DataManager.TutorialCompletedKey, 1);
             File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), JsonSerializer.Serialize(new { ints, floats = new { }, strings = new { } }));
