@@ -34,6 +34,15 @@ public sealed class ConfigValidationTests
         { "ConfigApplicationSettings.json", "{\"_screenNeverSleep\": true, \"_multiTouchEnabled\": true}", ["ConfigApplicationSettings.json", "_targetFrameRate", "missing"] },
         { "ConfigApplicationSettings.json", "{\"_targetFrameRate\": 0, \"_screenNeverSleep\": true, \"_multiTouchEnabled\": true}", ["ConfigApplicationSettings.json", "_targetFrameRate", "at least 1"] },
         { "ConfigSkinManager.json", "{\"_skinConfigs\": [\"ConfigSkin.Red\", \"ConfigSkin.Red\"]}", ["ConfigSkinManager.json", "_skinConfigs[1]", "twice"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": []}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace", "empty"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 2, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[0]._place", "place 1"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 1, \"_multiplier\": 1}, {\"_place\": 1, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[1]._place", "above"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 1, \"_multiplier\": -0.5}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[0]._multiplier", "at least 0"] },
+        { "ConfigDeathMatch.json", "{\"_levelsWithDefaultReward\": -1, \"_rewardMultipliersByPlace\": [{\"_place\": 1, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_levelsWithDefaultReward", "negative"] },
+        { "ConfigRobotNicknames.json", "{\"_robotNicknames\": [\"Bolt\", \"Nut\"]}", ["MasterConfig.json", "_configRobotNicknames", "holds 2", "at least 7"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [null], \"_tops\": [null], \"_guns\": [null]}", ["ConfigMergeSettings.json", "_bottoms", "at least 2 entries"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [null, \"ConfigBottom.00\"], \"_tops\": [null, \"ConfigTop.01\"], \"_guns\": [null, \"ConfigGun.01\"]}", ["ConfigMergeSettings.json", "_bottoms[1]", "level 0", "must be level 1"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [null, \"ConfigBottom.01\"], \"_tops\": [null, \"ConfigTop.01\"], \"_guns\": [null, \"ConfigGun.01\"], \"_maxNumberOfAttempts\": 5000}", ["ConfigMergeSettings.json", "_maxNumberOfAttempts", "between 0 and 1000"] },
     };
 
     [Theory]
