@@ -94,6 +94,14 @@ public sealed class MatchBenchDriver
         return _components.Count;
     }
 
+    /// <summary>Components alive by type, object and parent, to name what grew.</summary>
+    public Dictionary<string, int> Census()
+    {
+        _components.Clear();
+        _runner.World.FindObjectsOfType(_components, includeInactive: true);
+        return _components.GroupBy(static c => c.GetType().Name + " on " + c.SceneObject.Name + " under " + (c.SceneObject.Transform.Parent?.SceneObject.Name ?? "-")).ToDictionary(static g => g.Key, static g => g.Count());
+    }
+
     /// <summary>What a finished match left behind: robots, visible feed lines, a countdown still running.</summary>
     public int MatchLeftovers()
     {

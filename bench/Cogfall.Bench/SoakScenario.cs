@@ -36,6 +36,7 @@ public static class SoakScenario
             double rssFirst = 0;
             var baselineComponents = 0;
             var baselineScheduled = 0;
+            Dictionary<string, int> census = new();
             var wall = Stopwatch.StartNew();
             for (var i = 0; i < matches; i++)
             {
@@ -66,32 +67,39 @@ public static class SoakScenario
                     MatchBenchDriver.Bus.Event(Game.Core.Message.Home);
                     runner.Step(2);
                 }
-                var leftovers = driver.MatchLeftovers();
-                if (i == 0)
+                // Robots, feed lines or a countdown a finished match left behind.
+                leaked += driver.MatchLeftovers();
+                // The first two matches create what is made once and kept (lazily built views, grown pools); growth after that is a leak.
+                if (i == Math.Min(1, matches - 1))
                 {
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
                     rssFirst = Process.GetCurrentProcess().WorkingSet64 / BytesPerMegabyte;
                     baselineComponents = driver.ComponentCount();
                     baselineScheduled = driver.Scheduled();
+                    census = driver.Census();
                 }
-                else
-                {
-                    leftovers += Math.Max(0, driver.ComponentCount() - baselineComponents);
-                }
-                leaked += leftovers;
             }
             wall.Stop();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var rssLast = Process.GetCurrentProcess().WorkingSet64 / BytesPerMegabyte;
+            var components = driver.ComponentCount();
+            foreach (var p in driver.Census())
+            {
+                if (p.Value != census.GetValueOrDefault(p.Key))
+                {
+                    Bench(output, $"grew {p.Key}: {census.GetValueOrDefault(p.Key)} -> {p.Value}");
+                }
+            }
+            leaked += Math.Max(0, components - baselineComponents);
             exceptions += driver.ErrorLines();
             Bench(output, $"matches={played}");
             Bench(output, $"exceptions={exceptions}");
             Bench(output, $"leaked_objects={leaked}");
             Bench(output, $"rss_mb_first={rssFirst:F1}");
             Bench(output, $"rss_mb_last={rssLast:F1}");
-            Bench(output, $"unpaid_or_double_paid={unpaid} miscounted={miscounted} scheduled_first={baselineScheduled} scheduled_last={driver.Scheduled()}");
+            Bench(output, $"unpaid_or_double_paid={unpaid} miscounted={miscounted} scheduled_first={baselineScheduled} scheduled_last={driver.Scheduled()} components_first={baselineComponents} components_last={components}");
             Bench(output, $"match_seconds={MatchSeconds:F0} wall_s={wall.Elapsed.TotalSeconds:F1}");
         }
         finally

@@ -106,7 +106,7 @@ public static class GameplayInterface
             row.Place = Label(place.Transform, string.Empty, UiTheme.MatchFeedTextSize, UiTheme.TextLight);
             var nameWidth = RatingWidth - (2f * RatingPadding) - RatingPlaceWidth - RatingPointsWidth;
             var name = Place("Nickname", rect.Transform, TopLeft, RatingPlaceWidth, 0f, nameWidth, RatingRowHeight);
-            row.Nickname = Label(name.Transform, string.Empty, UiTheme.MatchFeedTextSize, UiTheme.TextLight, TextAnchor.MiddleLeft);
+            row.Nickname = NameLabel(name.Transform, UiTheme.MatchFeedTextSize, TextAnchor.MiddleLeft);
             var points = Place("Points", rect.Transform, TopRight, -12f, 0f, RatingPointsWidth, RatingRowHeight);
             row.Points = Label(points.Transform, string.Empty, UiTheme.MatchFeedTextSize, UiTheme.TextLight, TextAnchor.MiddleRight);
             row.Clear();
@@ -125,12 +125,12 @@ public static class GameplayInterface
             var line = rect.SceneObject.AddComponent<KillInfo>();
             Well(rect, UiTheme.CounterWell, FeedLineHeight / 2f);
             var left = Place("TextLeft", rect.Transform, TopLeft, 20f, 0f, FeedNameWidth, FeedLineHeight);
-            line.TextLeft = Label(left.Transform, string.Empty, UiTheme.MatchFeedTextSize, UiTheme.TextLight, TextAnchor.MiddleRight);
+            line.TextLeft = NameLabel(left.Transform, UiTheme.MatchFeedTextSize, TextAnchor.MiddleRight);
             var mark = Place("Mark", rect.Transform, TopLeft, 20f + FeedNameWidth + 14f, (FeedLineHeight - FeedMarkSize) / 2f, FeedMarkSize, FeedMarkSize);
             BuildCrosshair(mark);
             line.Separator = mark.SceneObject;
             var right = Place("TextRight", rect.Transform, TopRight, -20f, 0f, FeedNameWidth, FeedLineHeight);
-            line.TextRight = Label(right.Transform, string.Empty, UiTheme.MatchFeedTextSize, UiTheme.TextLight, TextAnchor.MiddleLeft);
+            line.TextRight = NameLabel(right.Transform, UiTheme.MatchFeedTextSize, TextAnchor.MiddleLeft);
             feed.AddLine(line);
         }
         view.KillFeed = feed;

@@ -14,6 +14,7 @@ public static class MatchInterfaceLook
     private const float GlossHeightFraction = 0.34f;
     private const float RimFraction = 0.12f;
     private const float ButtonOutline = 4f;
+    private const float MinNameScale = 0.6f;
 
     private static readonly Color _gloss = new(1f, 1f, 1f, 0.11f);
     private static readonly ColorBlock _pressColors = new(Color.White, Color.White, new Color(0.88f, 0.88f, 0.88f), Color.White, 0.06f);
@@ -56,6 +57,17 @@ public static class MatchInterfaceLook
         label.Effect = TextEffect.Outline;
         label.EffectColor = UiTheme.TextOutline;
         label.EffectDistance = new Vector2(OutlineDistance, OutlineDistance);
+        return label;
+    }
+
+    /// <summary>A one-line name that shrinks to fit its box instead of wrapping (nicknames vary in length).</summary>
+    public static Text NameLabel(Transform parent, float size, TextAnchor alignment)
+    {
+        var label = Label(parent, string.Empty, size, UiTheme.TextLight, alignment);
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = size * MinNameScale;
+        label.MaxSize = size;
         return label;
     }
 

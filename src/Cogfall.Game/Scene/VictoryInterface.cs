@@ -99,7 +99,7 @@ public static class VictoryInterface
             row.TextPlace = Label(place.Transform, string.Empty, UiTheme.MatchResultRowSize, UiTheme.TextLight);
 
             var name = Place("TextNickname", rect.Transform, TopLeft, NameX, 0f, NameWidth, RowHeight);
-            row.TextNickname = Label(name.Transform, string.Empty, UiTheme.MatchResultRowSize, UiTheme.TextLight, TextAnchor.MiddleLeft);
+            row.TextNickname = NameLabel(name.Transform, UiTheme.MatchResultRowSize, TextAnchor.MiddleLeft);
 
             var killsIcon = Place("ImageKills", rect.Transform, TopLeft, KillsX, (RowHeight - IconSize) / 2f, IconSize, IconSize);
             var ring = Well(killsIcon, Color.Clear, IconSize / 2f);
