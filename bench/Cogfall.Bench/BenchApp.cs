@@ -30,6 +30,8 @@ public static class BenchApp
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
           audio  The desk tune playing and a feedback sound every frame over 10,000 frames, as frame_us, alloc_bytes_per_frame and synthesis_ms
+          match  One seeded 120 s match of eight stand-in robots from FIGHT to the result, as wall_ms, speedup, frame_us (mean, p99) and alloc_bytes_per_frame
+          soak [N]  N matches (default 1,000) desk to result to desk in one process, as matches, exceptions, leaked_objects, rss_mb_first and rss_mb_last
 
         """;
 
@@ -75,7 +77,7 @@ public static class BenchApp
         {
             return RunRender(args, stdout, stderr);
         }
-        if (args.Length != 1)
+        if (args.Length != 1 && !(args.Length == 2 && args[0] == SoakScenario.Name))
         {
             stderr.Write(UsageText);
             return Usage;
@@ -116,6 +118,17 @@ public static class BenchApp
                     return Success;
                 case AudioScenario.Name:
                     AudioScenario.Run(stdout);
+                    return Success;
+                case MatchScenario.Name:
+                    MatchScenario.Run(stdout);
+                    return Success;
+                case SoakScenario.Name:
+                    if (args.Length == 2 && (!int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var count) || count < 1))
+                    {
+                        stderr.WriteLine($"error: '{args[1]}' is not a number of matches");
+                        return Usage;
+                    }
+                    SoakScenario.Run(stdout, args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakScenario.DefaultMatches);
                     return Success;
                 default:
                     stderr.WriteLine($"error: unknown scenario '{args[0]}'");

@@ -89,8 +89,9 @@ public sealed class Image : Graphic
         // Corners cut by the rounding do not catch the pointer.
         var rect = placement.WorldRect;
         radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
-        var cx = Math.Clamp(screenPoint.X, rect.X + radius, rect.Right - radius);
-        var cy = Math.Clamp(screenPoint.Y, rect.Y + radius, rect.Bottom - radius);
+        // A round image's inner box is a point, and rounding may put its far edge a hair before its near one.
+        var cx = Math.Clamp(screenPoint.X, rect.X + radius, MathF.Max(rect.X + radius, rect.Right - radius));
+        var cy = Math.Clamp(screenPoint.Y, rect.Y + radius, MathF.Max(rect.Y + radius, rect.Bottom - radius));
         return Vector2.DistanceSquared(screenPoint, new Vector2(cx, cy)) <= radius * radius;
     }
 

@@ -78,6 +78,9 @@ public sealed class ConfigMergeSettings : ConfigAsset<ConfigMergeSettings>
     /// <summary>Attempts at levelling a bot's parts.</summary>
     public int _maxNumberOfAttempts;
 
+    /// <summary>Most redraws a bot's levelling may take; more would only stall the match start.</summary>
+    public const int MaxBotLevellingAttempts = 1000;
+
     /// <summary>The legs fitted to the player's robot.</summary>
     public ConfigBottom? PlayerBottom() => GetPartConfig(RobotPartType.Bottom, DataManager.Required(nameof(PlayerBottom)).PlayerBottom) as ConfigBottom;
 
@@ -124,6 +127,15 @@ public sealed class ConfigMergeSettings : ConfigAsset<ConfigMergeSettings>
         CheckKinds<ConfigBottom>(check, nameof(_bottoms), _bottoms);
         CheckKinds<ConfigTop>(check, nameof(_tops), _tops);
         CheckKinds<ConfigGun>(check, nameof(_guns), _guns);
+        // Bots draw levels between 1 and the last index, so a catalogue needs a level 1 and entry L must be level L.
+        CheckBotCatalogue(check, nameof(_bottoms), _bottoms);
+        CheckBotCatalogue(check, nameof(_tops), _tops);
+        CheckBotCatalogue(check, nameof(_guns), _guns);
+        check.NotNegative(nameof(_botsPartsOffset), _botsPartsOffset);
+        if (_maxNumberOfAttempts is < 0 or > MaxBotLevellingAttempts)
+        {
+            check.Fail(nameof(_maxNumberOfAttempts), $"must be between 0 and {MaxBotLevellingAttempts} (is {_maxNumberOfAttempts})");
+        }
         check.NotNegative(nameof(_tapToEarnCooldown), _tapToEarnCooldown);
         check.NotNegative(nameof(_autoclickDelay), _autoclickDelay);
         check.NotNegative(nameof(_autoTapDuration), _autoTapDuration);
@@ -135,6 +147,23 @@ public sealed class ConfigMergeSettings : ConfigAsset<ConfigMergeSettings>
         check.NotNegative(nameof(MoveAnimationDuration), MoveAnimationDuration);
         check.NotNegative($"{nameof(TapToEarnMatrix)}.{nameof(TapToEarnMatrix.Row)}", TapToEarnMatrix.Row);
         check.NotNegative($"{nameof(TapToEarnMatrix)}.{nameof(TapToEarnMatrix.Column)}", TapToEarnMatrix.Column);
+    }
+
+    private static void CheckBotCatalogue(ConfigCheck check, string field, List<ConfigRobotPart?> parts)
+    {
+        if (parts.Count < 2)
+        {
+            check.Fail(field, $"must hold at least 2 entries (has {parts.Count})");
+            return;
+        }
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is { } part && part._level != i)
+            {
+                check.Fail($"{field}[{i}]", $"'{part.AssetName}' is level {part._level}; entry {i} must be level {i}");
+                return;
+            }
+        }
     }
 
     private static void CheckKinds<T>(ConfigCheck check, string field, List<ConfigRobotPart?> parts) where T : ConfigRobotPart

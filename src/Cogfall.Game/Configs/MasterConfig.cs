@@ -112,4 +112,16 @@ public sealed class MasterConfig : ConfigObject
     /// <summary>The consent package's settings: privacy policy and terms of use links.</summary>
     [ConfigReference]
     public ConfigConsentSettings? _consentSettings;
+
+    /// <inheritdoc />
+    protected internal override void Validate(ConfigCheck check)
+    {
+        // Every bot of a full match needs a name of its own; the player brings one.
+        if (_configSettings is { } settings && _configRobotNicknames is { } nicknames
+            && nicknames._robotNicknames.Count < settings._amountOfRobotsForMatch - 1)
+        {
+            check.Fail(nameof(_configRobotNicknames),
+                $"'{nicknames.AssetName}' holds {nicknames._robotNicknames.Count} nicknames; {settings._amountOfRobotsForMatch} robots per match need at least {settings._amountOfRobotsForMatch - 1}");
+        }
+    }
 }

@@ -13,7 +13,7 @@ using Cogfall.Game.UI;
 namespace Cogfall.Game.Match;
 
 /// <summary>Owns the match and the plain services; builds them at its first tick.</summary>
-public sealed class GameManager : SubscribedSingleton<GameManager>
+public sealed partial class GameManager : SubscribedSingleton<GameManager>
 {
     /// <summary>Name of the scene root that parents effects.</summary>
     public const string VfxParentName = "VfxParent";
@@ -21,6 +21,12 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     private ApplicationSettingsService? _applicationSettingsService;
     private MultitouchService? _multitouchService;
     private SettingsService? _settingsService;
+    private MasterConfig? _masterConfig;
+    private ConfigSettings? _configSettings;
+    private ConfigMergeSettings? _configMergeSettings;
+    private ConfigDeathMatch? _configDeathMatch;
+    private UIManager? _ui;
+    private DataManager? _data;
 
     /// <summary>The registry of object pools, built at the first tick.</summary>
     public PoolsService? PoolsService { get; private set; }
@@ -31,8 +37,8 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     /// <summary>Tells which interface element lies under a screen point; built at the first tick.</summary>
     public UiRaycastService? UiRaycastService { get; private set; }
 
-    /// <summary>True while a match is being played.</summary>
-    public bool Gameplay { get; private set; }
+    /// <summary>True only while robots fight: from the end of the start countdown until the clock runs out.</summary>
+    public bool Gameplay => Flow.State == GameFlowState.Fighting;
 
     /// <summary>The last message of any kind that reached the manager, window toggles included; no rule of play reads it (see <see cref="Flow"/>).</summary>
     public Message CurrentGameState { get; private set; } = Message.Home;
@@ -47,14 +53,30 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     public override void Reaction(Message message, object[] parameters)
     {
         CurrentGameState = message;
-        Flow.Apply(message);
+        var from = Flow.State;
+        var accepted = Flow.Apply(message);
         switch (message)
         {
+            case Message.Home:
+                Reset();
+                PoolsService?.ClearPools();
+                break;
+            case Message.GameStart when accepted:
+                OnGameStart();
+                break;
             case Message.GameRestart:
+                // Outside a match there is no record to report.
+                if (Flow.IsInMatch)
+                {
+                    SendLevelAnalyticsFinish(ResultHomeMenu);
+                }
                 Send(Message.Home);
                 break;
             case Message.PlayerFail:
                 Send(Message.GameOver);
+                break;
+            case Message.Victory when accepted && from == GameFlowState.MatchEnding:
+                OnVictory();
                 break;
             case Message.Pause:
                 World.Time.TimeScale = 0f;
@@ -69,7 +91,6 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
     protected override void OnSubscribedAwake()
     {
         Flow.Logger = World.Logger;
-        Gameplay = false;
     }
 
     /// <inheritdoc />
@@ -82,15 +103,32 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         {
             return;
         }
+        var master = configs._masterConfig;
+        _masterConfig = master;
+        _ui = ui;
+        // Optional here: interface-only scenes have no save store. A match cannot start without one (see StartMatch).
+        _data = DataManager.Instance;
+        if (_data is not null)
+        {
+            SendClosedGameReport(_data);
+        }
+        _configDeathMatch = master._configDeathMatch;
+        _configMergeSettings = master._configMergeSettings;
+        _configSettings = master._configSettings;
         VfxParent = new SceneObject(VfxParentName);
-        CreatePoolsService(configs._masterConfig);
-        SetupServices(configs._masterConfig, ui, tweens);
+        CreatePoolsService(master);
+        SetupServices(master, ui, tweens);
+        _matchDuration = _configSettings?._matchDuration ?? 0f;
     }
 
     private void CreatePoolsService(MasterConfig master) => PoolsService = GamePools.Create(World, master);
 
     /// <inheritdoc />
-    protected override void Update() => _multitouchService?.UpdateState();
+    protected override void Update()
+    {
+        _multitouchService?.UpdateState();
+        TickMatch(World.Time.DeltaTime);
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
@@ -159,4 +197,6 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         _applicationSettingsService = new ApplicationSettingsService(settings);
         _applicationSettingsService.Initialize();
     }
+
+    private static FeelManager? Feel => FeelManager.Instance;
 }

@@ -38,6 +38,9 @@ public static class GameInterface
         {
             SettingsGearButton.Build(manager, desk);
         }
+        GameplayInterface.Build(manager, canvas);
+        VictoryInterface.Build(manager, canvas);
+        PauseInterface.Build(manager, canvas);
         manager.HighlightMask = BuildMask(canvas.Transform);
         // Above the tutorial's mask and hand: a window opened mid-tutorial must not sit under them.
         SettingsWindow.Build(manager, canvas.Transform);

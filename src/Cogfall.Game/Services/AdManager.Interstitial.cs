@@ -119,6 +119,7 @@ public sealed partial class AdManager
         LoadNext(AdFormat.Interstitial);
     }
 
+    // Optional: the ads also run in interface-only scenes, which have no tutorial to hold them back.
     private static bool InTutorial => GameManager.Instance?.Flow.State is GameFlowState.DeskTutorial or GameFlowState.TutorialMatch;
 
     /// <summary>Holds interstitials back for the configured time from now; only this wait restarts, load retries go on.</summary>
@@ -128,6 +129,7 @@ public sealed partial class AdManager
     private void AdvancePendingInterstitial(float realDeltaSeconds)
     {
         var input = World.Input;
+        // Optional desk: without one nothing can be mid-drag.
         var touching = input.GetPointer() || input.GetPointerUp() || input.TouchCount > 0 || (MergeManager.Instance?.IsDragging ?? false);
         _quietSeconds = touching ? 0f : _quietSeconds + realDeltaSeconds;
         if (_pendingInterstitial is not { } placement || CurrentAd != AdState.Idle || _quietSeconds < Settings.interstitialQuietSeconds)

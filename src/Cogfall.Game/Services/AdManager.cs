@@ -75,7 +75,7 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
             case Message.PrivacyPolicyAgreed:
                 _network.SetHasUserConsent(true);
                 Activate();
-                UIManager.Instance?.ToggleWindow(WindowType.PrivacyPolicy, false);
+                UIManager.Required(nameof(AdManager)).ToggleWindow(WindowType.PrivacyPolicy, false);
                 break;
             case Message.GameStart:
             case Message.TutorialDeathmatchStart:
@@ -169,11 +169,11 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
         base.OnDestroy();
     }
 
-    private static bool AdsRemoved => DataManager.Instance?.AdsRemoved == 1;
+    private static bool AdsRemoved => DataManager.Required(nameof(AdManager)).AdsRemoved == 1;
 
     private ConfigAdSettings LoadSettings()
     {
-        if (ConfigManager.Instance?._masterConfig is not { } master)
+        if (ConfigManager.Required(nameof(AdManager))._masterConfig is not { } master)
         {
             return new ConfigAdSettings();
         }

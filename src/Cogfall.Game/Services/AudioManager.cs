@@ -81,7 +81,7 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
                 Mixer.SetFloat(MusicVolumeParameter, AudioMixer.MinDecibels);
                 break;
             case Message.Unpause:
-                Mixer.SetFloat(MusicVolumeParameter, Level(DataManager.Instance?.MusicState ?? 1));
+                Mixer.SetFloat(MusicVolumeParameter, Level(DataManager.Required(nameof(AudioManager)).MusicState));
                 break;
             case Message.ToggleSounds:
                 Mixer.SetFloat(SoundVolumeParameter, MessageParameters.Get<bool>(parameters, 0) ? OnDecibels : AudioMixer.MinDecibels);

@@ -36,7 +36,7 @@ public sealed class VibrationManager : SubscribedSingleton<VibrationManager>
     /// <summary>Vibrates for the moment's unit; nothing with haptics off, without a unit, or while the unit is busy.</summary>
     public void Vibrate(VibrationEvent vibrationEvent)
     {
-        if ((DataManager.Instance?.VibrationState ?? 1) == 0 || GetUnitByEvent(vibrationEvent) is not { } unit || IsBusy(unit))
+        if (DataManager.Required(nameof(VibrationManager)).VibrationState == 0 || GetUnitByEvent(vibrationEvent) is not { } unit || IsBusy(unit))
         {
             return;
         }
@@ -56,5 +56,6 @@ public sealed class VibrationManager : SubscribedSingleton<VibrationManager>
 
     /// <inheritdoc />
     protected override void OnSubscribedAwake() =>
-        _units = ConfigManager.Instance?._masterConfig?._configVibrationManager?.vibrationUnits ?? (IReadOnlyList<VibrationUnit>)[];
+        // Content without vibration units is fine: nothing vibrates.
+        _units = ConfigManager.Required(nameof(VibrationManager))._masterConfig?._configVibrationManager?.vibrationUnits ?? (IReadOnlyList<VibrationUnit>)[];
 }

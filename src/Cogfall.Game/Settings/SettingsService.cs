@@ -99,7 +99,7 @@ public sealed class SettingsService
             return;
         }
         IsOpen = true;
-        _openedFromDesk = GameManager.Instance?.Flow.IsOnDesk ?? true;
+        _openedFromDesk = GameManager.Required(nameof(SettingsService)).Flow.IsOnDesk;
         _eventManager.Event(Message.Pause);
     }
 

@@ -10,7 +10,7 @@ using Cogfall.Game.Input;
 namespace Cogfall.Game.UI;
 
 /// <summary>Opens and closes the game's windows, blocks input while they animate and follows the game's messages.</summary>
-public sealed class UIManager : SubscribedSingleton<UIManager>
+public sealed partial class UIManager : SubscribedSingleton<UIManager>
 {
     /// <summary>Logged when a window is closed by its close area.</summary>
     public const string WindowClosedFormat = "{0} window has been closed;";
@@ -284,6 +284,7 @@ public sealed class UIManager : SubscribedSingleton<UIManager>
         switch (message)
         {
             case Message.Home:
+                ResetMatchInterface();
                 ActivateOnlyWindow(WindowType.MergeScreen);
                 SetJoystickShown(false);
                 if (JoystickGroup is { IsAlive: true } group)
@@ -301,17 +302,25 @@ public sealed class UIManager : SubscribedSingleton<UIManager>
                 ToggleWindow(WindowType.GameOver, true);
                 break;
             case Message.Victory:
+                // A result the match refused (not at its end) opens nothing.
+                if (Game.Flow.State != GameFlowState.Result)
+                {
+                    break;
+                }
+                SetupMatchEndScreen();
                 ToggleWindow(WindowType.Gameplay, false);
                 ToggleWindow(WindowType.Victory, true);
                 SetJoystickShown(false);
                 break;
             case Message.Pause:
                 _paused = true;
-                ToggleWindow(WindowType.Settings, true);
+                ToggleWindow(InMatch ? WindowType.MatchPause : WindowType.Settings, true);
                 break;
             case Message.Unpause:
                 _paused = false;
                 ToggleWindow(WindowType.Settings, false);
+                ToggleWindow(WindowType.MatchPause, false);
+                ToggleWindow(WindowType.ConfirmHome, false);
                 break;
             case Message.ToggleWindow:
                 ToggleWindow(MessageParameters.Get<WindowType>(parameters, 0), MessageParameters.Get<bool>(parameters, 0));
@@ -378,6 +387,7 @@ public sealed class UIManager : SubscribedSingleton<UIManager>
     protected override void Start()
     {
         base.Start();
+        AttachMatchButtons();
         HideTutorialHand();
         if (DefaultWindow != WindowType.None)
         {

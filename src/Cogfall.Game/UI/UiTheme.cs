@@ -160,4 +160,40 @@ public static class UiTheme
 
     /// <summary>Opacity of the contents of a desk button that cannot be pressed now.</summary>
     public const float DeskDisabledAlpha = 0.6f;
+
+    /// <summary>First place badge.</summary>
+    public static readonly Color BadgeGold = Color.FromHex(0xFFC83D);
+
+    /// <summary>Second place badge.</summary>
+    public static readonly Color BadgeSilver = Color.FromHex(0xC9D3E6);
+
+    /// <summary>Third place badge.</summary>
+    public static readonly Color BadgeBronze = Color.FromHex(0xD98A4E);
+
+    /// <summary>Dark veil behind the result screen.</summary>
+    public static readonly Color MatchResultVeil = Color.FromHex(0x0E1430, 0.94f);
+
+    /// <summary>Veil behind the pause window, over the frozen match.</summary>
+    public static readonly Color MatchPauseVeil = new(0.02f, 0.03f, 0.08f, 0.7f);
+
+    /// <summary>Faint ring that marks where the joystick works.</summary>
+    public static readonly Color JoystickHint = new(1f, 1f, 1f, 0.22f);
+
+    /// <summary>Text size of the match clock, in canvas units.</summary>
+    public const float MatchTimerTextSize = 68f;
+
+    /// <summary>Text size of the big countdown number, in canvas units.</summary>
+    public const float MatchCountdownNumberSize = 300f;
+
+    /// <summary>Text size of the countdown title, in canvas units.</summary>
+    public const float MatchCountdownTitleSize = 64f;
+
+    /// <summary>Text size of the rating panel and kill feed, in canvas units.</summary>
+    public const float MatchFeedTextSize = 34f;
+
+    /// <summary>Text size of the result screen's title, in canvas units.</summary>
+    public const float MatchResultTitleSize = 110f;
+
+    /// <summary>Text size of a result row, in canvas units.</summary>
+    public const float MatchResultRowSize = 44f;
 }

@@ -9,6 +9,7 @@ public enum WindowType
     Gameplay = 30,
     Tutorial = 40,
     Settings = 50,
+    MatchPause = 52,
     GameOver = 60,
     Victory = 70,
     Revive = 75,

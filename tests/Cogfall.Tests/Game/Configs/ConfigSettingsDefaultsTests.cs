@@ -45,13 +45,28 @@ public sealed class ConfigSettingsDefaultsTests
         using var content = new ContentCopy();
         var loaded = Assert.Single(ConfigLoader.LoadAll(content.Root, new AssetRegistry()).OfType<ConfigSettings>());
 
-        // Templates and the toggles' colours and slide time are designer values with no default.
+        // Templates, toggle colours and slide time, and the match's pacing (countdown, end pause, fades, result animation) are designer values with no default.
         var expected = new ConfigSettings
         {
             Gem = loaded.Gem,
             Chest = loaded.Chest,
             _toggleColors = loaded._toggleColors,
             _toggleTransitionDuration = loaded._toggleTransitionDuration,
+            _useMatchCountdown = loaded._useMatchCountdown,
+            _matchCountdownEase = loaded._matchCountdownEase,
+            _endMatchDelay = loaded._endMatchDelay,
+            _gameplayUiFadeOutDuration = loaded._gameplayUiFadeOutDuration,
+            _stepDelay = loaded._stepDelay,
+            _itemAnimationDuration = loaded._itemAnimationDuration,
+            _currencyAddingDelay = loaded._currencyAddingDelay,
+            _currencyAddingAnimationDuration = loaded._currencyAddingAnimationDuration,
+            _itemDepthOnAnimationStart = loaded._itemDepthOnAnimationStart,
+            _continueButtonFadeInDelay = loaded._continueButtonFadeInDelay,
+            _continueButtonFadeInDuration = loaded._continueButtonFadeInDuration,
+            _victoryViewAnimationEase = loaded._victoryViewAnimationEase,
+            DelayBeforeAddingAnimation = loaded.DelayBeforeAddingAnimation,
+            DelayBetweenBounces = loaded.DelayBetweenBounces,
+            AddingDurationInMenu = loaded.AddingDurationInMenu,
         };
         Assert.Equal(JsonSerializer.Serialize(expected, GameJson.Compact), JsonSerializer.Serialize(loaded, GameJson.Compact));
     }

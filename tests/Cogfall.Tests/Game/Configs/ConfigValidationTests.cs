@@ -35,7 +35,7 @@ public sealed class ConfigValidationTests
         { "ConfigReferences.json", "{\"_robotTemplate\": null}", ["ConfigReferences.json", "_robotTemplate", "null"] },
         { "ConfigParticlesManager.json", "{\"particlesUnits\": [{\"particlesType\": 0, \"particlesTemplate\": null}]}", ["ConfigParticlesManager.json", "particlesUnits[0].particlesTemplate", "null"] },
         { "ConfigIncomeLevels.json", "{\"_incomeLevels\": [{\"_income\": 1, \"_price\": 0}], \"_incomeMultipliers\": [{\"_level\": 1, \"_multiplier\": -2}]}", ["ConfigIncomeLevels.json", "_incomeMultipliers[0]._multiplier", "negative"] },
-        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.1\"], \"_tops\": [\"ConfigTop.1\"], \"_guns\": [\"ConfigGun.1\"], \"TapToEarnMatrix\": {\"Row\": -1, \"Column\": 3}}", ["ConfigMergeSettings.json", "TapToEarnMatrix.Row", "negative"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.00\", \"ConfigBottom.01\"], \"_tops\": [\"ConfigTop.00\", \"ConfigTop.01\"], \"_guns\": [\"ConfigGun.00\", \"ConfigGun.01\"], \"TapToEarnMatrix\": {\"Row\": -1, \"Column\": 3}}", ["ConfigMergeSettings.json", "TapToEarnMatrix.Row", "negative"] },
         { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.1\", null], \"_tops\": [\"ConfigTop.1\"], \"_guns\": [\"ConfigGun.1\"]}", ["ConfigMergeSettings.json", "_bottoms[1]", "null"] },
         { "ConfigRobotNicknames.json", "{\"_robotNicknames\": [\"Bolt\", \"\"]}", ["ConfigRobotNicknames.json", "_robotNicknames[1]"] },
         { "ConfigBooster.Flash.json", "{\"_boosterType\": 33}", ["ConfigBooster.Flash.json", "_boosterType", "33"] },
@@ -51,6 +51,15 @@ public sealed class ConfigValidationTests
         { "ConfigAdSettings.json", "{\"maxLoadRetrySeconds\": 0}", ["ConfigAdSettings.json", "maxLoadRetrySeconds", "at least 1"] },
         { "ConfigAnalytics.json", "{\"analyticsEventNames\": {\"LevelStart\": \"level_start\", \"BuyPart\": \" \"}}", ["ConfigAnalytics.json", "analyticsEventNames.BuyPart", "empty"] },
         { "ConfigSkinManager.json", "{\"_skinConfigs\": [\"ConfigSkin.Red\", \"ConfigSkin.Red\"]}", ["ConfigSkinManager.json", "_skinConfigs[1]", "twice"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": []}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace", "empty"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 2, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[0]._place", "place 1"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 1, \"_multiplier\": 1}, {\"_place\": 1, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[1]._place", "above"] },
+        { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 1, \"_multiplier\": -0.5}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[0]._multiplier", "at least 0"] },
+        { "ConfigDeathMatch.json", "{\"_levelsWithDefaultReward\": -1, \"_rewardMultipliersByPlace\": [{\"_place\": 1, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_levelsWithDefaultReward", "negative"] },
+        { "ConfigRobotNicknames.json", "{\"_robotNicknames\": [\"Bolt\", \"Nut\"]}", ["MasterConfig.json", "_configRobotNicknames", "holds 2", "at least 7"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.00\"], \"_tops\": [\"ConfigTop.00\"], \"_guns\": [\"ConfigGun.00\"]}", ["ConfigMergeSettings.json", "_bottoms", "at least 2 entries"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.00\", \"ConfigBottom.00\"], \"_tops\": [\"ConfigTop.00\", \"ConfigTop.01\"], \"_guns\": [\"ConfigGun.00\", \"ConfigGun.01\"]}", ["ConfigMergeSettings.json", "_bottoms[1]", "level 0", "must be level 1"] },
+        { "ConfigMergeSettings.json", "{\"_bottoms\": [\"ConfigBottom.00\", \"ConfigBottom.01\"], \"_tops\": [\"ConfigTop.00\", \"ConfigTop.01\"], \"_guns\": [\"ConfigGun.00\", \"ConfigGun.01\"], \"_maxNumberOfAttempts\": 5000}", ["ConfigMergeSettings.json", "_maxNumberOfAttempts", "between 0 and 1000"] },
     };
 
     [Theory]

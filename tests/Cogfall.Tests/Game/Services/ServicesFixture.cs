@@ -41,7 +41,10 @@ public sealed class ServicesFixture : IDisposable
         Button? button = null;
         var run = FixtureGame.Run(_ =>
         {
+            // As in the game scene: the configs and the bus first, then the save store.
+            new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>()._masterConfig = new Cogfall.Game.Configs.MasterConfig();
             new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
+            new SceneObject(nameof(Cogfall.Game.Data.DataManager)).AddComponent<Cogfall.Game.Data.DataManager>();
             new SceneObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
             new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
             new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();

@@ -2,6 +2,7 @@ using Cogfall.Engine.Platform;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
+using Cogfall.Game.Match;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Tests.Game.UI;
@@ -184,14 +185,16 @@ public sealed class WindowManagerTests
         }, (WindowType.MergeScreen, 0f), (WindowType.Gameplay, 0f), (WindowType.Victory, 0f), (WindowType.GameOver, 0f));
         var bus = EventManager.Instance!;
         var stick = ui.Ui.Joystick!.SceneObject;
+        // This small scene has no save store, so the match itself refuses to start; the windows still follow the message.
+        ui.Run.ExpectError(string.Format(GameManager.MatchNotStartedFormat, string.Empty));
         bus.Event(Message.GameStart);
         Assert.True(ui.Window(WindowType.Gameplay).SceneObject.ActiveSelf);
         Assert.False(ui.Window(WindowType.MergeScreen).SceneObject.ActiveSelf);
         Assert.True(stick.ActiveSelf);
+        // A result that no finished match announced opens nothing.
         bus.Event(Message.Victory);
-        Assert.False(ui.Window(WindowType.Gameplay).SceneObject.ActiveSelf);
-        Assert.True(ui.Window(WindowType.Victory).SceneObject.ActiveSelf);
-        Assert.False(stick.ActiveSelf);
+        Assert.True(ui.Window(WindowType.Gameplay).SceneObject.ActiveSelf);
+        Assert.False(ui.Window(WindowType.Victory).SceneObject.ActiveSelf);
         ui.Ui.JoystickGroup!.Alpha = 0.2f;
         bus.Event(Message.Home);
         Assert.Equal(new[] { true, false, false, false }, ui.Ui.Windows.Select(w => w.SceneObject.ActiveSelf));

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using Cogfall.Game.Match;
+
+namespace Cogfall.Bench;
+
+/// <summary>
+/// One seeded 120 s match of eight stand-in robots, headless, from FIGHT to the result: wall time, game seconds per wall
+/// second, the cost of the fighting frames (mean and p99) and what they allocate.
+/// </summary>
+public static class MatchScenario
+{
+    /// <summary>Scenario name on the command line.</summary>
+    public const string Name = "match";
+
+    private const float MatchSeconds = 120f;
+    private const int WarmUpMatches = 1;
+    private const double MicrosecondsPerSecond = 1_000_000.0;
+    private const double P99 = 0.99;
+    private const int SampledTypesShown = 8;
+
+    /// <summary>Runs the scenario and prints wall_ms, speedup, frame_us, frame_us_p99 and alloc_bytes_per_frame.</summary>
+    public static void Run(TextWriter output)
+    {
+        var dataDirectory = GameBoot.CreateConsentedDataDirectory();
+        try
+        {
+            using var runner = GameBoot.BootToGameScene(dataDirectory, DeskDriver.SkipTutorial);
+            var driver = MatchBenchDriver.Prepare(runner, MatchSeconds);
+            // A first match warms caches, pools and the JIT; the second is measured.
+            for (var i = 0; i < WarmUpMatches; i++)
+            {
+                driver.Fight();
+                driver.PlayToResult();
+                driver.Continue();
+            }
+
+            var fightFrames = new List<long>((int)(MatchSeconds * 60f) + 60);
+            using var sampler = new AllocationSampler();
+            long fightAllocated = 0;
+            var gameSecondsBefore = runner.World.Time.TimeSeconds;
+            var wall = Stopwatch.StartNew();
+            driver.Fight();
+            var frame = new Stopwatch();
+            while (driver.Match.Flow.State != GameFlowState.Result)
+            {
+                var fighting = driver.Match.Flow.State == GameFlowState.Fighting;
+                if (fighting)
+                {
+                    sampler.Start();
+                }
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                frame.Restart();
+                driver.Frame();
+                frame.Stop();
+                if (fighting)
+                {
+                    sampler.Stop();
+                    fightAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    fightFrames.Add(frame.ElapsedTicks);
+                }
+            }
+            wall.Stop();
+            var gameSeconds = runner.World.Time.TimeSeconds - gameSecondsBefore;
+            var kills = driver.Match.RobotRating.Sum(static r => r._score);
+            var paid = driver.Continue();
+
+            fightFrames.Sort();
+            var toMicroseconds = MicrosecondsPerSecond / Stopwatch.Frequency;
+            var mean = fightFrames.Average() * toMicroseconds;
+            var p99 = fightFrames[(int)Math.Min(fightFrames.Count - 1, Math.Ceiling(fightFrames.Count * P99) - 1)] * toMicroseconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall_ms={wall.Elapsed.TotalMilliseconds:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speedup={gameSeconds / wall.Elapsed.TotalSeconds:F0}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us={mean:F2} frame_us_p99={p99:F2} fight_frames={fightFrames.Count}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)fightAllocated / fightFrames.Count:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game_seconds={gameSeconds:F1} kills={kills} reward_paid={paid} errors={driver.ErrorLines()}"));
+            foreach (var (type, samples) in sampler.Top(SampledTypesShown))
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_sample type={type} samples={samples}"));
+            }
+        }
+        finally
+        {
+            GameBoot.DeleteDataDirectory(dataDirectory);
+        }
+    }
+}
