@@ -62,6 +62,9 @@ public sealed class DeskView
     /// <summary>The short "matches arrive soon" notice over the robot stage, hidden until a match cannot start.</summary>
     public RectTransform? MatchesSoonNotice { get; set; }
 
+    /// <summary>The desk's short texts over everything (fit results, refusals, income gains).</summary>
+    public DeskCallouts? Callouts { get; set; }
+
     // The counters.
 
     /// <summary>Money counter.</summary>

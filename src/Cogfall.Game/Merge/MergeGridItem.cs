@@ -41,9 +41,6 @@ public sealed class MergeGridItem : GameBehaviour
     private const float LabelHeight = 0.15f;
     private const float LabelForward = 0.42f;
 
-    // Level numbers are shown often; their texts are made once.
-    private static readonly string[] _levelTexts = CreateLevelTexts(64);
-
     private static readonly Lazy<AnimatorController> _controller = new(CreateController);
 
     /// <summary>The label showing the level.</summary>
@@ -118,7 +115,7 @@ public sealed class MergeGridItem : GameBehaviour
         }
         if (_levelText is not null)
         {
-            _levelText.Value = level >= 0 && level < _levelTexts.Length ? _levelTexts[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _levelText.Value = PartLevels.ShownText(level);
         }
     }
 
@@ -332,15 +329,5 @@ public sealed class MergeGridItem : GameBehaviour
         controller.AddAnyStateTransition(bounce, 0.02f).When(BounceTrigger, AnimatorConditionMode.If);
         bounce.AddTransition(idle, 0.05f).AfterExitTime(1f);
         return controller;
-    }
-
-    private static string[] CreateLevelTexts(int count)
-    {
-        var texts = new string[count];
-        for (var i = 0; i < count; i++)
-        {
-            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return texts;
     }
 }

@@ -48,6 +48,9 @@ public static partial class DeskInterface
     private const float NoticeWidth = 760f;
     private const float NoticeHeight = 130f;
 
+    // Over the desk window (10) and the grid's badges, under the floating feedback texts and ad overlays.
+    private const int CalloutsSortOrder = 30;
+
     private const float CoinRimFraction = 0.12f;
     private const float TextOutlineDistance = 3f;
 
@@ -68,6 +71,10 @@ public static partial class DeskInterface
         BuildStage(desk, root.Transform);
         BuildTopBar(desk, root.Transform);
         BuildLowerBar(desk, root.Transform);
+        // A canvas of their own over the desk and the grid's badges; drawn only, they never take a tap.
+        var callouts = UiBuild.Canvas("DeskCallouts", CalloutsSortOrder);
+        callouts.ReceivesRaycasts = false;
+        desk.Callouts = callouts.SceneObject.AddComponent<DeskCallouts>();
 
         var view = root.SceneObject.AddComponent<UiRaycastView>();
         view._eventSystem = manager.World.Ui.EventSystem ?? manager.World.FindObjectOfType<EventSystem>();
