@@ -150,8 +150,11 @@ public sealed class DeskCallouts : Component
         root.SceneObject.SetActive(true);
         root.AnchoredPosition = Vector2.Zero;
         root.SetWorldPosition(screenPoint);
+        // Measured at its pop's largest, so not even the pop reaches past an edge.
+        root.LocalScale = new Vector2(PopScale, PopScale);
         KeepOnScreen(root);
         StepAside(index, root);
+        KeepOnScreen(root);
         slot.Start = root.AnchoredPosition;
         Apply(ref slot);
         LastTitle = title;

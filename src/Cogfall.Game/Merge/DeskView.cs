@@ -1,6 +1,7 @@
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -90,8 +91,14 @@ public sealed class DeskView
     /// <summary>Price label of the buy-part button.</summary>
     public Text? TextBuyPartPrice { get; set; }
 
+    /// <summary>Answers a press on the buy-part button it cannot take (shake, price flash); the shop says why.</summary>
+    public RefusedPress? BuyPartRefusal { get; set; }
+
     /// <summary>Upgrades the income level.</summary>
     public Button? ButtonUpgradeIncome { get; set; }
+
+    /// <summary>Answers a press on the income button it cannot take; the shop says why.</summary>
+    public RefusedPress? IncomeRefusal { get; set; }
 
     /// <summary>Shown while an income upgrade can be bought.</summary>
     public SceneObject? IncomeContainerUpgradeAvailable { get; set; }

@@ -4,6 +4,7 @@ using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -165,10 +166,12 @@ internal sealed class MergeGrid
         if (data.Money < price)
         {
             // A tap that buys nothing still answers, so the cell does not look broken.
-            if (_context.View.MergeGridCamera is { IsAlive: true } camera)
+            _context.Feel.Play(FeelEvent.ButtonPressed);
+            if (_context.View.MergeGridCamera is { IsAlive: true } camera && _context.View.Callouts is { } callouts)
             {
+                // On the readable pill, moved in from the screen's edge when the cell is at the side.
                 var at = camera.WorldToScreenPoint(cell.Transform.Position);
-                _context.Feel.Play(FeelEvent.ButtonPressed, new Vector3(at.X, at.Y, 0f), NotEnoughCoinsText);
+                callouts.ShowPill(new Vector2(at.X, at.Y), NotEnoughCoinsText, UiTheme.CalloutBad);
             }
             return;
         }

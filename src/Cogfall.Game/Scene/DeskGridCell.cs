@@ -27,9 +27,10 @@ internal static class DeskGridCell
     private const float HighlightHeight = 0.02f;
     private const float HighlightWidth = 0.07f;
     private const float PickHeight = 0.3f;
-    private const float BadgeWidth = 150f;
+    private const float BadgeWidth = 160f;
     private const float BadgeHeight = 56f;
-    private const float BadgeFontSize = 30f;
+    private const float BadgeFontSize = 34f;
+    private const float BadgeCoinSize = 40f;
     private const float BadgeOutline = 3f;
     private const float LockSize = 0.44f;
     private const float PriceBadgeDepth = -0.18f;
@@ -94,7 +95,17 @@ internal static class DeskGridCell
         panel.OutlineThickness = BadgeOutline;
         panel.OutlineColor = DeskGridPalette.PriceText;
         panel.RaycastTarget = false;
-        var text = UiBuild.Label(content.Transform, "0", BadgeFontSize, DeskGridPalette.PriceText, TextAnchor.MiddleCenter, bold: true);
+        // The coin like every other price on the desk, the amount after it.
+        var coinInset = (BadgeHeight - BadgeCoinSize) / 2f;
+        CoinIcon.Build(content.Transform, "Coin", new Vector2(coinInset + BadgeOutline, coinInset), BadgeCoinSize);
+        var amount = UiBuild.Rect("Amount", content.Transform, Vector2.Zero, new Vector2(BadgeCoinSize + (2f * coinInset), 0f),
+            new Vector2(BadgeWidth - BadgeCoinSize - (3f * coinInset), BadgeHeight));
+        amount.Pivot = Vector2.Zero;
+        var text = UiBuild.Label(amount.Transform, "0", BadgeFontSize, DeskGridPalette.PriceText, TextAnchor.MiddleCenter, bold: true);
+        text.Display = true;
+        text.Effect = TextEffect.Outline;
+        text.EffectColor = UiTheme.TextOutline;
+        text.EffectDistance = new Vector2(2f, 2f);
         var animator = follower.SceneObject.AddComponent<Animator>();
         animator.AddBone(BadgeBone, content.Transform);
         animator.Controller = _priceController.Value;

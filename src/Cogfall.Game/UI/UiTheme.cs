@@ -105,6 +105,18 @@ public static class UiTheme
     /// <summary>The glint at a coin's upper left.</summary>
     public static readonly Color CoinGlint = new(1f, 1f, 1f, 0.8f);
 
+    /// <summary>Planks of the parts crate on the buy-part button.</summary>
+    public static readonly Color CrateFace = Color.FromHex(0xE9B872);
+
+    /// <summary>Lower shade of the crate's planks.</summary>
+    public static readonly Color CrateShade = Color.FromHex(0xC98E4A);
+
+    /// <summary>The crate's frame and brace.</summary>
+    public static readonly Color CrateFrame = Color.FromHex(0x7A4A22);
+
+    /// <summary>The bolt in the middle of the crate.</summary>
+    public static readonly Color CrateBolt = Color.FromHex(0xC9D2E3);
+
     /// <summary>Gem face on the gems counter.</summary>
     public static readonly Color Gem = Color.FromHex(0x4FD8F0);
 
