@@ -65,11 +65,11 @@ public sealed class DeskCallouts : Component
         index >= 0 && index < _slots.Length && _slots[index].Root is { } root && root.SceneObject.ActiveSelf ? root.WorldRect : default;
 
     /// <summary>A word rising from a screen point, with an outline, an optional coin before it and an optional detail line under it.</summary>
-    public void ShowFloat(Vector2 screenPoint, string title, Color color, string? detail = null, bool coin = false) =>
-        Show(screenPoint, title, color, detail, coin, pill: false);
+    public void ShowFloat(Vector2 screenPoint, string title, Color color, string? detail = null, bool coin = false, Color? detailColor = null) =>
+        Show(screenPoint, title, color, detail, coin, pill: false, detailColor ?? UiTheme.TextLight);
 
     /// <summary>A short refusal on a dark pill at a screen point, kept fully on screen.</summary>
-    public void ShowPill(Vector2 screenPoint, string text, Color color) => Show(screenPoint, text, color, null, coin: false, pill: true);
+    public void ShowPill(Vector2 screenPoint, string text, Color color) => Show(screenPoint, text, color, null, coin: false, pill: true, UiTheme.TextLight);
 
     /// <summary>Hides every callout (the desk is leaving).</summary>
     public void Clear()
@@ -100,7 +100,7 @@ public sealed class DeskCallouts : Component
         }
     }
 
-    private void Show(Vector2 screenPoint, string title, Color color, string? detail, bool coin, bool pill)
+    private void Show(Vector2 screenPoint, string title, Color color, string? detail, bool coin, bool pill, Color detailColor)
     {
         EnsureBuilt();
         var index = _next;
@@ -117,6 +117,7 @@ public sealed class DeskCallouts : Component
         titleText.FontSize = pill ? UiTheme.CalloutPillTextSize : UiTheme.CalloutTitleSize;
         var hasDetail = !string.IsNullOrEmpty(detail);
         slot.Detail!.Value = hasDetail ? detail! : string.Empty;
+        slot.Detail.Color = detailColor;
         slot.Background!.Enabled = pill;
 
         // The box fits its content: the title's line, the coin before it, the detail line under it.

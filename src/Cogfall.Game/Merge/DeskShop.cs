@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
@@ -29,6 +30,9 @@ internal sealed class DeskShop
 
     // The refusal pill stands above the button, so the finger on the button does not hide it.
     private const float RefusalLift = 0.2f;
+
+    /// <summary>Rises from the income button after an upgrade: the new money per tap.</summary>
+    public const string PerTapFormat = "{0} per tap";
 
     private const int FreePartShownPrice = -2;
     private const int GridFullShownPrice = -3;
@@ -166,7 +170,10 @@ internal sealed class DeskShop
         {
             // From the button's top edge, so the rising number does not cover the button's own labels.
             var at = _context.View.ButtonUpgradeIncome?.RectTransform.WorldRect is { } button ? new Vector2(button.Center.X, button.Y) : Vector2.Zero;
-            _context.Feel.Play(FeelEvent.IncomeUpgrade, new Vector3(at, 0f), Utilities.FormatToK(_context.Economy.Income(data.IncomeLevel)));
+            _context.Feel.Play(FeelEvent.IncomeUpgrade, new Vector3(at, 0f));
+            // What the upgrade bought, in the words of the button: the new money per tap, with the coin.
+            _context.View.Callouts?.ShowFloat(at, string.Format(CultureInfo.InvariantCulture, PerTapFormat, Utilities.FormatToKWithPlus(_context.Economy.Income(data.IncomeLevel))),
+                UiTheme.Coin, coin: true);
         }
         _context.Analytics.Send(AnalyticsEvent.UpgradeIncome, (IncomeLevelParameter, data.IncomeLevel));
         _desk.RaiseIncomeUpgrade();

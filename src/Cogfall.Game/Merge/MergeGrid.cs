@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
@@ -229,10 +230,16 @@ internal sealed class MergeGrid
     public int MergedLevel(RobotPartType type, int level) =>
         level + 1 >= _context.MergeSettings.GetPartsCountByType(type) ? level : level + 1;
 
-    /// <summary>Shows a grid effect template at a world point on the grid's layer.</summary>
-    public void SpawnEffect(string? templateName, Vector3 position)
+    /// <summary>Name of the variant of an effect template for a part level (a bigger, level-coloured merge burst).</summary>
+    public static string LevelledEffectName(string templateName, int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{templateName}.L{level}");
+
+    /// <summary>Shows a grid effect template at a world point on the grid's layer; with a level, that level's variant when there is one.</summary>
+    public void SpawnEffect(string? templateName, Vector3 position, int? level = null)
     {
-        var template = TemplateLibrary.Find(_desk.World, templateName);
+        var template = level is { } reached && templateName is not null
+            ? TemplateLibrary.Find(_desk.World, LevelledEffectName(templateName, reached)) ?? TemplateLibrary.Find(_desk.World, templateName)
+            : TemplateLibrary.Find(_desk.World, templateName);
         if (template is null)
         {
             return;

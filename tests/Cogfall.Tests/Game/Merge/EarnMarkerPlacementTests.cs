@@ -20,6 +20,8 @@ public sealed class EarnMarkerPlacementTests
 
         for (var i = 0; i < 40; i++)
         {
+            // Past the gathering window, so each earning starts a marker of its own.
+            desk.Run.Step((int)(EarnMarker.GatherSeconds * 60f) + 1);
             var before = Markers(desk);
             desk.Merge.EarnAtRandomPoint(1);
             var marker = Assert.Single(Markers(desk).Except(before));
@@ -29,6 +31,26 @@ public sealed class EarnMarkerPlacementTests
                 Assert.True(ScreenRect.Intersect(rect, blocker).IsEmpty, $"marker {rect} over {blocker}");
             }
         }
+    }
+
+    // A clump of "+1"s could not be read; quick earnings add up on one rising marker.
+    [Fact]
+    public void Rapid_earnings_gather_into_one_rising_marker_showing_their_sum()
+    {
+        using var desk = new EconomyDesk();
+        desk.Run.Step(30);
+        desk.Run.Step((int)(EarnMarker.GatherSeconds * 60f) + 1);
+        var before = Markers(desk);
+
+        for (var i = 0; i < 5; i++)
+        {
+            desk.Merge.EarnAtRandomPoint(2);
+            desk.Run.Step(6);
+        }
+
+        var marker = Assert.Single(Markers(desk).Except(before));
+        Assert.Equal(10, marker.Money);
+        Assert.Equal("10", marker.MoneyText);
     }
 
     private static List<EarnMarker> Markers(EconomyDesk desk)
