@@ -109,7 +109,27 @@ internal sealed class MergeGrid
             SpawnCell(state.Data[i] ?? new MergeCellData(), CellNamePrefix + i);
         }
         UpdatePurchaseCell();
+        CountUpcoming();
         _context.View.MergeGrid?.Arrange();
+    }
+
+    // The padlocked tiles after the cell for sale: one per cell the price list still holds after it.
+    private void CountUpcoming()
+    {
+        if (_context.View.MergeGrid is not { } layout)
+        {
+            return;
+        }
+        var upcoming = 0;
+        if (ForSale is not null)
+        {
+            var level = _context.Data.BuyGridCellLevel;
+            while (upcoming < layout.UpcomingTiles.Count && _context.Economy.CellPrice(level + upcoming + 1) is not null)
+            {
+                upcoming++;
+            }
+        }
+        layout.UpcomingCount = upcoming;
     }
 
     /// <summary>Replaces the grid by empty active cells that are not saved (the tutorial's).</summary>
@@ -119,6 +139,10 @@ internal sealed class MergeGrid
         for (var i = 0; i < count; i++)
         {
             SpawnCell(new MergeCellData { _state = MergeCellState.Active }, CellNamePrefix + i);
+        }
+        if (_context.View.MergeGrid is { } layout)
+        {
+            layout.UpcomingCount = 0;
         }
         _context.View.MergeGrid?.Arrange();
     }
@@ -193,9 +217,22 @@ internal sealed class MergeGrid
             next?.SetAffordable(data.Money >= nextPrice);
             UpdatePurchaseCell();
         }
+        CountUpcoming();
         _context.View.MergeGrid?.Arrange();
-        _desk.GridCameraOffset();
+        // The bigger grid comes into view by easing the camera back, not by a jump.
+        if (_context.View.GridCameraRig is { } rig)
+        {
+            rig.EaseToFrame();
+        }
+        UnlockBurst(cell);
         TryToSpawnPartFromExtra();
+    }
+
+    // The bought cell opens with a burst and a pop of its tile.
+    private void UnlockBurst(MergeGridCell cell)
+    {
+        SpawnEffect(_context.References._unlockVfxTemplate ?? _context.References._mergeVfxTemplate, (cell._mergeVfxAnchor ?? cell.Transform).Position);
+        cell.PopOpen();
     }
 
     /// <summary>Refreshes whether the cell for sale is affordable.</summary>

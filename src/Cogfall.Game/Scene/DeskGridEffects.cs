@@ -18,6 +18,9 @@ internal static class DeskGridEffects
     /// <summary>Name of the sell effect template.</summary>
     public const string SellBurstName = "SellBurst";
 
+    /// <summary>Name of the effect of a bought cell.</summary>
+    public const string UnlockBurstName = "UnlockBurst";
+
     // How much bigger each reached level's burst is than the first's.
     private const float BurstGrowthPerLevel = 0.09f;
 
@@ -31,6 +34,7 @@ internal static class DeskGridEffects
             TemplateLibrary.Register(world, new Prefab(MergeGrid.LevelledEffectName(MergeBurstName, reached), root => BuildMergeBurst(root, reached)));
         }
         TemplateLibrary.Register(world, new Prefab(SellBurstName, BuildSellBurst));
+        TemplateLibrary.Register(world, new Prefab(UnlockBurstName, BuildUnlockBurst));
     }
 
     private static void BuildMergeBurst(SceneObject root) => BuildMergeBurst(root, -1);
@@ -103,6 +107,49 @@ internal static class DeskGridEffects
         };
         coins.Bursts.Add(new ParticleBurst(0f, 28));
         Add(root, "Coins", coins);
+        root.AddComponent<DeskGridEffect>();
+    }
+
+    // Gold sparks thrown wide over the new tile with a flash: the padlock's colour, breaking open.
+    private static void BuildUnlockBurst(SceneObject root)
+    {
+        root.Layer = GameLayers.MergeGrid;
+        var sparks = new ParticleSettings
+        {
+            DurationSeconds = 0.2f,
+            MaxParticles = 96,
+            LifetimeSeconds = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(3f, 5.5f),
+            StartSize = new FloatRange(0.1f, 0.22f),
+            StartColorA = DeskGridPalette.Lock,
+            StartColorB = DeskGridPalette.Spark,
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeEnd = 0.2f,
+            Gravity = new Vector3(0f, -7f, 0f),
+            Drag = 1.2f,
+            Shape = ParticleShape.Hemisphere,
+            ShapeRadius = 0.4f,
+            Additive = true,
+        };
+        sparks.Bursts.Add(new ParticleBurst(0f, 72));
+        Add(root, "Sparks", sparks);
+        var flash = new ParticleSettings
+        {
+            DurationSeconds = 0.1f,
+            MaxParticles = 4,
+            LifetimeSeconds = new FloatRange(0.35f, 0.45f),
+            StartSpeed = FloatRange.Constant(0f),
+            StartSize = new FloatRange(1.3f, 1.5f),
+            StartColorA = DeskGridPalette.Lock.WithAlpha(0.7f),
+            StartColorB = DeskGridPalette.Spark.WithAlpha(0.7f),
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeStart = 0.5f,
+            SizeOverLifeEnd = 2.4f,
+            Shape = ParticleShape.Sphere,
+            Additive = true,
+        };
+        flash.Bursts.Add(new ParticleBurst(0f, 3));
+        Add(root, "Flash", flash);
         root.AddComponent<DeskGridEffect>();
     }
 
