@@ -355,6 +355,9 @@ public sealed class MergeManager : SubscribedSingleton<MergeManager>
     }
 
     /// <inheritdoc />
+    protected override void LateUpdate() => _standIn?.LateTick();
+
+    /// <inheritdoc />
     protected override void OnApplicationPause(bool paused)
     {
         if (TutorialStep != DeskTutorialStep.None && _needToCheckAppQuit && _context is { } context)

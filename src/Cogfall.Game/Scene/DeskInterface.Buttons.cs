@@ -63,6 +63,7 @@ public static partial class DeskInterface
         barImage.BottomColor = Shade(UiTheme.DeskBar);
         barImage.RaycastTarget = false;
 
+        BuildBarGhosts(root);
         var container = TopLeft("LowerButtonsContainer", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);
         desk.LowerButtonsContainer = container.SceneObject;
         BuildIncomeButton(desk, container.Transform);
@@ -74,6 +75,27 @@ public static partial class DeskInterface
         desk.ButtonStartGame = fight;
 
         BuildSellArea(desk, root);
+    }
+
+    // Dim shapes of the three buttons under them: while the tutorial hides a button, its place reads as "not yet",
+    // not as an empty dark band.
+    private static void BuildBarGhosts(Transform root)
+    {
+        var ghosts = TopLeft("LowerBarGhosts", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);
+        Ghost(ghosts.Transform, "IncomeGhost", SideMargin, ButtonTop, SideButtonWidth, SideButtonHeight, IncomeTitle);
+        Ghost(ghosts.Transform, "BuyGhost", BuyButtonLeft, BuyButtonTop, BuyButtonWidth, BuyButtonHeight, BuyPartTitle);
+        Ghost(ghosts.Transform, "FightGhost", FightButtonLeft, ButtonTop, SideButtonWidth, SideButtonHeight, FightTitle);
+    }
+
+    private static void Ghost(Transform parent, string name, float x, float y, float width, float height, string title)
+    {
+        var ghost = TopLeft(name, parent, x, y, width, height);
+        var face = UiBuild.Image(ghost, UiTheme.DeskGhost, UiTheme.DeskButtonRadius);
+        face.OutlineThickness = 4f;
+        face.OutlineColor = UiTheme.DeskGhostEdge;
+        face.RaycastTarget = false;
+        var label = UiBuild.Label(ghost.Transform, title, UiTheme.DeskButtonTitleSize, UiTheme.DeskGhostText, TextAnchor.MiddleCenter, bold: true);
+        label.Display = true;
     }
 
     private static void BuildIncomeButton(DeskView desk, Transform container)

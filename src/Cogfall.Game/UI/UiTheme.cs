@@ -147,6 +147,15 @@ public static class UiTheme
     /// <summary>Lower gradient of a desk button that cannot be pressed now.</summary>
     public static readonly Color DeskDisabledBottom = Color.FromHex(0x3E4459);
 
+    /// <summary>Dim shape of a desk button the tutorial has not offered yet.</summary>
+    public static readonly Color DeskGhost = new(0.35f, 0.38f, 0.48f, 0.35f);
+
+    /// <summary>Edge of that dim shape.</summary>
+    public static readonly Color DeskGhostEdge = new(1f, 1f, 1f, 0.12f);
+
+    /// <summary>Title on that dim shape.</summary>
+    public static readonly Color DeskGhostText = new(1f, 1f, 1f, 0.3f);
+
     /// <summary>Auto tap boost button face.</summary>
     public static readonly Color DeskAutoTap = Color.FromHex(0x9B6CF2);
 
