@@ -200,6 +200,9 @@ public static partial class DeskInterface
         var (button, contents) = DressButton(rect, face);
         rect.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.ShowsActive = running;
         rect.SceneObject.AddComponent<ButtonRewardedAdCheck>();
+        var fade = rect.SceneObject.AddComponent<DeskInterfaceSlideFade>();
+        fade.Target = rect;
+        fade.Group = rect.SceneObject.AddComponent<CanvasGroup>();
         var heading = TopLeft("Title", contents, PillInset, 18f, RewardSlotWidth - BadgeWidth - (2f * BadgeInset) - PillInset, 66f);
         var titleLabel = UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true);
         titleLabel.Display = true;
