@@ -20,7 +20,8 @@ public sealed record CommandLineOptions
           --frames N           Run N frames, then quit cleanly
           --screenshot PATH    Save the last frame as PNG (needs --frames; not with --headless)
           --headless           No window: fixed 1/60 s frames, as fast as possible
-          --dev [NAME]         Development scene to open (default: gallery; sandbox: the engine sandbox)
+          --dev [NAME]         Development scene to open: gallery (default, every interface widget),
+                               sandbox (the engine sandbox), parts (every robot part level)
           --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
           --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches

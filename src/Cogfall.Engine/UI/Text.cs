@@ -10,6 +10,7 @@ public sealed partial class Text : Graphic, ILayoutElement
     private string _text = string.Empty;
     private float _fontSize = 36f;
     private bool _bold;
+    private bool _display;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true;
     private bool _bestFit;
@@ -41,6 +42,13 @@ public sealed partial class Text : Graphic, ILayoutElement
     {
         get => _bold;
         set => Set(ref _bold, value);
+    }
+
+    /// <summary>Display face (titles and numbers); wins over <see cref="Bold"/>.</summary>
+    public bool Display
+    {
+        get => _display;
+        set => Set(ref _display, value);
     }
 
     /// <summary>Where the block of lines sits in the rectangle.</summary>
@@ -188,7 +196,7 @@ public sealed partial class Text : Graphic, ILayoutElement
     }
 
     /// <summary>The face drawn with.</summary>
-    public UiFont Font => _bold ? World.Fonts.Bold : World.Fonts.Regular;
+    public UiFont Font => _display ? World.Fonts.Display : _bold ? World.Fonts.Bold : World.Fonts.Regular;
 
     /// <inheritdoc />
     public override void Draw(IRenderBackend backend, in UiPlacement placement, float alpha)

@@ -80,6 +80,9 @@ public sealed class ConfigReferences : ConfigAsset<ConfigReferences>
     /// <summary>Template: effect when two parts merge.</summary>
     public string? _mergeVfxTemplate;
 
+    /// <summary>Template: effect when a cell for sale is bought.</summary>
+    public string? _unlockVfxTemplate;
+
     /// <summary>Template: hangar entry of an active booster.</summary>
     public string? _boosterItemActiveTemplate;
 
@@ -144,6 +147,7 @@ public sealed class ConfigReferences : ConfigAsset<ConfigReferences>
         CheckName(check, nameof(_mergeGridCellTemplate), _mergeGridCellTemplate);
         CheckName(check, nameof(_sellVfxTemplate), _sellVfxTemplate);
         CheckName(check, nameof(_mergeVfxTemplate), _mergeVfxTemplate);
+        CheckName(check, nameof(_unlockVfxTemplate), _unlockVfxTemplate);
         CheckName(check, nameof(_boosterItemActiveTemplate), _boosterItemActiveTemplate);
         CheckName(check, nameof(_boosterItemPassiveTemplate), _boosterItemPassiveTemplate);
         CheckName(check, nameof(_skinItemTemplate), _skinItemTemplate);

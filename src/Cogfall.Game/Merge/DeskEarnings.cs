@@ -15,6 +15,9 @@ internal sealed class DeskEarnings
 {
     private const int EarnMarkerPlacementTries = 12;
 
+    // A tap this close to the marker still popping (canvas units) adds to it; a second finger further off gets its own.
+    private const float GatherRadiusUnits = 260f;
+
     private readonly MergeManager _desk;
     private readonly DeskContext _context;
     private bool _tapToEarnBlockedByCooldown;
@@ -24,6 +27,8 @@ internal sealed class DeskEarnings
     private long _tapBlockedThroughFrame = -1;
     private double _tapCooldownEndsAtSeconds;
     private Routine? _autoClickRoutine;
+    private EarnMarker? _gatheringTap;
+    private EarnMarker? _gatheringElsewhere;
     private WaitForSeconds? _autoClickWait;
 
     public DeskEarnings(MergeManager desk, DeskContext context)
@@ -213,7 +218,24 @@ internal sealed class DeskEarnings
         {
             return;
         }
+        // Rapid earnings add up on the marker still popping instead of piling up into a clump of "+1"s: taps on the
+        // marker near them, earnings at random points (passive income, auto tap) on the last of theirs.
+        var gathering = isFromTap ? _gatheringTap : _gatheringElsewhere;
+        if (gathering is { IsAlive: true } && gathering.CanGather && ReferenceEquals(gathering.Transform.Parent, area.Transform)
+            && (!isFromTap || Vector2.Distance(gathering.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center, position) <= GatherRadiusUnits * CanvasScale(area)))
+        {
+            gathering.Gather(amount);
+            return;
+        }
         var marker = pool.Take();
+        if (isFromTap)
+        {
+            _gatheringTap = marker;
+        }
+        else
+        {
+            _gatheringElsewhere = marker;
+        }
         marker.Transform.SetParent(area.Transform);
         Utilities.Reset(marker.Transform);
         if (isFromTap)

@@ -22,6 +22,7 @@ internal sealed class DeskMatchStandIn
     private readonly Action _comeBack;
     private readonly Action _hideMatchesSoon;
     private Routine? _matchesSoonHide;
+    private bool _comeBackPending;
 
     public DeskMatchStandIn(MergeManager desk, DeskContext context)
     {
@@ -40,7 +41,19 @@ internal sealed class DeskMatchStandIn
             return;
         }
         _desk.World.Logger.Info(NoMatchMessage);
-        _desk.ExecuteAtEndOfFrame(_comeBack);
+        // Back before this frame is drawn (the desk's late tick), so no frame shows the empty screen in between.
+        _comeBackPending = true;
+    }
+
+    /// <summary>In the desk's late tick, after the start's own handling: the desk comes back before the frame is drawn.</summary>
+    public void LateTick()
+    {
+        if (!_comeBackPending)
+        {
+            return;
+        }
+        _comeBackPending = false;
+        _comeBack();
     }
 
     private void ComeBack()

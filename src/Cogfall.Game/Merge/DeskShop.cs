@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
 using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -23,6 +25,15 @@ internal sealed class DeskShop
     /// <summary>What the buy-part button shows instead of a price while every cell is taken.</summary>
     public const string GridFullText = "FULL";
 
+    /// <summary>Said when BUY PART is pressed while every cell holds a part.</summary>
+    public const string NoFreeCellText = "No free cell";
+
+    // The refusal pill stands above the button, so the finger on the button does not hide it.
+    private const float RefusalLift = 0.2f;
+
+    /// <summary>Rises from the income button after an upgrade: the new money per tap.</summary>
+    public const string PerTapFormat = "{0} per tap";
+
     private const int FreePartShownPrice = -2;
     private const int GridFullShownPrice = -3;
 
@@ -32,6 +43,8 @@ internal sealed class DeskShop
     private readonly OnIntVariableChangeDelegate _moneyChanged;
     private readonly OnEmptyDelegate _incomeLevelChanged;
     private readonly OnEmptyDelegate _buyPartLevelChanged;
+    private readonly Action _buyPartRefused;
+    private readonly Action _incomeRefused;
     private bool _attached;
     private bool _buyButtonTakenByTutorial;
     private int _shownPartPrice = -1;
@@ -43,8 +56,15 @@ internal sealed class DeskShop
         _desk = desk;
         _context = context;
         _grid = grid;
-        // Money also goes on parts, income and boosts: the cell price follows every change, not only earnings.
-        _moneyChanged = _ => _grid.UpdatePurchaseCell();
+        // Money also goes on parts, cells, income and rewards: the prices on offer follow every change, not only earnings.
+        _moneyChanged = _ =>
+        {
+            _grid.UpdatePurchaseCell();
+            UpdateBuyPartButton();
+            UpdateUpgradeIncomeButton();
+        };
+        _buyPartRefused = RefuseBuyPart;
+        _incomeRefused = RefuseIncomeUpgrade;
         _incomeLevelChanged = UpdateUpgradeIncomeButton;
         _buyPartLevelChanged = UpdateBuyPartButton;
     }
@@ -64,6 +84,14 @@ internal sealed class DeskShop
         data.OnIncomeLevelChange += _incomeLevelChanged;
         data.OnBuyPartLevelChange += _buyPartLevelChanged;
         data.OnMoneyChange += _moneyChanged;
+        if (view.BuyPartRefusal is { } buyRefusal)
+        {
+            buyRefusal.OnRefused += _buyPartRefused;
+        }
+        if (view.IncomeRefusal is { } incomeRefusal)
+        {
+            incomeRefusal.OnRefused += _incomeRefused;
+        }
         _attached = true;
         UpdateUpgradeIncomeButton();
         UpdateBuyPartButton();
@@ -78,6 +106,14 @@ internal sealed class DeskShop
             data.OnIncomeLevelChange -= _incomeLevelChanged;
             data.OnBuyPartLevelChange -= _buyPartLevelChanged;
             data.OnMoneyChange -= _moneyChanged;
+        }
+        if (_attached && _context.View.BuyPartRefusal is { IsAlive: true } buyRefusal)
+        {
+            buyRefusal.OnRefused -= _buyPartRefused;
+        }
+        if (_attached && _context.View.IncomeRefusal is { IsAlive: true } incomeRefusal)
+        {
+            incomeRefusal.OnRefused -= _incomeRefused;
         }
         _attached = false;
     }
@@ -136,7 +172,10 @@ internal sealed class DeskShop
         {
             // From the button's top edge, so the rising number does not cover the button's own labels.
             var at = _context.View.ButtonUpgradeIncome?.RectTransform.WorldRect is { } button ? new Vector2(button.Center.X, button.Y) : Vector2.Zero;
-            _context.Feel.Play(FeelEvent.IncomeUpgrade, new Vector3(at, 0f), Utilities.FormatToK(_context.Economy.Income(data.IncomeLevel)));
+            _context.Feel.Play(FeelEvent.IncomeUpgrade, new Vector3(at, 0f));
+            // What the upgrade bought, in the words of the button: the new money per tap, with the coin.
+            _context.View.Callouts?.ShowFloat(at, string.Format(CultureInfo.InvariantCulture, PerTapFormat, Utilities.FormatToKWithPlus(_context.Economy.Income(data.IncomeLevel))),
+                UiTheme.Coin, coin: true);
         }
         _context.Analytics.Send(AnalyticsEvent.UpgradeIncome, (IncomeLevelParameter, data.IncomeLevel));
         _desk.RaiseIncomeUpgrade();
@@ -222,6 +261,31 @@ internal sealed class DeskShop
         buy.OnClick.RemoveAllListeners();
         AttachButton(buy, BuyPart);
         UpdateBuyPartButton();
+    }
+
+    // A press the button could not take: it shook and flashed its price; this says why, over the button.
+    private void RefuseBuyPart()
+    {
+        var data = _context.Data;
+        var reason = _grid.GetFreeCell() is null ? NoFreeCellText : data.Money < CurrentPartPrice ? MergeGrid.NotEnoughCoinsText : null;
+        Refuse(_context.View.ButtonBuyPart, reason);
+    }
+
+    private void RefuseIncomeUpgrade()
+    {
+        var data = _context.Data;
+        Refuse(_context.View.ButtonUpgradeIncome, data.Money < _context.Economy.IncomeUpgradePrice(data.IncomeLevel) ? MergeGrid.NotEnoughCoinsText : null);
+    }
+
+    private void Refuse(Button? button, string? reason)
+    {
+        _context.Feel.Play(FeelEvent.ButtonPressed);
+        if (reason is null || button is null || _context.View.Callouts is not { } callouts)
+        {
+            return;
+        }
+        var rect = button.RectTransform.WorldRect;
+        callouts.ShowPill(new Vector2(rect.Center.X, rect.Y - (rect.Height * RefusalLift)), reason, UiTheme.CalloutBad);
     }
 
     private void AttachButton(Button? button, Action action)

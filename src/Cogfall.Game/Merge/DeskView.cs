@@ -1,6 +1,7 @@
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -62,6 +63,9 @@ public sealed class DeskView
     /// <summary>The short "matches arrive soon" notice over the robot stage, hidden until a match cannot start.</summary>
     public RectTransform? MatchesSoonNotice { get; set; }
 
+    /// <summary>The desk's short texts over everything (fit results, refusals, income gains).</summary>
+    public DeskCallouts? Callouts { get; set; }
+
     // The counters.
 
     /// <summary>Money counter.</summary>
@@ -87,8 +91,14 @@ public sealed class DeskView
     /// <summary>Price label of the buy-part button.</summary>
     public Text? TextBuyPartPrice { get; set; }
 
+    /// <summary>Answers a press on the buy-part button it cannot take (shake, price flash); the shop says why.</summary>
+    public RefusedPress? BuyPartRefusal { get; set; }
+
     /// <summary>Upgrades the income level.</summary>
     public Button? ButtonUpgradeIncome { get; set; }
+
+    /// <summary>Answers a press on the income button it cannot take; the shop says why.</summary>
+    public RefusedPress? IncomeRefusal { get; set; }
 
     /// <summary>Shown while an income upgrade can be bought.</summary>
     public SceneObject? IncomeContainerUpgradeAvailable { get; set; }

@@ -28,8 +28,13 @@ public class EarnMarker : GameBehaviour
     /// <summary>Fades the whole marker.</summary>
     public CanvasGroup? _group;
 
+    /// <summary>Seconds after its last gain in which a marker takes in the next earning instead of a new marker starting.</summary>
+    public const float GatherSeconds = 0.45f;
+
     private int _shownMoney = -1;
     private float _ageSeconds;
+    // Age of the look (pop and fade); a gathered gain restarts it while the rise goes on.
+    private float _lookAgeSeconds;
     private Vector2 _start;
     private bool _playing;
 
@@ -52,6 +57,26 @@ public class EarnMarker : GameBehaviour
         Play();
     }
 
+    /// <summary>The amount shown now (all the gains gathered into it).</summary>
+    public int Money => _shownMoney;
+
+    /// <summary>Whether a new earning now would join this marker.</summary>
+    public bool CanGather => _playing && _lookAgeSeconds < GatherSeconds && SceneObject.ActiveSelf;
+
+    /// <summary>Adds an earning to the amount shown; the marker pops again and keeps rising from where it is.</summary>
+    public void Gather(int money)
+    {
+        var total = Data.DataManager.SaturatingSum(_shownMoney, money);
+        _shownMoney = total;
+        MoneyText = Utilities.FormatToK(total);
+        if (_moneyText is { } label)
+        {
+            label.Value = Utilities.FormatToKWithPlus(total);
+        }
+        _lookAgeSeconds = GatherPopSeconds;
+        Apply();
+    }
+
     /// <summary>Puts the marker's centre on a screen point.</summary>
     public void PlaceAtScreenPoint(Vector2 screenPoint)
     {
@@ -67,9 +92,12 @@ public class EarnMarker : GameBehaviour
         _start = rect.AnchoredPosition;
     }
 
+    private const float GatherPopSeconds = PopSeconds * 0.4f;
+
     private void Play()
     {
         _ageSeconds = 0f;
+        _lookAgeSeconds = 0f;
         _playing = true;
         Apply();
     }
@@ -82,8 +110,10 @@ public class EarnMarker : GameBehaviour
             return;
         }
         // Real time: a paused desk still clears its markers.
-        _ageSeconds += World.Time.UnscaledDeltaTime;
-        if (_ageSeconds >= LifeSeconds)
+        var delta = World.Time.UnscaledDeltaTime;
+        _ageSeconds += delta;
+        _lookAgeSeconds += delta;
+        if (_lookAgeSeconds >= LifeSeconds)
         {
             _playing = false;
             // Optional: a marker outside the game scene (a test's or a preview's copy) has no pool to go back to.
@@ -106,17 +136,18 @@ public class EarnMarker : GameBehaviour
         {
             return;
         }
-        var t = Math.Clamp(_ageSeconds / LifeSeconds, 0f, 1f);
-        var rise = 1f - ((1f - t) * (1f - t));
+        var riseT = Math.Clamp(_ageSeconds / LifeSeconds, 0f, 1f);
+        var rise = 1f - ((1f - riseT) * (1f - riseT));
         rect.AnchoredPosition = _start - new Vector2(0f, RiseUnits * rise);
+        var t = Math.Clamp(_lookAgeSeconds / LifeSeconds, 0f, 1f);
         float scale;
-        if (_ageSeconds < PopSeconds)
+        if (_lookAgeSeconds < PopSeconds)
         {
-            scale = StartScale + ((PopOvershoot - StartScale) * (_ageSeconds / PopSeconds));
+            scale = StartScale + ((PopOvershoot - StartScale) * (_lookAgeSeconds / PopSeconds));
         }
         else
         {
-            var settle = Math.Clamp((_ageSeconds - PopSeconds) / PopSeconds, 0f, 1f);
+            var settle = Math.Clamp((_lookAgeSeconds - PopSeconds) / PopSeconds, 0f, 1f);
             scale = PopOvershoot + ((1f - PopOvershoot) * settle);
         }
         rect.LocalScale = new Vector2(scale, scale);

@@ -32,8 +32,17 @@ public sealed class GridCameraRig : Component
 
     private readonly Vector3[] _gridFramePoints = new Vector3[GridFramePointCount];
 
+    /// <summary>Seconds the camera takes to ease to a new framing (a bought cell grows the grid).</summary>
+    public const float EaseSeconds = 0.6f;
+
     private int _screenWidth;
     private int _screenHeight;
+    private Vector3 _easeFrom;
+    private Vector3 _easeTo;
+    private float _easeElapsedSeconds = EaseSeconds;
+
+    /// <summary>True while the camera eases to its new framing.</summary>
+    public bool IsEasing => _easeElapsedSeconds < EaseSeconds;
 
     /// <summary>The grid camera, a child of this rig; the search moves it along the rig's local z.</summary>
     public Camera? Camera { get; set; }
@@ -54,6 +63,8 @@ public sealed class GridCameraRig : Component
         {
             return false;
         }
+        // A framing asked for now wins over an ease still running.
+        _easeElapsedSeconds = EaseSeconds;
         Layout?.Arrange();
         _screenWidth = World.Screen.Width;
         _screenHeight = World.Screen.Height;
@@ -77,6 +88,36 @@ public sealed class GridCameraRig : Component
         }
         World.Logger.Warning(GridCameraGaveUpMessage);
         return false;
+    }
+
+    /// <summary>Finds the new framing like <see cref="Frame"/>, then eases the camera there from where it is instead of jumping.</summary>
+    public bool EaseToFrame()
+    {
+        if (Camera is not { IsAlive: true } camera)
+        {
+            return false;
+        }
+        var from = camera.Transform.LocalPosition;
+        var found = Frame();
+        _easeTo = camera.Transform.LocalPosition;
+        _easeFrom = from;
+        camera.Transform.LocalPosition = from;
+        _easeElapsedSeconds = 0f;
+        return found;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!IsEasing || Camera is not { IsAlive: true } camera)
+        {
+            return;
+        }
+        _easeElapsedSeconds += World.Time.UnscaledDeltaTime;
+        var t = Math.Clamp(_easeElapsedSeconds / EaseSeconds, 0f, 1f);
+        // Ease out: quick to start, settling gently on the new framing.
+        var eased = 1f - ((1f - t) * (1f - t) * (1f - t));
+        camera.Transform.LocalPosition = Vector3.Lerp(_easeFrom, _easeTo, eased);
     }
 
     /// <summary>Searches again when the window size changed since the last search: a new size changes the camera's picture.</summary>

@@ -1,8 +1,11 @@
+using System.Globalization;
+using System.Numerics;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Engine.UI.Events;
 using Cogfall.Game.Core;
 using Cogfall.Game.Match;
+using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
@@ -14,6 +17,7 @@ internal sealed class MergeDragAndDrop
     private readonly DeskContext _context;
     private readonly MergeGrid _grid;
     private readonly MergeDropTargets _targets;
+    private readonly DeskPartReveals _reveals;
     private readonly Action<PointerEventData> _applyAreaEntered;
     private readonly Action<PointerEventData> _applyAreaExited;
     private MergeGridCell? _enteredCell;
@@ -23,12 +27,13 @@ internal sealed class MergeDragAndDrop
     private bool _statsZoomed;
     private EventTrigger? _applyArea;
 
-    public MergeDragAndDrop(MergeManager desk, DeskContext context, MergeGrid grid, MergeDropTargets targets)
+    public MergeDragAndDrop(MergeManager desk, DeskContext context, MergeGrid grid, MergeDropTargets targets, DeskPartReveals reveals)
     {
         _desk = desk;
         _context = context;
         _grid = grid;
         _targets = targets;
+        _reveals = reveals;
         _applyAreaEntered = ApplyAreaEntered;
         _applyAreaExited = ApplyAreaExited;
     }
@@ -252,14 +257,48 @@ internal sealed class MergeDragAndDrop
         using var change = _context.Data.BeginChange();
         var type = dragged._partType;
         var level = _grid.MergedLevel(type, dragged._level);
+        // Asked before the parts change, so a save from before reveals counts what it held until now.
+        var isNew = _reveals.Reach(type, level);
         _grid.ClearLifted();
         Component.Destroy(dragged.SceneObject);
         MergeGrid.SpawnPartAtCell(target, type, level);
-        _grid.SpawnEffect(_context.References._mergeVfxTemplate, (target._mergeVfxAnchor ?? target.Transform).Position);
+        var burstAt = (target._mergeVfxAnchor ?? target.Transform).Position;
+        _grid.SpawnEffect(_context.References._mergeVfxTemplate, burstAt, level);
+        target._item?.PopIn(isNew ? RevealPopStrength : MergePopStrength);
+        if (isNew)
+        {
+            Reveal(type, level, burstAt);
+        }
         _context.Feel.PlayMerge(level);
         _grid.Save();
         _desk.RaiseMerge();
         _grid.TryToSpawnPartFromExtra();
+    }
+
+    /// <summary>Floats over a part the first time the player reaches its level.</summary>
+    public const string NewPartText = "NEW!";
+
+    private const float MergePopStrength = 1f;
+    private const float RevealPopStrength = 1.8f;
+    private const string RevealDetailFormat = "{0} LV {1}";
+
+    // The first time at a level: the part pops bigger and "NEW!" with its type and level rises over it.
+    private void Reveal(RobotPartType type, int level, Vector3 at)
+    {
+        if (_context.View.MergeGridCamera is not { IsAlive: true } camera || _context.View.Callouts is not { } callouts)
+        {
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(at);
+        var name = type switch
+        {
+            RobotPartType.Guns => "GUN",
+            RobotPartType.Top => "BODY",
+            RobotPartType.Bottom => "LEGS",
+            _ => string.Empty,
+        };
+        callouts.ShowFloat(new Vector2(screen.X, screen.Y), NewPartText, UiTheme.Coin,
+            string.Format(CultureInfo.InvariantCulture, RevealDetailFormat, name, PartLevels.Shown(level)), detailColor: UiTheme.PartColor(type));
     }
 
     // The part goes back where it came from; that cell was kept free for it.

@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.Scenes;
+using Cogfall.Game.Configs;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -13,6 +16,9 @@ internal sealed class MergeDropTargets
 
     /// <summary>Floats over the robot when a fitted part is worse than the one it replaces.</summary>
     public const string PartDowngradeText = "DOWNGRADE";
+
+    private const string LevelChangeFormat = "LV {0} \u2192 {1}";
+    private const string StatChangeFormat = "{0}  \u00B7  {1} {2:0.##} \u2192 {3:0.##}";
 
     private readonly MergeManager _desk;
     private readonly DeskContext _context;
@@ -37,12 +43,16 @@ internal sealed class MergeDropTargets
         {
             return;
         }
-        var feel = dragged._level > fitted ? FeelEvent.PartUpgrade : FeelEvent.PartDowngrade;
+        var better = dragged._level > fitted;
+        var feel = better ? FeelEvent.PartUpgrade : FeelEvent.PartDowngrade;
         if (_context.View.DowngradeInfoAnchor is { } anchor)
         {
-            // The anchor is an empty point over the robot: a word there tells a better part from a worse one without sound.
+            // The anchor is an empty point over the robot: a word there, with the level and the stat it changes,
+            // tells a better part from a worse one without sound.
             var at = anchor.WorldRect.Center;
-            _context.Feel.Play(feel, new Vector3(at, 0f), feel == FeelEvent.PartUpgrade ? PartUpgradeText : PartDowngradeText);
+            _context.Feel.Play(feel, new Vector3(at, 0f));
+            _context.View.Callouts?.ShowFloat(at, better ? PartUpgradeText : PartDowngradeText, better ? UiTheme.CalloutGood : UiTheme.CalloutBad,
+                FitDetail(dragged._partType, fitted, dragged._level));
         }
         else
         {
@@ -109,6 +119,28 @@ internal sealed class MergeDropTargets
                 data.ExtraRobotPartsAmount += 1;
             }
         }
+    }
+
+    /// <summary>The level and the part's main stat, before and after: "LV 2 → 4 · DAMAGE 2.6 → 4.1".</summary>
+    public string FitDetail(RobotPartType type, int fromLevel, int toLevel)
+    {
+        var levels = string.Format(CultureInfo.InvariantCulture, LevelChangeFormat, PartLevels.Shown(fromLevel), PartLevels.Shown(toLevel));
+        var settings = _context.MergeSettings;
+        var count = settings.GetPartsCountByType(type);
+        if (fromLevel < 0 || toLevel < 0 || fromLevel >= count || toLevel >= count)
+        {
+            return levels;
+        }
+        var (name, before, after) = (settings.GetPartConfig(type, fromLevel), settings.GetPartConfig(type, toLevel)) switch
+        {
+            (ConfigGun from, ConfigGun to) => ("DAMAGE", from._damage, to._damage),
+            (ConfigTop from, ConfigTop to) => ("ARMOR", from.HP, to.HP),
+            (ConfigBottom from, ConfigBottom to) => ("SPEED", from._movementSpeed, to._movementSpeed),
+            _ => (string.Empty, 0f, 0f),
+        };
+        return name.Length == 0
+            ? levels
+            : string.Format(CultureInfo.InvariantCulture, StatChangeFormat, levels, name, before, after);
     }
 
     private static string PartTypeName(RobotPartType type) => type switch

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -107,7 +109,27 @@ internal sealed class MergeGrid
             SpawnCell(state.Data[i] ?? new MergeCellData(), CellNamePrefix + i);
         }
         UpdatePurchaseCell();
+        CountUpcoming();
         _context.View.MergeGrid?.Arrange();
+    }
+
+    // The padlocked tiles after the cell for sale: one per cell the price list still holds after it.
+    private void CountUpcoming()
+    {
+        if (_context.View.MergeGrid is not { } layout)
+        {
+            return;
+        }
+        var upcoming = 0;
+        if (ForSale is not null)
+        {
+            var level = _context.Data.BuyGridCellLevel;
+            while (upcoming < layout.UpcomingTiles.Count && _context.Economy.CellPrice(level + upcoming + 1) is not null)
+            {
+                upcoming++;
+            }
+        }
+        layout.UpcomingCount = upcoming;
     }
 
     /// <summary>Replaces the grid by empty active cells that are not saved (the tutorial's).</summary>
@@ -117,6 +139,10 @@ internal sealed class MergeGrid
         for (var i = 0; i < count; i++)
         {
             SpawnCell(new MergeCellData { _state = MergeCellState.Active }, CellNamePrefix + i);
+        }
+        if (_context.View.MergeGrid is { } layout)
+        {
+            layout.UpcomingCount = 0;
         }
         _context.View.MergeGrid?.Arrange();
     }
@@ -165,10 +191,12 @@ internal sealed class MergeGrid
         if (data.Money < price)
         {
             // A tap that buys nothing still answers, so the cell does not look broken.
-            if (_context.View.MergeGridCamera is { IsAlive: true } camera)
+            _context.Feel.Play(FeelEvent.ButtonPressed);
+            if (_context.View.MergeGridCamera is { IsAlive: true } camera && _context.View.Callouts is { } callouts)
             {
+                // On the readable pill, moved in from the screen's edge when the cell is at the side.
                 var at = camera.WorldToScreenPoint(cell.Transform.Position);
-                _context.Feel.Play(FeelEvent.ButtonPressed, new Vector3(at.X, at.Y, 0f), NotEnoughCoinsText);
+                callouts.ShowPill(new Vector2(at.X, at.Y), NotEnoughCoinsText, UiTheme.CalloutBad);
             }
             return;
         }
@@ -191,9 +219,22 @@ internal sealed class MergeGrid
             next?.SetAffordable(data.Money >= nextPrice);
             UpdatePurchaseCell();
         }
+        CountUpcoming();
         _context.View.MergeGrid?.Arrange();
-        _desk.GridCameraOffset();
+        // The bigger grid comes into view by easing the camera back, not by a jump.
+        if (_context.View.GridCameraRig is { } rig)
+        {
+            rig.EaseToFrame();
+        }
+        UnlockBurst(cell);
         TryToSpawnPartFromExtra();
+    }
+
+    // The bought cell opens with a burst and a pop of its tile.
+    private void UnlockBurst(MergeGridCell cell)
+    {
+        SpawnEffect(_context.References._unlockVfxTemplate ?? _context.References._mergeVfxTemplate, (cell._mergeVfxAnchor ?? cell.Transform).Position);
+        cell.PopOpen();
     }
 
     /// <summary>Refreshes whether the cell for sale is affordable.</summary>
@@ -230,10 +271,16 @@ internal sealed class MergeGrid
     public int MergedLevel(RobotPartType type, int level) =>
         level + 1 >= _context.MergeSettings.GetPartsCountByType(type) ? level : level + 1;
 
-    /// <summary>Shows a grid effect template at a world point on the grid's layer.</summary>
-    public void SpawnEffect(string? templateName, Vector3 position)
+    /// <summary>Name of the variant of an effect template for a part level (a bigger, level-coloured merge burst).</summary>
+    public static string LevelledEffectName(string templateName, int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{templateName}.L{level}");
+
+    /// <summary>Shows a grid effect template at a world point on the grid's layer; with a level, that level's variant when there is one.</summary>
+    public void SpawnEffect(string? templateName, Vector3 position, int? level = null)
     {
-        var template = TemplateLibrary.Find(_desk.World, templateName);
+        var template = level is { } reached && templateName is not null
+            ? TemplateLibrary.Find(_desk.World, LevelledEffectName(templateName, reached)) ?? TemplateLibrary.Find(_desk.World, templateName)
+            : TemplateLibrary.Find(_desk.World, templateName);
         if (template is null)
         {
             return;

@@ -10,6 +10,13 @@ namespace Cogfall.Game.Merge;
 /// <summary>One cell of the merge grid: empty, holding a part, or for sale.</summary>
 public sealed class MergeGridCell : GameBehaviour, IColliderPointerHandler
 {
+    private const float OpenSeconds = 0.55f;
+    private const float OpenOvershoot = 0.12f;
+    private const float OpenGrowShare = 0.35f;
+    private const float OpenStartScale = 0.2f;
+
+    private float _openSeconds = OpenSeconds;
+
     /// <summary>Bool parameter of the price badge: the player can afford the cell.</summary>
     public const string PriceActiveParameter = "active_b";
 
@@ -124,6 +131,40 @@ public sealed class MergeGridCell : GameBehaviour, IColliderPointerHandler
 
     /// <summary>Shows or hides the landing highlight.</summary>
     public void SpriteHoverSetState(bool state) => _spriteHover?.SetActive(state);
+
+    /// <summary>The cell was just bought: its tile springs up from flat and settles.</summary>
+    public void PopOpen()
+    {
+        _openSeconds = 0f;
+        AdvanceOpen(0f);
+    }
+
+    /// <summary>True while a bought cell's tile springs open.</summary>
+    public bool IsOpening => _openSeconds < OpenSeconds;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (IsOpening)
+        {
+            AdvanceOpen(World.Time.UnscaledDeltaTime);
+        }
+    }
+
+    private void AdvanceOpen(float deltaSeconds)
+    {
+        _openSeconds += deltaSeconds;
+        if (_spriteActive is not { } tile)
+        {
+            return;
+        }
+        var t = Math.Clamp(_openSeconds / OpenSeconds, 0f, 1f);
+        // Grows from a flat square with an overshoot that dies away.
+        var spring = 1f + (OpenOvershoot * MathF.Sin(t * MathF.PI * 2.5f) * (1f - t));
+        var grow = t < OpenGrowShare ? float.Lerp(OpenStartScale, 1f, t / OpenGrowShare) : 1f;
+        var scale = t >= 1f ? 1f : grow * spring;
+        tile.Transform.LocalScale = new System.Numerics.Vector3(scale, t >= 1f ? 1f : grow, scale);
+    }
 
     /// <summary>Shows or hides the equal-part highlight.</summary>
     public void SpritePossibleMergeSetState(bool state) => _spritePossibleMerge?.SetActive(state);

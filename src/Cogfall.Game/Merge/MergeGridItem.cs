@@ -41,9 +41,6 @@ public sealed class MergeGridItem : GameBehaviour
     private const float LabelHeight = 0.15f;
     private const float LabelForward = 0.42f;
 
-    // Level numbers are shown often; their texts are made once.
-    private static readonly string[] _levelTexts = CreateLevelTexts(64);
-
     private static readonly Lazy<AnimatorController> _controller = new(CreateController);
 
     /// <summary>The label showing the level.</summary>
@@ -64,8 +61,17 @@ public sealed class MergeGridItem : GameBehaviour
     /// <summary>True while the player drags the part.</summary>
     public bool _dragged;
 
+    private const float PopDurationSeconds = 0.5f;
+    private const float PopStartScale = 0.3f;
+    private const float PopOvershoot = 0.3f;
+    private const float PopRiseShare = 0.3f;
+    private const float BadgePopDelaySeconds = 0.12f;
+    private const float BadgePopBoost = 1.6f;
+
     private RectTransform? _label;
     private Image? _badge;
+    private float _popSeconds = PopDurationSeconds;
+    private float _popStrength = 1f;
 
     /// <summary>The part's level badge in the interface; follows the part on screen.</summary>
     public RectTransform? Label => _label;
@@ -118,7 +124,7 @@ public sealed class MergeGridItem : GameBehaviour
         }
         if (_levelText is not null)
         {
-            _levelText.Value = level >= 0 && level < _levelTexts.Length ? _levelTexts[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _levelText.Value = PartLevels.ShownText(level);
         }
     }
 
@@ -173,6 +179,61 @@ public sealed class MergeGridItem : GameBehaviour
         {
             FollowPointer();
         }
+        if (_popSeconds < PopDurationSeconds)
+        {
+            AdvancePop();
+        }
+    }
+
+    /// <summary>The merged part arrives: it swells past its size and settles, its badge pops a moment later; a stronger pop for a reveal.</summary>
+    public void PopIn(float strength)
+    {
+        _popSeconds = 0f;
+        _popStrength = strength;
+        AdvancePop();
+    }
+
+    /// <summary>True while the arrival pop runs.</summary>
+    public bool IsPopping => _popSeconds < PopDurationSeconds;
+
+    private void AdvancePop()
+    {
+        _popSeconds += World.Time.UnscaledDeltaTime;
+        Transform.LocalScale = new Vector3(PopScale(_popSeconds / PopDurationSeconds, PopStartScale, _popStrength));
+        if (_label is { } label)
+        {
+            var badge = PopScale((_popSeconds - BadgePopDelaySeconds) / (PopDurationSeconds - BadgePopDelaySeconds), 0f, _popStrength * BadgePopBoost);
+            label.LocalScale = new Vector2(badge, badge);
+        }
+        if (_popSeconds >= PopDurationSeconds)
+        {
+            Transform.LocalScale = Vector3.One;
+            if (_label is { } rest)
+            {
+                rest.LocalScale = Vector2.One;
+            }
+        }
+    }
+
+    // From the start scale up past 1 by the overshoot, then a damped settle back to 1.
+    private static float PopScale(float t, float start, float strength)
+    {
+        if (t <= 0f)
+        {
+            return start;
+        }
+        if (t >= 1f)
+        {
+            return 1f;
+        }
+        var peak = 1f + (PopOvershoot * strength);
+        if (t < PopRiseShare)
+        {
+            var rise = t / PopRiseShare;
+            return float.Lerp(start, peak, 1f - ((1f - rise) * (1f - rise)));
+        }
+        var settle = (t - PopRiseShare) / (1f - PopRiseShare);
+        return 1f + ((peak - 1f) * MathF.Cos(settle * MathF.PI * 1.5f) * (1f - settle));
     }
 
     /// <inheritdoc />
@@ -332,15 +393,5 @@ public sealed class MergeGridItem : GameBehaviour
         controller.AddAnyStateTransition(bounce, 0.02f).When(BounceTrigger, AnimatorConditionMode.If);
         bounce.AddTransition(idle, 0.05f).AfterExitTime(1f);
         return controller;
-    }
-
-    private static string[] CreateLevelTexts(int count)
-    {
-        var texts = new string[count];
-        for (var i = 0; i < count; i++)
-        {
-            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return texts;
     }
 }

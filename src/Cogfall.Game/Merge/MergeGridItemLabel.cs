@@ -15,10 +15,6 @@ internal static class MergeGridItemLabel
     private const float FontSize = 34f;
 
     private static readonly Color _ring = Color.FromHex(0xFFFFFF);
-    private static readonly Color _bottom = Color.FromHex(0x3D9BE9);
-    private static readonly Color _top = Color.FromHex(0xF08A3C);
-    private static readonly Color _gun = Color.FromHex(0xD9455F);
-    private static readonly Color _other = Color.FromHex(0x6B7391);
 
     /// <summary>Builds a badge under the labels layer; the text shows the level.</summary>
     public static RectTransform Build(RectTransform labels, RobotPartType type, out Text text, out Image badgeImage)
@@ -30,7 +26,8 @@ internal static class MergeGridItemLabel
         image.OutlineColor = _ring;
         image.RaycastTarget = false;
         badgeImage = image;
-        text = UiBuild.Label(badge.Transform, "0", FontSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        text = UiBuild.Label(badge.Transform, "1", FontSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        text.Display = true;
         text.Effect = TextEffect.Outline;
         text.EffectColor = UiTheme.TextOutline;
         text.EffectDistance = new Vector2(2f, 2f);
@@ -38,11 +35,5 @@ internal static class MergeGridItemLabel
     }
 
     /// <summary>The badge colour of a part type.</summary>
-    public static Color ColorOf(RobotPartType type) => type switch
-    {
-        RobotPartType.Bottom => _bottom,
-        RobotPartType.Top => _top,
-        RobotPartType.Guns => _gun,
-        _ => _other,
-    };
+    public static Color ColorOf(RobotPartType type) => UiTheme.PartColor(type);
 }

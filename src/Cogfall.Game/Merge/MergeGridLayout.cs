@@ -30,6 +30,15 @@ public sealed class MergeGridLayout : Component
     /// <summary>True while the layout keeps a fixed number of rows (the desk); false for a fixed number of columns (the tutorial).</summary>
     public bool FixedRows { get; private set; } = true;
 
+    /// <summary>Padlocked tiles of the cells that come up for sale later, shown after the cells in the last column's free places.</summary>
+    public List<Transform> UpcomingTiles { get; } = new();
+
+    /// <summary>How many cells can still be bought after the one for sale now; at most that many padlocked tiles show.</summary>
+    public int UpcomingCount { get; set; }
+
+    /// <summary>Padlocked tiles showing after the last arrangement.</summary>
+    public int ShownUpcomingCount { get; private set; }
+
     /// <summary>Columns and rows of the last arrangement.</summary>
     public (int Columns, int Rows) Shape { get; private set; }
 
@@ -86,6 +95,28 @@ public sealed class MergeGridLayout : Component
             child.LocalPosition = CellPosition(column, row, columns, rows);
             index++;
         }
+        // Only where the layout allows: the free places of the desk's last column.
+        var free = FixedRows && count % rows != 0 ? rows - (count % rows) : 0;
+        var shown = Math.Min(Math.Min(free, UpcomingCount), UpcomingTiles.Count);
+        for (var i = 0; i < UpcomingTiles.Count; i++)
+        {
+            var tile = UpcomingTiles[i];
+            if (!tile.SceneObject.IsAlive)
+            {
+                continue;
+            }
+            var show = i < shown;
+            if (tile.SceneObject.ActiveSelf != show)
+            {
+                tile.SceneObject.SetActive(show);
+            }
+            if (show)
+            {
+                var slot = index + i;
+                tile.LocalPosition = CellPosition(slot / rows, slot % rows, columns, rows);
+            }
+        }
+        ShownUpcomingCount = shown;
         if (LowerAnchor is not null)
         {
             var half = new Vector2(columns * CellPitch / 2f, rows * CellPitch / 2f);

@@ -303,7 +303,7 @@ public sealed class MergeManager : SubscribedSingleton<MergeManager>
         };
         _context = context;
         _grid = new MergeGrid(this, context);
-        _drag = new MergeDragAndDrop(this, context, _grid, new MergeDropTargets(this, context, _grid));
+        _drag = new MergeDragAndDrop(this, context, _grid, new MergeDropTargets(this, context, _grid), new DeskPartReveals(context, _grid));
         _shop = new DeskShop(this, context, _grid);
         _earnings = new DeskEarnings(this, context);
         _boosts = new DeskBoosts(this, context, _earnings);
@@ -353,6 +353,9 @@ public sealed class MergeManager : SubscribedSingleton<MergeManager>
         Earnings.Tick(drag.IsDragging);
         Boosts.Tick(TutorialStep != DeskTutorialStep.None);
     }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => _standIn?.LateTick();
 
     /// <inheritdoc />
     protected override void OnApplicationPause(bool paused)

@@ -78,11 +78,12 @@ public sealed partial class RobotViewStats : GameBehaviour, IRenderable
         var top = settings.GetPartConfig(Robots.RobotPartType.Top, topLevel) as ConfigTop;
         var gun = settings.GetPartConfig(Robots.RobotPartType.Guns, gunLevel) as ConfigGun;
         var data = _partsStatsData;
-        SetLabel(data.LegsLevelStatsText, bottomLevel);
+        // Levels read counted from 1, as on the grid badges.
+        SetLabel(data.LegsLevelStatsText, PartLevels.Shown(bottomLevel));
         SetLabel(data.LegsSpeedStatsText, bottom?._movementSpeed);
-        SetLabel(data.BodyLevelStatsText, topLevel);
+        SetLabel(data.BodyLevelStatsText, PartLevels.Shown(topLevel));
         SetLabel(data.BodyArmorStatsText, top?.HP);
-        SetLabel(data.GunLevelStatsText, gunLevel);
+        SetLabel(data.GunLevelStatsText, PartLevels.Shown(gunLevel));
         SetLabel(data.GunDamageStatsText, gun?._damage);
         SetLabel(data.GunAttackSpeedStatsText, gun?._delayBetweenShots);
     }

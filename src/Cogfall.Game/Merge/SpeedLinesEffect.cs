@@ -8,10 +8,11 @@ namespace Cogfall.Game.Merge;
 /// <summary>Streaks rushing in from the edges of a camera's picture while the desk is sped up; drawn over the 3D view, under the interface.</summary>
 public sealed class SpeedLinesEffect : Component, IRenderable
 {
-    private const int LineCount = 34;
+    // Sparse, thin and faint: streaks of wind at the picture's edges, not scratches across the sky.
+    private const int LineCount = 24;
     private const float FadeInSeconds = 0.12f;
     private const float FadeOutSeconds = 0.3f;
-    private const float FlickerSeconds = 0.07f;
+    private const float FlickerSeconds = 0.11f;
 
     private readonly float[] _angles = new float[LineCount];
     private readonly float[] _lengths = new float[LineCount];
@@ -25,13 +26,13 @@ public sealed class SpeedLinesEffect : Component, IRenderable
     public Camera? Camera { get; set; }
 
     /// <summary>Colour of the streaks at full strength.</summary>
-    public Color LineColor { get; set; } = new(1f, 1f, 1f, 0.7f);
+    public Color LineColor { get; set; } = new(1f, 1f, 1f, 0.3f);
 
     /// <summary>Longest streak as a share of the distance from the picture's corner to its centre.</summary>
-    public float MaxLengthShare { get; set; } = 0.5f;
+    public float MaxLengthShare { get; set; } = 0.38f;
 
     /// <summary>Thickest streak as a share of the picture's height.</summary>
-    public float MaxWidthShare { get; set; } = 0.009f;
+    public float MaxWidthShare { get; set; } = 0.0045f;
 
     /// <summary>True from Play until Stop.</summary>
     public bool IsPlaying => _playing;

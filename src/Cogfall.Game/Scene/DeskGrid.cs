@@ -65,6 +65,11 @@ public static class DeskGrid
         layout.LowerAnchor = anchor.Transform;
         desk.MergeGrid = layout;
         desk.GridLowerAnchor = anchor.Transform;
+        // The cells still to come fill the rest of the last column as padlocked tiles, so a bought cell never sits alone.
+        for (var i = 0; i < layout.RowCount - 1; i++)
+        {
+            layout.UpcomingTiles.Add(DeskGridCell.BuildUpcoming(gridObject.Transform, i).Transform);
+        }
 
         BuildTable(root);
         var rig = BuildCameraRig(root);

@@ -27,11 +27,13 @@ internal static class DeskGridCell
     private const float HighlightHeight = 0.02f;
     private const float HighlightWidth = 0.07f;
     private const float PickHeight = 0.3f;
-    private const float BadgeWidth = 150f;
+    private const float BadgeWidth = 160f;
     private const float BadgeHeight = 56f;
-    private const float BadgeFontSize = 30f;
+    private const float BadgeFontSize = 34f;
+    private const float BadgeCoinSize = 40f;
     private const float BadgeOutline = 3f;
     private const float LockSize = 0.44f;
+    private const float UpcomingLockScale = 0.75f;
     private const float PriceBadgeDepth = -0.18f;
 
     private const string BadgeBone = "Badge";
@@ -75,6 +77,17 @@ internal static class DeskGridCell
         BuildPriceBadge(cell);
     }
 
+    /// <summary>A padlocked tile of a cell that comes up for sale later: the for-sale look, darker, with no price and no pointer area.</summary>
+    public static SceneObject BuildUpcoming(Transform parent, int index)
+    {
+        var root = new SceneObject("UpcomingCell " + index, parent) { Layer = GameLayers.MergeGrid };
+        Box(root, "Base", DeskGridPalette.UpcomingBase, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
+        Box(root, "Top", DeskGridPalette.UpcomingTop, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
+        BuildLock(root, TileHeight + TopHeight, UpcomingLockScale);
+        root.SetActive(false);
+        return root;
+    }
+
     // The price badge lives in the interface over the grid and follows the tile on screen.
     private static void BuildPriceBadge(MergeGridCell cell)
     {
@@ -94,7 +107,17 @@ internal static class DeskGridCell
         panel.OutlineThickness = BadgeOutline;
         panel.OutlineColor = DeskGridPalette.PriceText;
         panel.RaycastTarget = false;
-        var text = UiBuild.Label(content.Transform, "0", BadgeFontSize, DeskGridPalette.PriceText, TextAnchor.MiddleCenter, bold: true);
+        // The coin like every other price on the desk, the amount after it.
+        var coinInset = (BadgeHeight - BadgeCoinSize) / 2f;
+        CoinIcon.Build(content.Transform, "Coin", new Vector2(coinInset + BadgeOutline, coinInset), BadgeCoinSize);
+        var amount = UiBuild.Rect("Amount", content.Transform, Vector2.Zero, new Vector2(BadgeCoinSize + (2f * coinInset), 0f),
+            new Vector2(BadgeWidth - BadgeCoinSize - (3f * coinInset), BadgeHeight));
+        amount.Pivot = Vector2.Zero;
+        var text = UiBuild.Label(amount.Transform, "0", BadgeFontSize, DeskGridPalette.PriceText, TextAnchor.MiddleCenter, bold: true);
+        text.Display = true;
+        text.Effect = TextEffect.Outline;
+        text.EffectColor = UiTheme.TextOutline;
+        text.EffectDistance = new Vector2(2f, 2f);
         var animator = follower.SceneObject.AddComponent<Animator>();
         animator.AddBone(BadgeBone, content.Transform);
         animator.Controller = _priceController.Value;
@@ -106,13 +129,14 @@ internal static class DeskGridCell
     }
 
     // A padlock: a gold body and shackle standing on the tile.
-    private static void BuildLock(SceneObject parent, float y)
+    private static void BuildLock(SceneObject parent, float y, float scale = 1f)
     {
-        var body = Box(parent, "LockBody", DeskGridPalette.Lock, new Vector3(0f, y + (LockSize * 0.35f), 0.05f), new Vector3(LockSize, LockSize * 0.7f, LockSize * 0.35f));
+        var size = LockSize * scale;
+        var body = Box(parent, "LockBody", DeskGridPalette.Lock, new Vector3(0f, y + (size * 0.35f), 0.05f), new Vector3(size, size * 0.7f, size * 0.35f));
         body.GetComponent<MeshRenderer>()!.Material.Emission = 0.15f;
         var shackle = new SceneObject("LockShackle", parent.Transform) { Layer = GameLayers.MergeGrid };
-        shackle.Transform.LocalPosition = new Vector3(0f, y + (LockSize * 0.78f), 0.05f);
-        shackle.Transform.LocalScale = new Vector3(LockSize * 0.65f, LockSize * 0.6f, LockSize * 0.12f);
+        shackle.Transform.LocalPosition = new Vector3(0f, y + (size * 0.78f), 0.05f);
+        shackle.Transform.LocalScale = new Vector3(size * 0.65f, size * 0.6f, size * 0.12f);
         var renderer = shackle.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshPrimitives.BuildCylinder(0.5f, 1f, 20);
         renderer.Material = new Material("LockShackle", DeskGridPalette.StandInMetal);

@@ -4,6 +4,8 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Merge;
+using Cogfall.Game.Scene.RobotParts;
 
 namespace Cogfall.Game.Scene;
 
@@ -16,24 +18,44 @@ internal static class DeskGridEffects
     /// <summary>Name of the sell effect template.</summary>
     public const string SellBurstName = "SellBurst";
 
+    /// <summary>Name of the effect of a bought cell.</summary>
+    public const string UnlockBurstName = "UnlockBurst";
+
+    // How much bigger each reached level's burst is than the first's.
+    private const float BurstGrowthPerLevel = 0.09f;
+
     public static void Register(World world)
     {
         TemplateLibrary.Register(world, new Prefab(MergeBurstName, BuildMergeBurst));
+        // One burst per reached level: bigger, denser and in that level's paint as the levels climb.
+        for (var level = 0; level < RobotPartPalette.LevelCount; level++)
+        {
+            var reached = level;
+            TemplateLibrary.Register(world, new Prefab(MergeGrid.LevelledEffectName(MergeBurstName, reached), root => BuildMergeBurst(root, reached)));
+        }
         TemplateLibrary.Register(world, new Prefab(SellBurstName, BuildSellBurst));
+        TemplateLibrary.Register(world, new Prefab(UnlockBurstName, BuildUnlockBurst));
     }
 
-    private static void BuildMergeBurst(SceneObject root)
+    private static void BuildMergeBurst(SceneObject root) => BuildMergeBurst(root, -1);
+
+    // Level -1 is the plain burst; a reached level grows it and paints it.
+    private static void BuildMergeBurst(SceneObject root, int level)
     {
         root.Layer = GameLayers.MergeGrid;
+        var growth = 1f + (Math.Max(level, 0) * BurstGrowthPerLevel);
+        var scheme = level >= 0 ? RobotPartPalette.ForLevel(level) : default;
+        var sparkA = level >= 0 ? Color.Lerp(scheme.Paint, Color.White, 0.35f) : DeskGridPalette.Spark;
+        var sparkB = level >= 0 ? scheme.Accent : DeskGridPalette.SparkHot;
         var sparks = new ParticleSettings
         {
             DurationSeconds = 0.2f,
-            MaxParticles = 64,
-            LifetimeSeconds = new FloatRange(0.35f, 0.7f),
-            StartSpeed = new FloatRange(2.2f, 4.5f),
-            StartSize = new FloatRange(0.08f, 0.18f),
-            StartColorA = DeskGridPalette.Spark,
-            StartColorB = DeskGridPalette.SparkHot,
+            MaxParticles = 128,
+            LifetimeSeconds = new FloatRange(0.35f * growth, 0.7f * growth),
+            StartSpeed = new FloatRange(2.2f * growth, 4.5f * growth),
+            StartSize = new FloatRange(0.08f * growth, 0.18f * growth),
+            StartColorA = sparkA,
+            StartColorB = sparkB,
             EndTint = Color.White.WithAlpha(0f),
             SizeOverLifeEnd = 0.2f,
             Gravity = new Vector3(0f, -6f, 0f),
@@ -42,7 +64,7 @@ internal static class DeskGridEffects
             ShapeRadius = 0.25f,
             Additive = true,
         };
-        sparks.Bursts.Add(new ParticleBurst(0f, 48));
+        sparks.Bursts.Add(new ParticleBurst(0f, (int)(48 * growth)));
         Add(root, "Sparks", sparks);
         var glow = new ParticleSettings
         {
@@ -50,9 +72,9 @@ internal static class DeskGridEffects
             MaxParticles = 8,
             LifetimeSeconds = new FloatRange(0.3f, 0.4f),
             StartSpeed = FloatRange.Constant(0f),
-            StartSize = new FloatRange(0.9f, 1.1f),
-            StartColorA = DeskGridPalette.SparkHot.WithAlpha(0.8f),
-            StartColorB = DeskGridPalette.Spark.WithAlpha(0.8f),
+            StartSize = new FloatRange(0.9f * growth, 1.1f * growth),
+            StartColorA = sparkB.WithAlpha(0.8f),
+            StartColorB = sparkA.WithAlpha(0.8f),
             EndTint = Color.White.WithAlpha(0f),
             SizeOverLifeStart = 0.4f,
             SizeOverLifeEnd = 2.2f,
@@ -85,6 +107,49 @@ internal static class DeskGridEffects
         };
         coins.Bursts.Add(new ParticleBurst(0f, 28));
         Add(root, "Coins", coins);
+        root.AddComponent<DeskGridEffect>();
+    }
+
+    // Gold sparks thrown wide over the new tile with a flash: the padlock's colour, breaking open.
+    private static void BuildUnlockBurst(SceneObject root)
+    {
+        root.Layer = GameLayers.MergeGrid;
+        var sparks = new ParticleSettings
+        {
+            DurationSeconds = 0.2f,
+            MaxParticles = 96,
+            LifetimeSeconds = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(3f, 5.5f),
+            StartSize = new FloatRange(0.1f, 0.22f),
+            StartColorA = DeskGridPalette.Lock,
+            StartColorB = DeskGridPalette.Spark,
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeEnd = 0.2f,
+            Gravity = new Vector3(0f, -7f, 0f),
+            Drag = 1.2f,
+            Shape = ParticleShape.Hemisphere,
+            ShapeRadius = 0.4f,
+            Additive = true,
+        };
+        sparks.Bursts.Add(new ParticleBurst(0f, 72));
+        Add(root, "Sparks", sparks);
+        var flash = new ParticleSettings
+        {
+            DurationSeconds = 0.1f,
+            MaxParticles = 4,
+            LifetimeSeconds = new FloatRange(0.35f, 0.45f),
+            StartSpeed = FloatRange.Constant(0f),
+            StartSize = new FloatRange(1.3f, 1.5f),
+            StartColorA = DeskGridPalette.Lock.WithAlpha(0.7f),
+            StartColorB = DeskGridPalette.Spark.WithAlpha(0.7f),
+            EndTint = Color.White.WithAlpha(0f),
+            SizeOverLifeStart = 0.5f,
+            SizeOverLifeEnd = 2.4f,
+            Shape = ParticleShape.Sphere,
+            Additive = true,
+        };
+        flash.Bursts.Add(new ParticleBurst(0f, 3));
+        Add(root, "Flash", flash);
         root.AddComponent<DeskGridEffect>();
     }
 

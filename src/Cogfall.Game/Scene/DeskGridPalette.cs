@@ -13,6 +13,8 @@ internal static class DeskGridPalette
     public static readonly Color ForSaleBase = Color.FromHex(0x2E3552);
     public static readonly Color ForSaleTop = Color.FromHex(0x454D6E);
     public static readonly Color Lock = Color.FromHex(0xFFC94A);
+    public static readonly Color UpcomingBase = Color.FromHex(0x262C45);
+    public static readonly Color UpcomingTop = Color.FromHex(0x343B5A);
     public static readonly Color Hover = Color.FromHex(0x7CF2FF, 0.75f);
     public static readonly Color PossibleMerge = Color.FromHex(0x8CFF6A, 0.7f);
     public static readonly Color PriceBadge = Color.FromHex(0x1C2542, 0.92f);

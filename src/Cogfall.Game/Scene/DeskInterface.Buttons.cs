@@ -38,7 +38,7 @@ public static partial class DeskInterface
     private const float BuyPillHeight = 76f;
     private const float BuyPillCoinSize = 54f;
     private const float PlusSize = 84f;
-    private const float PlusBar = 16f;
+    private const float CrateShare = 0.6f;
     private const float FaceShade = 0.28f;
     private const float GlossHeightFraction = 0.34f;
 
@@ -63,6 +63,7 @@ public static partial class DeskInterface
         barImage.BottomColor = Shade(UiTheme.DeskBar);
         barImage.RaycastTarget = false;
 
+        BuildBarGhosts(root);
         var container = TopLeft("LowerButtonsContainer", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);
         desk.LowerButtonsContainer = container.SceneObject;
         BuildIncomeButton(desk, container.Transform);
@@ -74,6 +75,27 @@ public static partial class DeskInterface
         desk.ButtonStartGame = fight;
 
         BuildSellArea(desk, root);
+    }
+
+    // Dim shapes of the three buttons under them: while the tutorial hides a button, its place reads as "not yet",
+    // not as an empty dark band.
+    private static void BuildBarGhosts(Transform root)
+    {
+        var ghosts = TopLeft("LowerBarGhosts", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);
+        Ghost(ghosts.Transform, "IncomeGhost", SideMargin, ButtonTop, SideButtonWidth, SideButtonHeight, IncomeTitle);
+        Ghost(ghosts.Transform, "BuyGhost", BuyButtonLeft, BuyButtonTop, BuyButtonWidth, BuyButtonHeight, BuyPartTitle);
+        Ghost(ghosts.Transform, "FightGhost", FightButtonLeft, ButtonTop, SideButtonWidth, SideButtonHeight, FightTitle);
+    }
+
+    private static void Ghost(Transform parent, string name, float x, float y, float width, float height, string title)
+    {
+        var ghost = TopLeft(name, parent, x, y, width, height);
+        var face = UiBuild.Image(ghost, UiTheme.DeskGhost, UiTheme.DeskButtonRadius);
+        face.OutlineThickness = 4f;
+        face.OutlineColor = UiTheme.DeskGhostEdge;
+        face.RaycastTarget = false;
+        var label = UiBuild.Label(ghost.Transform, title, UiTheme.DeskButtonTitleSize, UiTheme.DeskGhostText, TextAnchor.MiddleCenter, bold: true);
+        label.Display = true;
     }
 
     private static void BuildIncomeButton(DeskView desk, Transform container)
@@ -90,6 +112,7 @@ public static partial class DeskInterface
             UiTheme.DeskPriceTextSize * 0.9f, out var price);
         desk.IncomeContainerUpgradeAvailable = available.SceneObject;
         desk.TextIncomeNextLevelPrice = price;
+        desk.IncomeRefusal = Refusal(button, price);
 
         var max = TopLeft("IncomeContainerMaxLevel", contents, PillInset, pillTop, pillWidth, PillHeight);
         UiBuild.Image(max, _pillShade, PillHeight / 2f).RaycastTarget = false;
@@ -104,19 +127,26 @@ public static partial class DeskInterface
         desk.ButtonBuyPart = button;
         Caption(contents, BuyButtonWidth, "Title", BuyPartTitle, 16f, 64f, UiTheme.DeskButtonTitleSize * 1.15f, UiTheme.TextLight, bold: true);
 
-        // A plus in a well: "one more part".
-        var well = UiBuild.Rect("Plus", contents, new Vector2(0.5f, 0f), new Vector2(0f, 82f), new Vector2(PlusSize));
+        // A parts crate in a well: what the button gives.
+        var well = UiBuild.Rect("Crate", contents, new Vector2(0.5f, 0f), new Vector2(0f, 82f), new Vector2(PlusSize));
         well.Pivot = new Vector2(0.5f, 0f);
         UiBuild.Image(well, _pillShade, PlusSize / 2f).RaycastTarget = false;
-        UiBuild.Image(UiBuild.Rect("Across", well.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(PlusSize * 0.5f, PlusBar)),
-            UiTheme.TextLight, PlusBar / 2f).RaycastTarget = false;
-        UiBuild.Image(UiBuild.Rect("Down", well.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(PlusBar, PlusSize * 0.5f)),
-            UiTheme.TextLight, PlusBar / 2f).RaycastTarget = false;
+        Crate(well.Transform, PlusSize * CrateShare);
 
         var pillWidth = BuyButtonWidth - (2f * PillInset);
         PricePill(contents, "Price", PillInset, BuyButtonHeight - PillInset - BuyPillHeight, pillWidth, BuyPillHeight, BuyPillCoinSize,
             UiTheme.DeskPriceTextSize * 1.15f, out var price);
         desk.TextBuyPartPrice = price;
+        desk.BuyPartRefusal = Refusal(button, price);
+    }
+
+    private static RefusedPress Refusal(Button button, Text price)
+    {
+        var refusal = button.SceneObject.AddComponent<RefusedPress>();
+        refusal.Button = button;
+        refusal.Target = button.RectTransform;
+        refusal.Price = price;
+        return refusal;
     }
 
     private static void BuildSellArea(DeskView desk, Transform root)
@@ -135,7 +165,9 @@ public static partial class DeskInterface
         look.Face = face;
         look.Trigger = trigger;
         var title = TopLeft("Title", sell.Transform, 0f, 24f, width, 90f);
-        Outline(UiBuild.Label(title.Transform, SellTitle, UiTheme.DeskCounterTextSize * 1.3f, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true));
+        var sellTitle = UiBuild.Label(title.Transform, SellTitle, UiTheme.DeskCounterTextSize * 1.3f, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        sellTitle.Display = true;
+        Outline(sellTitle);
         var pillWidth = 360f;
         PricePill(sell.Transform, "Price", (width - pillWidth) / 2f, 130f, pillWidth, BuyPillHeight, BuyPillCoinSize,
             UiTheme.DeskPriceTextSize * 1.15f, out var price);
@@ -168,8 +200,13 @@ public static partial class DeskInterface
         var (button, contents) = DressButton(rect, face);
         rect.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.ShowsActive = running;
         rect.SceneObject.AddComponent<ButtonRewardedAdCheck>();
+        var fade = rect.SceneObject.AddComponent<DeskInterfaceSlideFade>();
+        fade.Target = rect;
+        fade.Group = rect.SceneObject.AddComponent<CanvasGroup>();
         var heading = TopLeft("Title", contents, PillInset, 18f, RewardSlotWidth - BadgeWidth - (2f * BadgeInset) - PillInset, 66f);
-        Outline(UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true));
+        var titleLabel = UiBuild.Label(heading.Transform, title, UiTheme.DeskButtonTitleSize * 0.85f, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true);
+        titleLabel.Display = true;
+        Outline(titleLabel);
 
         var badge = TopLeft("VideoBadge", contents, RewardSlotWidth - BadgeInset - BadgeWidth, RewardTitleCentre - (BadgeHeight / 2f), BadgeWidth, BadgeHeight);
         UiBuild.Image(badge, UiTheme.TextLight, BadgeHeight / 2f).RaycastTarget = false;
@@ -179,6 +216,7 @@ public static partial class DeskInterface
         var countdown = TopLeft("Countdown", contents, PillInset, RewardSlotHeight - PillInset - CountdownHeight, pillWidth, CountdownHeight);
         UiBuild.Image(countdown, _pillShade, CountdownHeight / 2f).RaycastTarget = false;
         var label = UiBuild.Label(countdown.Transform, string.Empty, CountdownTextSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        label.Display = true;
         return (button, label);
     }
 
@@ -213,6 +251,27 @@ public static partial class DeskInterface
         return (button, contents.Transform);
     }
 
+    // A wooden crate seen from the front: planks, a darker frame and a cross brace, a bolt in the middle.
+    private static void Crate(Transform parent, float size)
+    {
+        var crate = UiBuild.Rect("Box", parent, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
+        var body = UiBuild.Image(crate, UiTheme.CrateFace, size * 0.12f);
+        body.BottomColor = UiTheme.CrateShade;
+        body.OutlineThickness = size * 0.11f;
+        body.OutlineColor = UiTheme.CrateFrame;
+        body.RaycastTarget = false;
+        var brace = UiBuild.Rect("Brace", crate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 1.05f, size * 0.13f));
+        brace.LocalRotationDegrees = -45f;
+        UiBuild.Image(brace, UiTheme.CrateFrame, size * 0.05f).RaycastTarget = false;
+        var lid = UiBuild.Rect("Lid", crate.Transform, new Vector2(0.5f, 0f), new Vector2(0f, size * 0.3f), new Vector2(size * 0.9f, size * 0.07f));
+        UiBuild.Image(lid, UiTheme.CrateFrame).RaycastTarget = false;
+        var bolt = UiBuild.Rect("Bolt", crate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.26f));
+        var boltImage = UiBuild.Image(bolt, UiTheme.CrateBolt, size * 0.13f);
+        boltImage.OutlineThickness = size * 0.04f;
+        boltImage.OutlineColor = UiTheme.CrateFrame;
+        boltImage.RaycastTarget = false;
+    }
+
     private static RectTransform PricePill(Transform parent, string name, float x, float y, float width, float height, float coinSize,
         float textSize, out Text price)
     {
@@ -223,6 +282,7 @@ public static partial class DeskInterface
         var textLeft = (inset * 2.5f) + coinSize;
         var area = TopLeft("Amount", pill.Transform, textLeft, 0f, width - textLeft - (inset * 2f), height);
         price = UiBuild.Label(area.Transform, "0", textSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        price.Display = true;
         Outline(price);
         return pill;
     }
@@ -233,6 +293,8 @@ public static partial class DeskInterface
         var label = UiBuild.Label(rect.Transform, value, size, color, TextAnchor.MiddleCenter, bold);
         if (bold)
         {
+            // Titles and numbers in the display face.
+            label.Display = true;
             Outline(label);
         }
         return label;

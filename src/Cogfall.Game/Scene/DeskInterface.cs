@@ -32,6 +32,8 @@ public static partial class DeskInterface
     private const float CounterIconInset = 12f;
     private const float CounterTextInset = 100f;
     private const float GemIconSize = 52f;
+    private const float CounterEndInset = 34f;
+    private const float CounterMinWidth = 200f;
 
     // Over the desk robot, which walks left of centre with its stats panel to its right.
     private const float ApplyAreaLeft = 190f;
@@ -47,6 +49,9 @@ public static partial class DeskInterface
     private const float NoticeTop = 170f;
     private const float NoticeWidth = 760f;
     private const float NoticeHeight = 130f;
+
+    // Over the desk window (10) and the grid's badges, under the floating feedback texts and ad overlays.
+    private const int CalloutsSortOrder = 30;
 
     private const float CoinRimFraction = 0.12f;
     private const float TextOutlineDistance = 3f;
@@ -68,6 +73,10 @@ public static partial class DeskInterface
         BuildStage(desk, root.Transform);
         BuildTopBar(desk, root.Transform);
         BuildLowerBar(desk, root.Transform);
+        // A canvas of their own over the desk and the grid's badges; drawn only, they never take a tap.
+        var callouts = UiBuild.Canvas("DeskCallouts", CalloutsSortOrder);
+        callouts.ReceivesRaycasts = false;
+        desk.Callouts = callouts.SceneObject.AddComponent<DeskCallouts>();
 
         var view = root.SceneObject.AddComponent<UiRaycastView>();
         view._eventSystem = manager.World.Ui.EventSystem ?? manager.World.FindObjectOfType<EventSystem>();
@@ -111,7 +120,7 @@ public static partial class DeskInterface
         UiBuild.Image(money, UiTheme.CounterWell, CounterHeight / 2f).RaycastTarget = false;
         Coin(money.Transform, "CoinIcon", new Vector2(CounterIconInset), CounterIconSize);
         desk.MoneyText = CounterLabel(money.Transform, MoneyCounterWidth);
-        AddCounter(money, desk.MoneyText, countsGems: false);
+        AddCounter(money, desk.MoneyText, countsGems: false, rightEdge: null);
 
         var gems = TopLeft("GemsCounter", root, CanvasWidth - SideMargin - GemsCounterWidth, CounterTop, GemsCounterWidth, CounterHeight);
         UiBuild.Image(gems, UiTheme.CounterWell, CounterHeight / 2f).RaycastTarget = false;
@@ -123,36 +132,34 @@ public static partial class DeskInterface
         gemImage.OutlineColor = UiTheme.GemRim;
         gemImage.RaycastTarget = false;
         desk.GemsText = CounterLabel(gems.Transform, GemsCounterWidth);
-        AddCounter(gems, desk.GemsText, countsGems: true);
+        AddCounter(gems, desk.GemsText, countsGems: true, rightEdge: CanvasWidth - SideMargin);
     }
 
     private static Text CounterLabel(Transform counter, float counterWidth)
     {
         var area = TopLeft("Amount", counter, CounterTextInset, 0f, counterWidth - CounterTextInset - CounterIconInset, CounterHeight);
         var label = UiBuild.Label(area.Transform, "0", UiTheme.DeskCounterTextSize, UiTheme.TextLight, TextAnchor.MiddleLeft, bold: true);
+        label.Display = true;
+        label.Wrap = false;
         Outline(label);
         return label;
     }
 
-    private static void AddCounter(RectTransform counter, Text label, bool countsGems)
+    // The pill fits its number: it grows with the amount and never leaves a dark tail after a short one.
+    private static void AddCounter(RectTransform counter, Text label, bool countsGems, float? rightEdge)
     {
         var rolling = counter.SceneObject.AddComponent<DeskInterfaceCounter>();
         rolling.Label = label;
         rolling.CountsGems = countsGems;
+        rolling.Pill = counter;
+        rolling.TextInset = CounterTextInset;
+        rolling.EndInset = CounterEndInset;
+        rolling.MinWidth = CounterMinWidth;
+        rolling.RightEdge = rightEdge;
     }
 
-    /// <summary>A round gold coin with a darker rim.</summary>
-    private static RectTransform Coin(Transform parent, string name, Vector2 topLeft, float size)
-    {
-        var coin = TopLeft(name, parent, topLeft.X, topLeft.Y, size, size);
-        var face = UiBuild.Image(coin, UiTheme.Coin, size / 2f);
-        face.OutlineThickness = size * CoinRimFraction;
-        face.OutlineColor = UiTheme.CoinRim;
-        face.RaycastTarget = false;
-        var shine = UiBuild.Rect("Shine", coin.Transform, new Vector2(0.5f), new Vector2(0f, -size * 0.08f), new Vector2(size * 0.34f, size * 0.12f));
-        UiBuild.Image(shine, new Color(1f, 1f, 1f, 0.7f), size * 0.06f).RaycastTarget = false;
-        return coin;
-    }
+    /// <summary>The game's coin, placed by its top-left corner.</summary>
+    private static RectTransform Coin(Transform parent, string name, Vector2 topLeft, float size) => CoinIcon.Build(parent, name, topLeft, size);
 
     private static void Outline(Text label)
     {

@@ -31,6 +31,21 @@ public sealed class DeskInterfaceCounter : Component
     /// <summary>Counts gems instead of money.</summary>
     public bool CountsGems { get; set; }
 
+    /// <summary>The pill behind the label, resized to fit the number; none keeps its size.</summary>
+    public RectTransform? Pill { get; set; }
+
+    /// <summary>Canvas units from the pill's left edge to the number.</summary>
+    public float TextInset { get; set; }
+
+    /// <summary>Canvas units from the number's end to the pill's right edge.</summary>
+    public float EndInset { get; set; }
+
+    /// <summary>The pill never gets narrower than this, in canvas units.</summary>
+    public float MinWidth { get; set; }
+
+    /// <summary>Where the pill's right edge stays (canvas units from the left) when it grows leftwards; null grows rightwards.</summary>
+    public float? RightEdge { get; set; }
+
     /// <summary>The label written.</summary>
     public Text? Label
     {
@@ -122,6 +137,29 @@ public sealed class DeskInterfaceCounter : Component
         if (Label is { } label)
         {
             label.Value = Utilities.FormatToK(value);
+            Fit(label);
+        }
+    }
+
+    private void Fit(Text label)
+    {
+        if (Pill is not { } pill)
+        {
+            return;
+        }
+        var width = MathF.Max(MinWidth, TextInset + label.PreferredWidth + EndInset);
+        if (MathF.Abs(width - pill.SizeDelta.X) < 0.5f)
+        {
+            return;
+        }
+        pill.SizeDelta = new System.Numerics.Vector2(width, pill.SizeDelta.Y);
+        if (label.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } area)
+        {
+            area.SizeDelta = new System.Numerics.Vector2(width - TextInset, area.SizeDelta.Y);
+        }
+        if (RightEdge is { } right)
+        {
+            pill.AnchoredPosition = new System.Numerics.Vector2(right - width, pill.AnchoredPosition.Y);
         }
     }
 }

@@ -38,9 +38,10 @@ public static class DeskRobotStats
     private static readonly Color _cardColor = new(0.07f, 0.1f, 0.2f, 0.82f);
     private static readonly Color _cardOutline = new(1f, 1f, 1f, 0.22f);
     private static readonly Color _divider = new(1f, 1f, 1f, 0.12f);
-    private static readonly Color _legsColor = Color.FromHex(0x3CC48A);
-    private static readonly Color _bodyColor = Color.FromHex(0x5B9CFA);
-    private static readonly Color _gunColor = Color.FromHex(0xFF9A3C);
+    // One colour per part type everywhere: the grid badges use the same.
+    private static readonly Color _legsColor = UiTheme.PartLegs;
+    private static readonly Color _bodyColor = UiTheme.PartBody;
+    private static readonly Color _gunColor = UiTheme.PartGun;
 
     /// <summary>Registers the pointer marker template once per world.</summary>
     public static void RegisterPointer(World world)
@@ -151,11 +152,16 @@ public static class DeskRobotStats
         }
         var pill = UiBuild.Rect("Title", section.Transform, Vector2.Zero, new Vector2(Inset, 8f), new Vector2(118f, 46f));
         UiBuild.Image(pill, color, 23f).RaycastTarget = false;
-        UiBuild.Label(pill.Transform, title, TitleSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
+        UiBuild.Label(pill.Transform, title, TitleSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true).Display = true;
         var tag = UiBuild.Rect("Level tag", section.Transform, Vector2.Zero, new Vector2(CardSize.X - Inset - 150f, 8f), new Vector2(70f, 46f));
         UiBuild.Label(tag.Transform, "LV", StatSize, UiTheme.TextLightMuted, TextAnchor.MiddleRight, bold: true);
         var value = UiBuild.Rect("Level", section.Transform, Vector2.Zero, new Vector2(CardSize.X - Inset - 76f, 3f), new Vector2(76f, 52f));
-        level = UiBuild.Label(value.Transform, "0", LevelSize, color, TextAnchor.MiddleRight, bold: true);
+        // Light with a coloured outline: the part colour marks the number without dimming it on the dark card.
+        level = UiBuild.Label(value.Transform, "1", LevelSize, UiTheme.TextLight, TextAnchor.MiddleRight, bold: true);
+        level.Display = true;
+        level.Effect = TextEffect.Outline;
+        level.EffectColor = color;
+        level.EffectDistance = new Vector2(2f, 2f);
         return section;
     }
 

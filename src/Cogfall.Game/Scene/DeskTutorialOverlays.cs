@@ -27,12 +27,12 @@ internal static class DeskTutorialOverlays
     // Steps 1, 3, 4, 5 and 6 have overlays; entry 2 stays empty so overlay n is entry n.
     private static readonly (int Step, string Text, float CaptionY)[] _steps =
     {
-        (1, "Tap the robot to earn coins", 250f),
+        (1, "Tap the robot to earn coins: coins buy new parts", 250f),
         (2, string.Empty, 0f),
-        (3, "Your first part is free: buy it", 1535f),
-        (4, "Drag one gun onto the other to merge them", 780f),
-        (5, "Drag the new gun onto your robot", 780f),
-        (6, "Your robot is ready. Start the battle!", 1535f),
+        (3, "Your first part is on the house: take it to see how buying works", 1535f),
+        (4, "Two equal parts merge into a better one: drag one gun onto the other", 780f),
+        (5, "A better gun hits harder: drag it onto your robot to fit it", 780f),
+        (6, "Your robot is stronger now. Start the battle!", 1535f),
     };
 
     public static void Build(UIManager ui)

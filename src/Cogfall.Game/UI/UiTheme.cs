@@ -1,4 +1,5 @@
 using Cogfall.Engine.Rendering;
+using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.UI;
 
@@ -95,6 +96,27 @@ public static class UiTheme
     /// <summary>Coin rim.</summary>
     public static readonly Color CoinRim = Color.FromHex(0xC98A12);
 
+    /// <summary>Lower shade of the coin face and its stamped ring.</summary>
+    public static readonly Color CoinShade = Color.FromHex(0xF0A92A);
+
+    /// <summary>The stamp in the middle of a coin.</summary>
+    public static readonly Color CoinMark = Color.FromHex(0xFFE27A);
+
+    /// <summary>The glint at a coin's upper left.</summary>
+    public static readonly Color CoinGlint = new(1f, 1f, 1f, 0.8f);
+
+    /// <summary>Planks of the parts crate on the buy-part button.</summary>
+    public static readonly Color CrateFace = Color.FromHex(0xE9B872);
+
+    /// <summary>Lower shade of the crate's planks.</summary>
+    public static readonly Color CrateShade = Color.FromHex(0xC98E4A);
+
+    /// <summary>The crate's frame and brace.</summary>
+    public static readonly Color CrateFrame = Color.FromHex(0x7A4A22);
+
+    /// <summary>The bolt in the middle of the crate.</summary>
+    public static readonly Color CrateBolt = Color.FromHex(0xC9D2E3);
+
     /// <summary>Gem face on the gems counter.</summary>
     public static readonly Color Gem = Color.FromHex(0x4FD8F0);
 
@@ -124,6 +146,15 @@ public static class UiTheme
 
     /// <summary>Lower gradient of a desk button that cannot be pressed now.</summary>
     public static readonly Color DeskDisabledBottom = Color.FromHex(0x3E4459);
+
+    /// <summary>Dim shape of a desk button the tutorial has not offered yet.</summary>
+    public static readonly Color DeskGhost = new(0.35f, 0.38f, 0.48f, 0.35f);
+
+    /// <summary>Edge of that dim shape.</summary>
+    public static readonly Color DeskGhostEdge = new(1f, 1f, 1f, 0.12f);
+
+    /// <summary>Title on that dim shape.</summary>
+    public static readonly Color DeskGhostText = new(1f, 1f, 1f, 0.3f);
 
     /// <summary>Auto tap boost button face.</summary>
     public static readonly Color DeskAutoTap = Color.FromHex(0x9B6CF2);
@@ -196,4 +227,46 @@ public static class UiTheme
 
     /// <summary>Text size of a result row, in canvas units.</summary>
     public const float MatchResultRowSize = 44f;
+
+    /// <summary>Legs' colour wherever a part type is named: grid badges, the stats panel, fit and reveal labels.</summary>
+    public static readonly Color PartLegs = Color.FromHex(0x3D9BE9);
+
+    /// <summary>Bodies' colour wherever a part type is named.</summary>
+    public static readonly Color PartBody = Color.FromHex(0xF08A3C);
+
+    /// <summary>Guns' colour wherever a part type is named.</summary>
+    public static readonly Color PartGun = Color.FromHex(0xE5484D);
+
+    /// <summary>A part type's colour; anything else is muted.</summary>
+    public static Color PartColor(RobotPartType type) => type switch
+    {
+        RobotPartType.Bottom => PartLegs,
+        RobotPartType.Top => PartBody,
+        RobotPartType.Guns => PartGun,
+        _ => TextMuted,
+    };
+
+    /// <summary>Callout text for a better part, an affordable moment or a reward.</summary>
+    public static readonly Color CalloutGood = Color.FromHex(0x8CFF6A);
+
+    /// <summary>Callout text for a worse part or a refusal.</summary>
+    public static readonly Color CalloutBad = Color.FromHex(0xFF6B7A);
+
+    /// <summary>A price the player cannot pay, flashed on a refused press.</summary>
+    public static readonly Color PriceRefused = Color.FromHex(0xFF4D5E);
+
+    /// <summary>Backing pill of a desk callout.</summary>
+    public static readonly Color CalloutPill = Color.FromHex(0x131A33, 0.92f);
+
+    /// <summary>Text size of a desk callout's title, in canvas units.</summary>
+    public const float CalloutTitleSize = 64f;
+
+    /// <summary>Text size of a desk callout's detail line, in canvas units.</summary>
+    public const float CalloutDetailSize = 40f;
+
+    /// <summary>Text size of a pill callout ("Not enough coins"), in canvas units.</summary>
+    public const float CalloutPillTextSize = 44f;
+
+    /// <summary>Outline width of desk texts drawn over the scenery, in canvas units.</summary>
+    public const float TextOutlineWidth = 3f;
 }

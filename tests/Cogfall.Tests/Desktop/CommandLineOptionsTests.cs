@@ -85,4 +85,15 @@ public sealed class CommandLineOptionsTests
     }
 
     private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    // A scene missing from the help could only be found by reading the code.
+    [Fact]
+    public void The_help_names_every_development_scene()
+    {
+        foreach (var name in Cogfall.Desktop.DevScenes.KnownNames.Split(", "))
+        {
+            Assert.Contains(name + " (", CommandLineOptions.Usage, StringComparison.Ordinal);
+            Assert.NotNull(Cogfall.Desktop.DevScenes.Find(name));
+        }
+    }
 }

@@ -15,6 +15,9 @@ public sealed class FontLibrary
     /// <summary>Latin face of bold text.</summary>
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
+    /// <summary>Display face of titles and numbers (a squarer, technical bold).</summary>
+    public const string DisplayFile = "Play-Bold.ttf";
+
     /// <summary>Face with the Chinese glyphs, used where the Latin faces have none.</summary>
     public const string FallbackFile = "DroidSansFallbackFull.ttf";
 
@@ -23,10 +26,11 @@ public sealed class FontLibrary
     private static readonly ConcurrentDictionary<string, int[]> _characterSets = new(StringComparer.Ordinal);
 
     /// <summary>Builds a library from loaded faces.</summary>
-    public FontLibrary(UiFont regular, UiFont bold, IReadOnlyCollection<int> characters)
+    public FontLibrary(UiFont regular, UiFont bold, UiFont display, IReadOnlyCollection<int> characters)
     {
         Regular = regular;
         Bold = bold;
+        Display = display;
         CharacterCount = characters.Count;
     }
 
@@ -35,6 +39,9 @@ public sealed class FontLibrary
 
     /// <summary>Bold text.</summary>
     public UiFont Bold { get; }
+
+    /// <summary>Titles and numbers; characters it lacks come from the bold face, then the fallback.</summary>
+    public UiFont Display { get; }
 
     /// <summary>Size of the start-up character set.</summary>
     public int CharacterCount { get; }
@@ -49,11 +56,14 @@ public sealed class FontLibrary
         var regularFace = Face(folder, RegularFile);
         var boldFace = Face(folder, BoldFile);
         var fallback = Face(folder, FallbackFile);
+        var displayFace = Face(folder, DisplayFile);
         var regular = new UiFont("Regular", new[] { regularFace, fallback });
         var bold = new UiFont("Bold", new[] { boldFace, fallback });
+        var display = new UiFont("Display", new[] { displayFace, boldFace, fallback });
         regular.Prepare(characters);
         bold.Prepare(characters);
-        return new FontLibrary(regular, bold, characters);
+        display.Prepare(characters);
+        return new FontLibrary(regular, bold, display, characters);
     }
 
     private static string? FindFolder(string contentRoot)

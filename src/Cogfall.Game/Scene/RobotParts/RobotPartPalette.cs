@@ -4,7 +4,8 @@ namespace Cogfall.Game.Scene.RobotParts;
 
 /// <summary>
 /// The robot family's colours. Every level shares the dark frame, joints and cyan lights; the paint climbs a ladder
-/// the eye reads as rising rank: grey, green, blue, purple, orange, red, gold.
+/// the eye reads as rising rank: grey, green, teal, blue, purple, orange, red, gold. The early levels, the ones of a
+/// player's first minutes, each get a hue of their own rather than a lighter or darker shade of their neighbour's.
 /// </summary>
 internal static class RobotPartPalette
 {
@@ -17,12 +18,12 @@ internal static class RobotPartPalette
 
     private static readonly uint[] _paint =
     {
-        0xA3ADBA, 0xC6CFDA, 0x86C85E, 0x52AF5E, 0x4AA3E8, 0x2F74D6, 0x9A66DE, 0x7746C9, 0xF29A32, 0xE8742A, 0xE5483E, 0xC22D45, 0xF4C534,
+        0xA3ADBA, 0x86C85E, 0x2FB8A0, 0x4AA3E8, 0x3358D6, 0xC45BD0, 0x9A66DE, 0x7746C9, 0xF29A32, 0xE8742A, 0xE5483E, 0xC22D45, 0xF4C534,
     };
 
     private static readonly uint[] _accent =
     {
-        0x7C8796, 0x5BB04A, 0xF3F6E8, 0xF2D64B, 0xFFFFFF, 0x8FF6FF, 0xF58BE6, 0xFFD23F, 0xFFF1C9, 0xFFE066, 0xFFD23F, 0xFFB020, 0xFFFFFF,
+        0x7C8796, 0xF3F6E8, 0xFFE066, 0xFFFFFF, 0x8FF6FF, 0xFFD6F5, 0xF58BE6, 0xFFD23F, 0xFFF1C9, 0xFFE066, 0xFFD23F, 0xFFB020, 0xFFFFFF,
     };
 
     /// <summary>Number of levels with their own colours; higher levels keep the last.</summary>

@@ -1,5 +1,5 @@
 using Cogfall.Game.Merge;
-using Cogfall.Game.Services;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -16,12 +16,12 @@ public sealed class CellForSaleFeedbackTests
 
         desk.Tap(forSale);
 
-        Assert.Equal(MergeGrid.NotEnoughCoinsText, FeelManager.Instance!.LastFloatingText);
-        // The cell is at the grid's right edge; the text still shows whole.
-        var text = desk.Run.FindAll<Cogfall.Engine.UI.Text>().Single(static t => t.Value == MergeGrid.NotEnoughCoinsText && t.SceneObject.ActiveInHierarchy);
-        var box = text.SceneObject.GetComponent<Cogfall.Engine.UI.RectTransform>()!.WorldRect;
+        var callouts = UIManager.Instance!.Desk!.Callouts!;
+        Assert.Equal(MergeGrid.NotEnoughCoinsText, callouts.LastTitle);
+        // The cell is at the grid's right edge; the pill still shows whole.
+        var box = Enumerable.Range(0, DeskCallouts.SlotCount).Select(callouts.ActiveRect).Single(static r => !r.IsEmpty);
         var width = desk.Run.World.Screen.Width;
-        Assert.InRange(box.Center.X, width * 0.32f, width * 0.68f);
+        Assert.True(box.X >= 0f && box.Right <= width, $"pill {box} cut off");
         Assert.Equal(20, desk.Data.Money);
         Assert.Equal(9, desk.Cells.Count);
 

@@ -16,6 +16,8 @@ public sealed partial class DeskPictureScriptTests
     [InlineData("desk-tutorial.input", "tutorial")]
     [InlineData("desk-drag.input", "drag")]
     [InlineData("desk-income.input", "income")]
+    [InlineData("desk-merge.input", "merge")]
+    [InlineData("desk-cell.input", "cell")]
     public void A_desk_picture_script_still_reaches_its_picture_from_a_fresh_data_folder(string file, string picture)
     {
         var path = Path.Combine(RepositoryRoot(), "docs", "scripts", file);
@@ -38,6 +40,18 @@ public sealed partial class DeskPictureScriptTests
                 // Every open cell holds a part but the one the held part came from.
                 Assert.Equal(1, desk.CurrentCells.Count(static c => c._cellData._state == MergeCellState.Active && c._item is not { IsAlive: true }));
                 Assert.True(ui.Desk!.SellAreaContainer!.ActiveInHierarchy);
+                break;
+            case "merge":
+                // The tutorial's merge made the first level-2 gun (saved 1), revealed as new.
+                Assert.Equal(5, desk.TutorialStepNumber);
+                Assert.Equal(MergeDragAndDrop.NewPartText, ui.Desk!.Callouts!.LastTitle);
+                Assert.Equal(1, ui.Desk.Callouts.ActiveCount);
+                break;
+            case "cell":
+                Assert.Equal(0, desk.TutorialStepNumber);
+                Assert.Equal(2, Cogfall.Game.Data.DataManager.Instance!.BuyGridCellLevel);
+                Assert.Equal(10, desk.CurrentCells.Count);
+                Assert.Equal(2, ui.Desk!.MergeGrid!.ShownUpcomingCount);
                 break;
             case "income":
                 Assert.Equal(0, desk.TutorialStepNumber);

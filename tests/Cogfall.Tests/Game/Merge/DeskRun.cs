@@ -119,6 +119,19 @@ public sealed class DeskRun : IDisposable
     /// <summary>Press cell i, drag to cell j, let go.</summary>
     public void Drag(int from, int to) => Drag(from, CellPoint(to));
 
+    /// <summary>A tap at a screen point: down in one frame, up in the next.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Run.Input.MovePointer(point);
+        Run.Step();
+        Run.Input.ButtonDown();
+        Run.Step();
+        Release();
+    }
+
+    /// <summary>A tap on the middle of an interface rectangle.</summary>
+    public void TapOn(Cogfall.Engine.UI.RectTransform rect) => TapAt(rect.WorldRect.Center);
+
     /// <summary>A tap on a cell.</summary>
     public void Tap(int cell)
     {

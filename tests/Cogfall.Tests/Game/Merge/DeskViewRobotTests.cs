@@ -34,7 +34,7 @@ public sealed class DeskViewRobotTests
     }
 
     [Fact]
-    public void With_gun_level_0_the_robot_carries_the_level_0_gun_and_the_stats_show_the_fitted_levels_values()
+    public void With_gun_level_0_the_robot_carries_the_level_0_gun_and_the_stats_show_the_fitted_levels_counted_from_1()
     {
         using var desk = new DeskViewFixture();
         var data = DataManager.Instance!;
@@ -49,12 +49,13 @@ public sealed class DeskViewRobotTests
         var gun = (ConfigGun)settings.GetPartConfig(RobotPartType.Guns, 0)!;
         var stats = desk.Stats._partsStatsData;
         Assert.Equal(gun._partGunTemplate, desk.Robot.Guns[0].SceneObject.Name);
-        Assert.Equal("0", stats.GunLevelStatsText!.Value);
+        // Levels read counted from 1 (saved 0 shows as 1); the values are the fitted levels' own.
+        Assert.Equal("1", stats.GunLevelStatsText!.Value);
         Assert.Equal(Format(gun._damage), stats.GunDamageStatsText!.Value);
         Assert.Equal(Format(gun._delayBetweenShots), stats.GunAttackSpeedStatsText!.Value);
-        Assert.Equal("2", stats.LegsLevelStatsText!.Value);
+        Assert.Equal("3", stats.LegsLevelStatsText!.Value);
         Assert.Equal(Format(((ConfigBottom)settings.GetPartConfig(RobotPartType.Bottom, 2)!)._movementSpeed), stats.LegsSpeedStatsText!.Value);
-        Assert.Equal("3", stats.BodyLevelStatsText!.Value);
+        Assert.Equal("4", stats.BodyLevelStatsText!.Value);
         Assert.Equal(Format(((ConfigTop)settings.GetPartConfig(RobotPartType.Top, 3)!).HP), stats.BodyArmorStatsText!.Value);
     }
 
