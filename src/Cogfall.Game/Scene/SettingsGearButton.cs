@@ -40,6 +40,8 @@ public static class SettingsGearButton
             .RaycastTarget = false;
         UiBuild.Image(UiBuild.Rect("Hub", icon.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(HubSize)), UiTheme.DeskBar, HubSize / 2f)
             .RaycastTarget = false;
+        // The first-launch tutorial leads the player one step at a time; settings wait until it ends.
+        rect.SceneObject.AddComponent<HideOnTutorial>();
         manager.Desk!.SettingsButton = button;
         return button;
     }

@@ -14,6 +14,11 @@ public sealed class HideOnTutorial : GameBehaviour, ISubscriber
         {
             Evaluate();
         }
+        else if (message == Message.TutorialMergeStart)
+        {
+            // The tutorial may start after this first looked: it hides at once.
+            SceneObject.SetActive(false);
+        }
     }
 
     /// <inheritdoc />

@@ -133,4 +133,19 @@ public sealed class SettingsWindowTests
         s.Click(ui.Desk!.SettingsButton!);
         Assert.False(service.IsOpen);
     }
+
+    [Fact]
+    public void The_gear_waits_out_the_first_launch_tutorial()
+    {
+        using var desk = new Cogfall.Tests.Game.Merge.DeskRun(freshInstall: true);
+        var gear = UIManager.Instance!.Desk!.SettingsButton!.SceneObject;
+        Assert.NotEqual(0, desk.Manager.TutorialStepNumber);
+        Assert.False(gear.ActiveInHierarchy);
+
+        EventManager.Instance!.Event(Message.SkipTutorial);
+        desk.Run.Step(3);
+
+        Assert.Equal(0, desk.Manager.TutorialStepNumber);
+        Assert.True(gear.ActiveInHierarchy);
+    }
 }
