@@ -27,12 +27,26 @@ public static class BenchApp
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          crash-truth record SCRIPT SEED FRAMES | read DATA_DIR
+                 The saved states a scripted run goes through, or the one a start over a folder finds (for bench/scripts/crash-loop.sh)
 
         """;
 
     /// <summary>Runs the named scenario and returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length > 0 && args[0] == CrashTruthScenario.Name)
+        {
+            try
+            {
+                return CrashTruthScenario.Run(args[1..], stdout, stderr);
+            }
+            catch (BenchException ex)
+            {
+                stderr.WriteLine("error: " + ex.Message);
+                return Failure;
+            }
+        }
         if (args.Length != 1)
         {
             stderr.Write(UsageText);
