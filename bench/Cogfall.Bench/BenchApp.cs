@@ -29,17 +29,19 @@ public static class BenchApp
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
           crash-truth record SCRIPT SEED FRAMES | read DATA_DIR
                  The saved states a scripted run goes through, or the one a start over a folder finds (for bench/scripts/crash-loop.sh)
+          save-samples DATA_DIR
+                 A sound copy of every save file in a fresh folder (for bench/scripts/hostile-saves.sh)
 
         """;
 
     /// <summary>Runs the named scenario and returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        if (args.Length > 0 && args[0] == CrashTruthScenario.Name)
+        if (args.Length > 0 && args[0] is CrashTruthScenario.Name or SaveSamplesScenario.Name)
         {
             try
             {
-                return CrashTruthScenario.Run(args[1..], stdout, stderr);
+                return args[0] == CrashTruthScenario.Name ? CrashTruthScenario.Run(args[1..], stdout, stderr) : SaveSamplesScenario.Run(args[1..], stdout, stderr);
             }
             catch (BenchException ex)
             {

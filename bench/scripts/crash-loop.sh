@@ -3,6 +3,7 @@
 # and buys a cell, relaunches it over what was left, and checks what that start finds. Prints kill9_torn=T/N and
 # kill9_disagree=D/N, and where in the script the kills landed.
 #   bench/scripts/crash-loop.sh [RUNS] [PARALLEL] [INPUT_SCRIPT] [FRAMES]
+# N counts the runs whose kill found the game still running.
 # The truth: the crash-truth bench scenario plays the same script with the same seed and records every saved state
 # the run goes through (desk cells, Money, BuyPartLevel, SellPartLevel, BuyGridCellLevel, PlayerBottom/Top/Gun,
 # ExtraRobotPartsAmount, IncomeLevel at every frame end and after every committed change).
@@ -20,13 +21,16 @@ parallel="${2:-6}"
 script="${3:-bench/scripts/desk-crash.input}"
 frames="${4:-2150}"
 seed=7
-game="src/Cogfall.Desktop/bin/Release/net10.0/Cogfall.Desktop.dll"
-bench="bench/Cogfall.Bench/bin/Release/net10.0/Cogfall.Bench.dll"
 dotnet build -c Release src/Cogfall.Desktop >/dev/null
 dotnet build -c Release bench/Cogfall.Bench >/dev/null
 
 work="$(mktemp -d "${TMPDIR:-/tmp}/cogfall-crash.XXXXXX")"
 trap 'rm -rf "$work"' EXIT
+# Copies of the builds, so a rebuild while the loop runs does not change the game under it.
+cp -r src/Cogfall.Desktop/bin/Release/net10.0 "$work/game"
+cp -r bench/Cogfall.Bench/bin/Release/net10.0 "$work/bench"
+game="$work/game/Cogfall.Desktop.dll"
+bench="$work/bench/Cogfall.Bench.dll"
 
 dotnet "$bench" crash-truth record "$script" "$seed" "$frames" >"$work/truth.txt"
 if grep -q '^log ' "$work/truth.txt"; then
@@ -50,12 +54,18 @@ desk_to_end() {
 }
 
 # The replay must be exact, or the truth is not the killed game's: a whole run must end on the recorded last state
-# (give or take the last 1.5 s of taps, as for any run). Those whole runs also time the script under load.
-for ((j = 0; j < parallel; j++)); do
-  desk_to_end "$work/reference$j" >"$work/span$j" &
+# (give or take the last 1.5 s of taps, as for any run). Those whole runs also time the script under load: a round
+# to warm up, then one that counts. Other work on the machine changes the pace, so the kills spread over half as long
+# again; a kill that comes after the game finished is counted apart (finished=F) and not in N. landed_by_tenth shows
+# where in the script the kills fell.
+for round in warm timed; do
+  rm -rf "$work"/reference* "$work"/span*
+  for ((j = 0; j < parallel; j++)); do
+    desk_to_end "$work/reference$j" >"$work/span$j" &
+  done
+  wait
 done
-wait
-span=$(cat "$work"/span* | awk '{ t += $1 } END { printf "%.3f", t / NR }')
+span=$(cat "$work"/span* | awk '{ t += $1 } END { printf "%.3f", 1.5 * t / NR }')
 mv "$work/reference0" "$work/reference"
 dotnet "$bench" crash-truth read "$work/reference" >"$work/reference.txt"
 
@@ -107,7 +117,11 @@ one_run() {
     while [[ ! -e "$data/MergeGridStateData.json" ]] && kill -0 "$pid" 2>/dev/null; do sleep 0.01; done
     sleep "$(awk -v s="$RANDOM$i" -v span="$span" 'BEGIN { srand(s); printf "%.3f", rand() * span }')"
   fi
-  kill -9 "$pid" 2>/dev/null || true
+  # A game that already finished waits as a zombie, which kill would still "hit".
+  local killed=1
+  if [[ "$(awk '{ print $3 }' "/proc/$pid/stat" 2>/dev/null)" == Z ]] || ! kill -9 "$pid" 2>/dev/null; then
+    killed=0
+  fi
   wait "$pid" 2>/dev/null || true
   local verdict
   if ! dotnet "$bench" crash-truth read "$data" >"$data.read" 2>&1 || grep -q '^log ' "$data.read" \
@@ -115,6 +129,11 @@ one_run() {
     verdict="torn"
   else
     verdict="$(python3 "$work/check.py" "$work/truth.txt" "$data.read")"
+  fi
+  if ((killed == 0)); then
+    echo "$i finished" >>"$work/verdicts"
+    rm -rf "$data" "$data.read"
+    return
   fi
   echo "$i $verdict" >>"$work/verdicts"
   if [[ "$verdict" == torn || "$verdict" == disagree* || "$verdict" == nostate ]]; then
@@ -134,5 +153,8 @@ fi
 # Where the kills landed: the frame of the recorded state each relaunch agreed with, in tenths of the run.
 awk -v frames="$frames" '$2 == "agree" { b = int($3 * 10 / frames); if (b > 9) b = 9; n[b]++ }
   END { printf "landed_by_tenth="; for (b = 0; b < 10; b++) printf "%s%d", (b ? "," : ""), n[b]; print "" }' "$work/verdicts"
-echo "kill9_torn=$torn/$runs"
-echo "kill9_disagree=$disagree/$runs"
+finished=$(grep -c ' finished$' "$work/verdicts" || true)
+kills=$((runs - finished))
+echo "finished=$finished"
+echo "kill9_torn=$torn/$kills"
+echo "kill9_disagree=$disagree/$kills"
