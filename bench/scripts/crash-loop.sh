@@ -55,7 +55,7 @@ desk_to_end() {
 
 # The replay must be exact, or the truth is not the killed game's: a whole run must end on the recorded last state
 # (give or take the last 1.5 s of taps, as for any run). Those whole runs also time the script under load: a round
-# to warm up, then one that counts. Other work on the machine changes the pace, so the kills spread over half as long
+# to warm up, then one that counts. Other work on the machine changes the pace, so the kills spread over a fifth as long
 # again; a kill that comes after the game finished is counted apart (finished=F) and not in N. landed_by_tenth shows
 # where in the script the kills fell.
 for round in warm timed; do
@@ -65,7 +65,7 @@ for round in warm timed; do
   done
   wait
 done
-span=$(cat "$work"/span* | awk '{ t += $1 } END { printf "%.3f", 1.5 * t / NR }')
+span=$(cat "$work"/span* | awk '{ t += $1 } END { printf "%.3f", 1.2 * t / NR }')
 mv "$work/reference0" "$work/reference"
 dotnet "$bench" crash-truth read "$work/reference" >"$work/reference.txt"
 
