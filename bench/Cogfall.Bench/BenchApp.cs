@@ -32,6 +32,10 @@ public static class BenchApp
           audio  The desk tune playing and a feedback sound every frame over 10,000 frames, as frame_us, alloc_bytes_per_frame and synthesis_ms
           match  One seeded 120 s match of eight stand-in robots from FIGHT to the result, as wall_ms, speedup, frame_us (mean, p99) and alloc_bytes_per_frame
           soak [N]  N matches (default 1,000) desk to result to desk in one process, as matches, exceptions, leaked_objects, rss_mb_first and rss_mb_last
+          crash-truth record SCRIPT SEED FRAMES | read DATA_DIR
+                 The saved states a scripted run goes through, or the one a start over a folder finds (for bench/scripts/crash-loop.sh)
+          save-samples DATA_DIR
+                 A sound copy of every save file in a fresh folder (for bench/scripts/hostile-saves.sh)
 
         """;
 
@@ -73,6 +77,18 @@ public static class BenchApp
     /// <summary>Runs the named scenario and returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length > 0 && args[0] is CrashTruthScenario.Name or SaveSamplesScenario.Name)
+        {
+            try
+            {
+                return args[0] == CrashTruthScenario.Name ? CrashTruthScenario.Run(args[1..], stdout, stderr) : SaveSamplesScenario.Run(args[1..], stdout, stderr);
+            }
+            catch (BenchException ex)
+            {
+                stderr.WriteLine("error: " + ex.Message);
+                return Failure;
+            }
+        }
         if (args.Length > 1 && args[0] == RenderScenario.Name)
         {
             return RunRender(args, stdout, stderr);

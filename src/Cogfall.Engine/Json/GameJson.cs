@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cogfall.Engine.Json;
 
@@ -24,6 +25,44 @@ public static class GameJson
     {
         ArgumentNullException.ThrowIfNull(json);
         return JsonSerializer.Deserialize<T>(json, Compact);
+    }
+
+    /// <summary>
+    /// True unless T is a record and the text's root is an object naming none of its members: such a file reads as
+    /// all defaults, so a file of another shape would silently pass for an empty save.
+    /// </summary>
+    public static bool NamesAnyMemberOf<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        var info = Compact.GetTypeInfo(typeof(T));
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return true;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = Compact.AllowTrailingCommas, CommentHandling = Compact.ReadCommentHandling });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return document.RootElement.ValueKind == JsonValueKind.Null;
+            }
+            var comparison = Compact.PropertyNameCaseInsensitive ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                foreach (var property in info.Properties)
+                {
+                    if (string.Equals(property.Name, member.Name, comparison))
+                    {
+                        return true;
+                    }
+                }
+            }
+            return false;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Deserializes without throwing; on failure error names the line and JSON path.</summary>

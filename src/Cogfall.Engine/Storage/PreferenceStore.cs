@@ -39,6 +39,9 @@ public sealed class PreferenceStore
     /// <summary>Full path of the preferences file.</summary>
     public string FilePath { get; }
 
+    /// <summary>True when the last <see cref="Load"/> found the file unreadable and set it aside.</summary>
+    public bool SetAsideAtLoad { get; private set; }
+
     /// <summary>True when values changed since the last load or successful flush.</summary>
     public bool IsDirty { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class PreferenceStore
     {
         ClearAll();
         IsDirty = false;
+        SetAsideAtLoad = false;
         var text = AtomicFile.TryRead(FilePath, _log, out var unusable);
         if (text is null && unusable is null)
         {
@@ -60,6 +64,7 @@ public sealed class PreferenceStore
             // Read as empty and then saved over, a file of another shape would silently wipe the player's progress.
             _log.Warning($"Preferences file {FilePath} is unreadable; starting with defaults");
             AtomicFile.MoveAside(FilePath, CorruptSuffix, _log);
+            SetAsideAtLoad = true;
             return;
         }
 

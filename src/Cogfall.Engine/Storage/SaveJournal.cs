@@ -37,6 +37,9 @@ public sealed class SaveJournal
     // Tests stop the commit here, as a kill at that moment would: "journal", "file", "files", "prefs".
     internal Action<string>? CommitStepDone { get; set; }
 
+    /// <summary>Raised once the outermost change has reached the disk (or had nothing to write); observers see the state it saved.</summary>
+    public event Action? Committed;
+
     /// <summary>A journal over the folder's save files and the given preference store.</summary>
     public SaveJournal(DataFolder folder, PreferenceStore prefs, Logger log)
     {
@@ -153,6 +156,7 @@ public sealed class SaveJournal
         {
             // The preferences alone are one file, written atomically anyway.
             _prefs.Flush();
+            Committed?.Invoke();
             return;
         }
         var journaled = AtomicFile.TryWrite(_journalPath, JournalText(), _log);
@@ -171,6 +175,7 @@ public sealed class SaveJournal
         {
             RemoveJournal();
         }
+        Committed?.Invoke();
     }
 
     private string JournalText()

@@ -57,15 +57,20 @@ public sealed class SceneLoader : GameBehaviour
     private void LoadGdprData()
     {
         _gdprData = new GdprData();
-        var text = AtomicFile.TryRead(_gdprDataPath, World.Logger);
-        if (text is null)
+        var text = AtomicFile.TryRead(_gdprDataPath, World.Logger, out var unusable);
+        if (text is null && unusable is null)
         {
             return;
         }
-        if (GameJson.TryDeserialize<GdprData>(text, out var data, out var error) && data is not null)
+        var error = unusable;
+        if (text is not null && GameJson.TryDeserialize<GdprData>(text, out var data, out error) && data is not null)
         {
-            _gdprData = data;
-            return;
+            if (GameJson.NamesAnyMemberOf<GdprData>(text))
+            {
+                _gdprData = data;
+                return;
+            }
+            error = "none of the record's members";
         }
         // A damaged record must not lock the player out: ask again and keep the bad copy for inspection.
         World.Logger.Warning($"Consent record {_gdprDataPath} is unreadable ({error ?? "empty"}); asking for consent again");

@@ -10,6 +10,11 @@ namespace Cogfall.Game.Data;
 // configs expect, so callers can index it by level, slot or kind without a crash far from the file.
 public sealed partial class DataManager
 {
+    // What the tutorial leaves behind: its free part bought, the first income level, the merged gun fitted.
+    private const int BuyPartLevelAfterTutorial = 2;
+    private const int IncomeLevelAfterTutorial = 1;
+    private const int GunLevelAfterTutorial = 1;
+
     // The cell list must be there and of a size the content can have made; single bad cells are repaired on read.
     private static bool IsUsableGrid(MergeGridState state) =>
         state.Data is not null && state.Data.Count > 0 && state.Data.Count <= MaxGridCells();
@@ -145,5 +150,25 @@ public sealed partial class DataManager
         var resized = new bool[length];
         Array.Copy(flags, resized, Math.Min(flags.Length, length));
         return resized;
+    }
+
+    // Unreadable preferences take the tutorial's flag with them, and the tutorial starts by erasing the desk. A saved
+    // desk of a finished tutorial's size says it was done: it counts as done again, with its gains, and the desk stays.
+    private void KeepDeskWhenPreferencesWereLost()
+    {
+        if (!World.Prefs.SetAsideAtLoad || Prefs.HasKey(TutorialCompletedKey))
+        {
+            return;
+        }
+        var path = FolderPath(MergeGridStateSavePath);
+        if (ReadFile<MergeGridState>(path, IsUsableGrid) is not { Data.Count: >= DefaultGridCellCount })
+        {
+            return;
+        }
+        Prefs.SetInt(TutorialCompletedKey, 1);
+        BuyPartLevel = Math.Max(BuyPartLevel, BuyPartLevelAfterTutorial);
+        IncomeLevel = Math.Max(IncomeLevel, IncomeLevelAfterTutorial);
+        PlayerGun = Math.Max(PlayerGun, GunLevelAfterTutorial);
+        World.Logger.Warning($"The preferences were lost; the desk in {path} is kept and the tutorial counts as done");
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class DataManager : SubscribedSingleton<DataManager>
         _achievementsProgressDataFilePath = World.DataFolder.Join(AchievementsProgressDataFileName);
         _configAchievements = MasterConfig?._configAchievements;
         CheckSaveFiles();
+        KeepDeskWhenPreferencesWereLost();
         ClampSavedLevels();
     }
 

@@ -39,12 +39,19 @@ public static class SaveFile
         var error = unusable;
         if (text is not null && GameJson.TryDeserialize<T>(text, out var value, out error))
         {
-            if (value is null || isComplete is null || isComplete(value))
+            if (value is not null && !GameJson.NamesAnyMemberOf<T>(text))
+            {
+                error = "none of this save's members";
+            }
+            else if (value is null || isComplete is null || isComplete(value))
             {
                 stuck?.Remove(path);
                 return value;
             }
-            error = "a member is missing or out of range";
+            else
+            {
+                error = "a member is missing or out of range";
+            }
         }
         if (reported)
         {
