@@ -24,6 +24,10 @@ public sealed class CogfallGame : IGameDefinition
             throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters}");
         }
         Scene.RobotParts.RobotPartTemplates.Register(world);
+        Scene.Arenas.ArenaTemplates.Register(world);
+        Scene.DeskScenery.RegisterMaps(world);
+        Scene.DeskSceneryMaps.Register(world);
+        Scene.Arenas.MapContentCheck.Run(world, configs.OfType<MasterConfig>().Single());
         world.Scenes.Register(BootScene.Definition);
         world.Scenes.Register(GameScene.Definition);
     }
