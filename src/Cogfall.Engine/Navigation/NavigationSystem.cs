@@ -7,7 +7,7 @@ public sealed class NavigationSystem
 {
     private readonly PhysicsWorld _physics;
     private readonly List<NavAgent> _agents = new();
-    private int _budgetFrame = -1;
+    private long _budgetFrame = -1;
     private int _plansThisFrame;
 
     /// <summary>Path searches a frame may pay for unless set.</summary>
@@ -28,7 +28,7 @@ public sealed class NavigationSystem
     public int PlansPerFrame { get; set; } = DefaultPlansPerFrame;
 
     /// <summary>Takes one path search from this frame's budget; false when the frame has spent it, so re-plans spread over frames.</summary>
-    public bool TryReservePlan(int frameCount)
+    public bool TryReservePlan(long frameCount)
     {
         if (frameCount != _budgetFrame)
         {

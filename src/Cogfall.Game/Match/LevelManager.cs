@@ -34,6 +34,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>
     private MapsRotationConfig? _mapsRotationConfig;
     private ConfigLevelManager? _configLevelManager;
     private bool _isCleanupRunning;
+    private Pools.ObjectsPool<Gem>? _gemsPool;
 
     /// <summary>The level number of the map currently selected; written by the map service when the map changes.</summary>
     public int CurrentMapLevel { get; set; } = 1;
@@ -101,6 +102,9 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>
     /// <summary>Announces a new map if one waits.</summary>
     public bool TryShowMapIntroduce() => _mapService?.TryShowMapIntroduce() ?? false;
 
+    /// <summary>Gives the gems a pool of their own (scenes without the game manager's pools); call before the first tick.</summary>
+    public void UseGemsPool(Pools.ObjectsPool<Gem> pool) => _gemsPool = pool;
+
     /// <summary>Takes the current arena apart over the next frames; a clean-up already running queues it behind its own arena.</summary>
     public void CleanUpLocation()
     {
@@ -167,7 +171,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>
         }
         var view = World.FindObjectOfType<GemsView>(includeInactive: true);
         GemsService = new GemsService(this, () => CurrentMapLevel, data, new GemsViewModel(view, TweenManager.Instance), settings,
-            GameManager.Instance?.PoolsService?.GemsPool, () => PlayerRobot, GameLayers.RobotMask);
+            _gemsPool ?? GameManager.Instance?.PoolsService?.GemsPool, () => PlayerRobot, GameLayers.RobotMask);
     }
 
     private static void DisposeFootprints() => GameManager.Instance?.PoolsService?.RobotFootprintParticlesPool?.Dispose();
