@@ -21,6 +21,10 @@ public sealed class ArenaRun : IDisposable
             WriteLogFile = false,
         }, expectedErrors);
         Run.Step(3);
+        if (!withSkirmish && map != LevelManager.Instance!.CurrentMapLevel)
+        {
+            Assert.True(LevelManager.Instance.SwitchMapByLevel(map));
+        }
     }
 
     public HeadlessRunner Run { get; }
