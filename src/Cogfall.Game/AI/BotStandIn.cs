@@ -220,6 +220,7 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
         ShotsThisLife = 0;
         _target = null;
         _visual?.SetActive(true);
+        SetShadow(true);
         if (_mover is not null)
         {
             _mover.Enabled = true;
@@ -309,6 +310,14 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
         target.Damage(ShotDamage, this, isCriticalDamage: false, canVisualReactToDamage: true);
     }
 
+    private void SetShadow(bool shown)
+    {
+        if (GetComponent<BlobShadow>() is { } shadow)
+        {
+            shadow.Enabled = shown;
+        }
+    }
+
     private void Kill(IArenaRobot? source)
     {
         if (IsDead)
@@ -319,6 +328,7 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
         HP = 0f;
         _target = null;
         _visual?.SetActive(false);
+        SetShadow(false);
         if (_agent is not null)
         {
             _agent.ResetPath();

@@ -18,7 +18,7 @@ public static class ArenaBuilder
     public const float BorderThickness = 0.8f;
 
     /// <summary>The match camera's offset from the robot it follows.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 17f, -10.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 22f, -13.5f);
 
     private const float FloorThickness = 0.5f;
     private const float GroundMargin = 40f;

@@ -146,7 +146,7 @@ public static class ArenaLayouts
     {
         var a = New("Arena05", MapTypes.Light, new ArenaPalette
         {
-            Background = Color.FromHex(0xDDEBF7), Floor = Color.FromHex(0xEEF4FA), FloorTile = Color.FromHex(0xE0EAF4), Ground = Color.FromHex(0xB8CCE0),
+            Background = Color.FromHex(0xDDEBF7), Floor = Color.FromHex(0xC9D8E6), FloorTile = Color.FromHex(0xBBCCDD), Ground = Color.FromHex(0x8FA8C2),
             Border = Color.FromHex(0x4F6A8A), BorderCap = Color.FromHex(0x7A95B5), Cover = Color.FromHex(0x5C6E8C), CoverCap = Color.FromHex(0x8CA2C2),
             Wall = Color.FromHex(0xE8455B), WallBand = Color.FromHex(0xF2798A), Pit = Color.FromHex(0x1B2C44), PitGlow = Color.FromHex(0x6FC3FF),
             AmbientSky = Color.FromHex(0xF2F8FF), AmbientGround = Color.FromHex(0xA9BCD2), AmbientIntensity = 0.5f,
