@@ -28,6 +28,8 @@ public static class BenchApp
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          arena  An arena set up (with its navigation bake) and cleaned up over frames 100 times, as setup_ms, setup_frame_ms_max, cleanup_frame_ms_max and retained_kb
+          bots   200 seeded eight-robot free-for-alls on the five maps: mean places, stuck share, lives without a shot; then frame_us and alloc_bytes_per_frame of one fight
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
           audio  The desk tune playing and a feedback sound every frame over 10,000 frames, as frame_us, alloc_bytes_per_frame and synthesis_ms
           match  One seeded 120 s match of eight stand-in robots from FIGHT to the result, as wall_ms, speedup, frame_us (mean, p99) and alloc_bytes_per_frame
@@ -128,6 +130,12 @@ public static class BenchApp
                     return Success;
                 case TweenScenario.Name:
                     TweenScenario.Run(stdout);
+                    return Success;
+                case ArenaScenario.Name:
+                    ArenaScenario.Run(stdout);
+                    return Success;
+                case BotsScenario.Name:
+                    BotsScenario.Run(stdout);
                     return Success;
                 case DeskScenario.Name:
                     DeskScenario.Run(stdout);

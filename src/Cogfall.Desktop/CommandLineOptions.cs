@@ -20,8 +20,9 @@ public sealed record CommandLineOptions
           --frames N           Run N frames, then quit cleanly
           --screenshot PATH    Save the last frame as PNG (needs --frames; not with --headless)
           --headless           No window: fixed 1/60 s frames, as fast as possible
-          --dev [NAME]         Development scene to open: gallery (default, every interface widget),
-                               sandbox (the engine sandbox), parts (every robot part level)
+          --dev [NAME] [ARG]   Development scene to open: gallery (default, every interface widget),
+                               sandbox (the engine sandbox), parts (every robot part level),
+                               arena MAP (map MAP's arena with bots)
           --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
           --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches
@@ -66,6 +67,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Development scene asked for with --dev; null when not in development mode.</summary>
     public string? DevScene { get; init; }
+
+    /// <summary>Argument after the development scene's name (the map of "arena"); null when none was given.</summary>
+    public string? DevArgument { get; init; }
 
     /// <summary>Window width asked for with --size; null opens the default size.</summary>
     public int? WindowWidth { get; init; }
@@ -124,6 +128,10 @@ public sealed record CommandLineOptions
             {
                 var hasName = i + 1 < args.Count && args[i + 1].Length > 0 && !args[i + 1].StartsWith(OptionPrefix, StringComparison.Ordinal);
                 options = options with { DevScene = hasName ? args[++i] : DefaultDevScene };
+                if (hasName && i + 1 < args.Count && args[i + 1].Length > 0 && !args[i + 1].StartsWith(OptionPrefix, StringComparison.Ordinal))
+                {
+                    options = options with { DevArgument = args[++i] };
+                }
                 continue;
             }
             if (i + 1 >= args.Count || args[i + 1].Length == 0 || IsOptionLike(args[i + 1]))

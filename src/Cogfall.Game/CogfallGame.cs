@@ -28,12 +28,25 @@ public sealed class CogfallGame : IGameDefinition
     /// <inheritdoc />
     public void Configure(World world)
     {
+        LoadContent(world, Interlocked.Exchange(ref _prepared, null));
+        world.Scenes.Register(BootScene.Definition);
+        world.Scenes.Register(GameScene.Definition);
+    }
+
+    /// <summary>
+    /// Names the layers and tags, loads every config asset and registers the templates built in code, then checks the
+    /// maps against them; any problem stops start-up naming the file and field. Content a host read ahead is used when it
+    /// came from the same folder. Returns the root config.
+    /// </summary>
+    public static MasterConfig LoadContent(World world) => LoadContent(world, null);
+
+    private static MasterConfig LoadContent(World world, PreparedContent? prepared)
+    {
         if (!Directory.Exists(world.ContentRoot))
         {
             throw new StartupException($"Content folder not found: {world.ContentRoot}");
         }
         ConfigureWorld(world);
-        var prepared = Interlocked.Exchange(ref _prepared, null);
         IReadOnlyList<ConfigObject> configs;
         if (prepared is not null && string.Equals(prepared.ContentRoot, world.ContentRoot, StringComparison.Ordinal))
         {
@@ -44,16 +57,19 @@ public sealed class CogfallGame : IGameDefinition
         {
             configs = ConfigLoader.LoadAll(world.ContentRoot, world.Assets);
         }
-        var masters = configs.OfType<MasterConfig>().Count();
-        if (masters != 1)
+        var masters = configs.OfType<MasterConfig>().ToList();
+        if (masters.Count != 1)
         {
             var folder = Path.Combine(world.ContentRoot, ConfigLoader.ConfigsFolderName);
-            throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters}");
+            throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters.Count}");
         }
         Scene.RobotParts.RobotPartTemplates.Register(world);
+        Scene.Arenas.ArenaTemplates.Register(world);
+        Scene.DeskScenery.RegisterMaps(world);
+        Scene.DeskSceneryMaps.Register(world);
         PartNameCheck.Run(world, configs);
-        world.Scenes.Register(BootScene.Definition);
-        world.Scenes.Register(GameScene.Definition);
+        Scene.Arenas.MapContentCheck.Run(world, masters[0]);
+        return masters[0];
     }
 
     /// <summary>

@@ -102,17 +102,31 @@ public sealed partial class NavGrid
         }
         _obstacles.Clear();
         _physics.CollectStaticSolids(_obstacles, Settings.ObstacleMask);
+        var solidCount = _obstacles.Count;
+        if (Settings.NoGoVolumes is { } volumes)
+        {
+            foreach (var volume in volumes)
+            {
+                if (volume is { IsAlive: true, IsInPhysicsWorld: true })
+                {
+                    _obstacles.Add(volume);
+                }
+            }
+        }
         var floor = _physics.FloorHeight;
         var radius = MathF.Max(0f, Settings.AgentRadius);
-        foreach (var obstacle in _obstacles)
+        for (var i = 0; i < _obstacles.Count; i++)
         {
+            var obstacle = _obstacles[i];
             if (Settings.Root is { } root && !IsUnder(obstacle.Transform, root))
             {
                 continue;
             }
+            // A no-go volume only has to keep agents out; a flat pit has no height to test.
+            var isNoGo = i >= solidCount;
             var min = obstacle.BoundsMin;
             var max = obstacle.BoundsMax;
-            if (max.Y <= floor || min.Y >= floor + Settings.AgentHeight)
+            if (!isNoGo && (max.Y <= floor || min.Y >= floor + Settings.AgentHeight))
             {
                 continue;
             }

@@ -36,4 +36,7 @@ public sealed class NavGridSettings
 
     /// <summary>Only obstacles under this object count (a location's root); null takes every static collider.</summary>
     public Transform? Root { get; init; }
+
+    /// <summary>Volumes agents keep out of although nothing solid stops them (pits, kill zones); triggers are fine here.</summary>
+    public IReadOnlyList<Collider>? NoGoVolumes { get; init; }
 }

@@ -7,6 +7,11 @@ public sealed class NavigationSystem
 {
     private readonly PhysicsWorld _physics;
     private readonly List<NavAgent> _agents = new();
+    private long _budgetFrame = -1;
+    private int _plansThisFrame;
+
+    /// <summary>Path searches a frame may pay for unless set.</summary>
+    public const int DefaultPlansPerFrame = 2;
 
     internal NavigationSystem(PhysicsWorld physics)
     {
@@ -18,6 +23,25 @@ public sealed class NavigationSystem
 
     /// <summary>Enabled agents, in the order they were enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>Path searches granted per frame by <see cref="TryReservePlan"/>; callers over it wait for a later frame.</summary>
+    public int PlansPerFrame { get; set; } = DefaultPlansPerFrame;
+
+    /// <summary>Takes one path search from this frame's budget; false when the frame has spent it, so re-plans spread over frames.</summary>
+    public bool TryReservePlan(long frameCount)
+    {
+        if (frameCount != _budgetFrame)
+        {
+            _budgetFrame = frameCount;
+            _plansThisFrame = 0;
+        }
+        if (_plansThisFrame >= PlansPerFrame)
+        {
+            return false;
+        }
+        _plansThisFrame++;
+        return true;
+    }
 
     /// <summary>Bakes a grid from the static obstacles and makes it the current one.</summary>
     public NavGrid Bake(NavGridSettings settings)

@@ -93,7 +93,9 @@ public sealed class CommandLineOptionsTests
         foreach (var name in Cogfall.Desktop.DevScenes.KnownNames.Split(", "))
         {
             Assert.Contains(name + " (", CommandLineOptions.Usage, StringComparison.Ordinal);
-            Assert.NotNull(Cogfall.Desktop.DevScenes.Find(name));
+            // A scene that takes an argument ("arena MAP") is found with one.
+            var scene = name.Split(' ')[0];
+            Assert.NotNull(Cogfall.Desktop.DevScenes.Find(scene, scene == name ? null : "1"));
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed class ConfigSettingsDefaultsTests
         using var content = new ContentCopy();
         var loaded = Assert.Single(ConfigLoader.LoadAll(content.Root, new AssetRegistry()).OfType<ConfigSettings>());
 
-        // Templates, toggle colours and slide time, and the match's pacing (countdown, end pause, fades, result animation) are designer values with no default.
+        // Templates, toggle colours and slide time, the match's pacing (countdown, end pause, fades, result animation), the bots' hold-off and the arena's gem and wall tuning are designer values with no default.
         var expected = new ConfigSettings
         {
             Gem = loaded.Gem,
@@ -67,8 +67,22 @@ public sealed class ConfigSettingsDefaultsTests
             DelayBeforeAddingAnimation = loaded.DelayBeforeAddingAnimation,
             DelayBetweenBounces = loaded.DelayBetweenBounces,
             AddingDurationInMenu = loaded.AddingDurationInMenu,
+            _AiShootingBlockDurationRange = loaded._AiShootingBlockDurationRange,
+            _useFlashForWalls = loaded._useFlashForWalls, _wallFlashDuration = loaded._wallFlashDuration,
+            GemsOpeningMap = loaded.GemsOpeningMap, ChestOpeningMap = loaded.ChestOpeningMap, GemRespawnDuration = loaded.GemRespawnDuration,
+            MaxGems = loaded.MaxGems, DistanceBetweenGems = loaded.DistanceBetweenGems, RobotCheckRadius = loaded.RobotCheckRadius,
+            ChestRotationRange = loaded.ChestRotationRange, MinGemsCountFromChest = loaded.MinGemsCountFromChest, MaxGemsCountFromChest = loaded.MaxGemsCountFromChest,
+            MovementDistance = loaded.MovementDistance, JumpPower = loaded.JumpPower, JumpsCount = loaded.JumpsCount, JumpDuration = loaded.JumpDuration,
+            JumpAnimationEase = loaded.JumpAnimationEase, FadeDuration = loaded.FadeDuration, BounceScaleMultiplier = loaded.BounceScaleMultiplier,
+            BounceDuration = loaded.BounceDuration, DelayBeforeDisappear = loaded.DelayBeforeDisappear, SpeedOfFollowingPlayer = loaded.SpeedOfFollowingPlayer,
         };
         Assert.Equal(JsonSerializer.Serialize(expected, GameJson.Compact), JsonSerializer.Serialize(loaded, GameJson.Compact));
+        // None of the arena's gem, chest and wall tuning is left at zero in shipped content.
+        float[] tuned = [loaded._AiShootingBlockDurationRange.Y, loaded._wallFlashDuration, loaded.GemsOpeningMap, loaded.ChestOpeningMap, loaded.GemRespawnDuration,
+            loaded.MaxGems, loaded.DistanceBetweenGems, loaded.RobotCheckRadius, loaded.MaxGemsCountFromChest, loaded.MovementDistance, loaded.JumpPower,
+            loaded.JumpsCount, loaded.JumpDuration, loaded.FadeDuration, loaded.BounceScaleMultiplier, loaded.BounceDuration, loaded.DelayBeforeDisappear,
+            loaded.SpeedOfFollowingPlayer];
+        Assert.DoesNotContain(0f, tuned);
     }
 
     [Fact]
@@ -98,6 +112,8 @@ public sealed class ConfigSettingsDefaultsTests
         Assert.Equal(nicknames.Count, nicknames.Distinct(StringComparer.OrdinalIgnoreCase).Count());
         // Configs of systems not shipped yet stay empty instead of failing start-up.
         Assert.Null(master._configBoosterManager);
-        Assert.Null(master._mapsRotationConfig);
+        var maps = Assert.Single(loaded.OfType<MapsRotationConfig>());
+        Assert.Same(maps, master._mapsRotationConfig);
+        Assert.All(maps._mapSettings, m => Assert.Same(loaded.OfType<Level>().Single(l => l.AssetName == $"Level.{m._level:D2}"), m._map));
     }
 }

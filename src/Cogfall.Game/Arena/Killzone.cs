@@ -1,0 +1,23 @@
+using Cogfall.Engine.Physics;
+using Cogfall.Game.Core;
+
+namespace Cogfall.Game.Arena;
+
+/// <summary>A volume that destroys any robot whose body enters it, whatever its health or protection.</summary>
+public sealed class Killzone : GameBehaviour, ITriggerListener
+{
+    /// <inheritdoc />
+    public void OnTriggerEnter(Collider other)
+    {
+        // A robot's detection area reaching over the edge is not the robot falling in.
+        if (ArenaRobots.BodyOwner(other) is { IsDead: false } robot)
+        {
+            robot.Die();
+            return;
+        }
+        if (other.SceneObject.GetComponent<IArenaDamage>() is { } damage and not IArenaRobot)
+        {
+            damage.Die();
+        }
+    }
+}

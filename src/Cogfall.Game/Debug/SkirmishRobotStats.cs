@@ -1,0 +1,35 @@
+namespace Cogfall.Game.Debug;
+
+/// <summary>One robot's figures over the matches of a skirmish.</summary>
+public sealed class SkirmishRobotStats
+{
+    /// <summary>Sum of its places (1 = first) over the matches.</summary>
+    public int PlaceSum;
+
+    /// <summary>Matches it played.</summary>
+    public int Matches;
+
+    /// <summary>Kills in all.</summary>
+    public int Kills;
+
+    /// <summary>Deaths in all.</summary>
+    public int Deaths;
+
+    /// <summary>Lives it had (the first of each match and every respawn).</summary>
+    public int Lives;
+
+    /// <summary>Lives in which it fired at least once.</summary>
+    public int LivesWithShots;
+
+    /// <summary>Seconds it wanted to walk but got nowhere (no progress for 2 s).</summary>
+    public float StuckSeconds;
+
+    /// <summary>Seconds it was in play.</summary>
+    public float PlaySeconds;
+
+    /// <summary>Its mean place.</summary>
+    public float MeanPlace => Matches == 0 ? 0f : (float)PlaceSum / Matches;
+
+    /// <summary>Share of its play time spent stuck.</summary>
+    public float StuckShare => PlaySeconds <= 0f ? 0f : StuckSeconds / PlaySeconds;
+}

@@ -1,0 +1,28 @@
+using Cogfall.Desktop;
+using Cogfall.Game.Debug;
+
+namespace Cogfall.Tests.Desktop;
+
+public sealed class DevArenaOptionTests
+{
+    [Theory]
+    [InlineData("--dev arena 3", "arena", "3")]
+    [InlineData("--dev arena 3 --seed 4", "arena", "3")]
+    [InlineData("--dev arena --seed 4", "arena", null)]
+    [InlineData("--dev", "gallery", null)]
+    public void The_arena_scene_takes_its_map_after_its_name(string line, string scene, string? argument)
+    {
+        var result = CommandLineOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(result.Error);
+        Assert.Equal((scene, argument), (result.Options!.DevScene, result.Options.DevArgument));
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("5", 5)]
+    [InlineData("0", null)]
+    [InlineData("-2", null)]
+    [InlineData("x", null)]
+    [InlineData(null, null)]
+    public void Only_a_map_level_of_one_or_more_is_taken(string? text, int? map) => Assert.Equal(map, ArenaMapScene.ParseMap(text));
+}
