@@ -35,7 +35,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
     // Raylib measures sector angles from +x; ours start at the top.
     private const float SectorAngleOffsetDegrees = -90f;
 
-    private readonly Font _font;
     private readonly Utf8Buffer _utf8 = new();
     private readonly Dictionary<int, (Texture2D Texture, TextureFormat Format)> _textures = new();
     private readonly Stack<ScreenRect> _clips = new();
@@ -45,12 +44,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private int _nextTexture;
     private int _rotationDepth;
     private string? _capturePath;
-
-    /// <summary>Uses raylib's default font; the window must already be open.</summary>
-    public RaylibRenderBackend()
-    {
-        _font = Raylib.GetFontDefault();
-    }
 
     /// <inheritdoc />
     public UiFont? Font { get; set; }
@@ -133,7 +126,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         fixed (byte* utf8 = _utf8.Encode(text))
         {
-            Raylib.DrawTextEx(_font, (sbyte*)utf8, Area.ToWindow(position), sizePixels, Spacing(sizePixels), ToRaylib(color));
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)utf8, Area.ToWindow(position), sizePixels, Spacing(sizePixels), ToRaylib(color));
         }
     }
 
@@ -146,7 +139,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         fixed (byte* utf8 = _utf8.Encode(text))
         {
-            return Raylib.MeasureTextEx(_font, (sbyte*)utf8, sizePixels, Spacing(sizePixels));
+            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)utf8, sizePixels, Spacing(sizePixels));
         }
     }
 

@@ -26,27 +26,37 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Shader _shader;
-    private readonly RaylibMaterial _material;
-    private readonly Texture2D _white;
     private readonly EngineTexture _softDot = EngineTexture.SoftDisc("SoftDot", SoftDotSize, SoftDotHardness);
     private readonly EngineTexture _shadowDisc = EngineTexture.SoftDisc("BlobShadow", SoftDotSize, ShadowHardness);
-    private readonly int _sunDirectionLoc;
-    private readonly int _sunColorLoc;
-    private readonly int _skyColorLoc;
-    private readonly int _groundColorLoc;
-    private readonly int _fogColorLoc;
-    private readonly int _fogRangeLoc;
-    private readonly int _cameraPositionLoc;
-    private readonly int _emissionLoc;
+    private Shader _shader;
+    private RaylibMaterial _material;
+    private Texture2D _white;
+    private int _sunDirectionLoc;
+    private int _sunColorLoc;
+    private int _skyColorLoc;
+    private int _groundColorLoc;
+    private int _fogColorLoc;
+    private int _fogRangeLoc;
+    private int _cameraPositionLoc;
+    private int _emissionLoc;
     private float _lastEmission = float.NaN;
     private SceneView _view;
+    private bool _opened;
     private bool _inScene;
     private bool _disposed;
 
-    /// <summary>Compiles the shader; the window must already be open.</summary>
-    public RaylibSceneRenderBackend()
+    /// <summary>
+    /// Compiles the shader; the window must be open by now. Kept out of the constructor so the world (and the scene it
+    /// composes) can be built while the window is still opening: nothing touches OpenGL before the first frame.
+    /// </summary>
+    public void Open()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_opened)
+        {
+            return;
+        }
+        _opened = true;
         _shader = Raylib.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -65,8 +75,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Area { get; set; }
 
-    /// <summary>False when the driver refused our shader (meshes then draw with raylib's unlit one).</summary>
-    public bool IsShaderReady { get; }
+    /// <summary>False when the driver refused our shader (meshes then draw with raylib's unlit one), or before <see cref="Open"/>.</summary>
+    public bool IsShaderReady { get; private set; }
 
     /// <inheritdoc />
     public long TotalDrawCalls { get; private set; }
@@ -76,6 +86,10 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     {
         // After dispose the shader, meshes and material maps are gone; drawing with them would touch freed memory.
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_opened)
+        {
+            throw new InvalidOperationException("The scene backend draws once it is opened on the window's thread.");
+        }
         if (_inScene)
         {
             throw new InvalidOperationException("A scene view is already open.");
@@ -268,6 +282,10 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
             return;
         }
         _disposed = true;
+        if (!_opened)
+        {
+            return;
+        }
         foreach (var gpu in _meshes.Values)
         {
             Raylib.UnloadMesh(gpu.Mesh);
