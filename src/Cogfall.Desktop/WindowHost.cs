@@ -37,7 +37,6 @@ internal static class WindowHost
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
         }
-        var samples = ChooseSamples(session, softwareRendering);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The area the window is asked for; the loop follows the real one from the first frame on.
         var area = Letterbox.Fit(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight);
@@ -45,6 +44,7 @@ internal static class WindowHost
         var render = new RaylibRenderBackend { Area = area };
         var sceneRender = new RaylibSceneRenderBackend { Area = area };
         var worldStart = WorldStart.Begin(session, game, preload, timings, area, input, render, sceneRender);
+        var samples = ChooseSamples(session, softwareRendering);
         var windowStarted = Stopwatch.GetTimestamp();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
@@ -52,12 +52,17 @@ internal static class WindowHost
         var windowReady = Stopwatch.GetTimestamp();
         try
         {
-            // The world was being built meanwhile; it is closed (and the sound device with it) before the window.
-            using var started = worldStart.Finish();
-            started.Failure?.Throw();
             // A display or OpenGL context that fails after the probe leaves raylib half started; drawing on it would
             // crash in native code, where nothing can be caught.
             var startProblem = WindowStartCheck.FindProblem(Raylib.IsWindowReady(), Rlgl.GetTextureIdDefault(), Rlgl.GetShaderIdDefault(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (startProblem is null)
+            {
+                // Compiled while the world may still be building on the worker.
+                sceneRender.Open();
+            }
+            // The world is closed (and the sound device with it) before the window.
+            using var started = worldStart.Finish();
+            started.Failure?.Throw();
             if (startProblem is not null)
             {
                 session.Logger.Error(startProblem);
@@ -67,13 +72,12 @@ internal static class WindowHost
             {
                 return ExitCode.Failure;
             }
-            // Escape is the game's back button, never a way out.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            sceneRender.Open();
             if (!sceneRender.IsShaderReady)
             {
                 session.Logger.Warning(SceneShaderUnavailableMessage);
             }
+            // Escape is the game's back button, never a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
             return RunLoop(session, started.World!, input, render, sceneRender, timings, windowReady);
         }
         finally

@@ -25,6 +25,9 @@ public sealed class SceneLoader : GameBehaviour
     private GdprData _gdprData = new();
     private string _gdprDataPath = string.Empty;
 
+    // The record as the file holds it, so a launch that would write the very same text leaves the file alone.
+    private string? _gdprDataOnDisk;
+
     /// <summary>Build index of the game scene to load.</summary>
     public int SceneId { get; set; } = 1;
 
@@ -65,6 +68,7 @@ public sealed class SceneLoader : GameBehaviour
         if (GameJson.TryDeserialize<GdprData>(text, out var data, out var error) && data is not null)
         {
             _gdprData = data;
+            _gdprDataOnDisk = text;
             return;
         }
         // A damaged record must not lock the player out: ask again and keep the bad copy for inspection.
@@ -87,7 +91,19 @@ public sealed class SceneLoader : GameBehaviour
         SaveGdprData();
     }
 
-    private void SaveGdprData() => AtomicFile.TryWrite(_gdprDataPath, GameJson.Serialize(_gdprData, indented: true), World.Logger);
+    private void SaveGdprData()
+    {
+        var text = GameJson.Serialize(_gdprData, indented: true);
+        // Rewriting identical text would only cost a flushed write on every launch's start-up path.
+        if (string.Equals(text, _gdprDataOnDisk, StringComparison.Ordinal))
+        {
+            return;
+        }
+        if (AtomicFile.TryWrite(_gdprDataPath, text, World.Logger))
+        {
+            _gdprDataOnDisk = text;
+        }
+    }
 
     private void LoadGameScene() => World.Scenes.LoadScene(SceneId);
 }
