@@ -51,6 +51,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Area { get; set; }
 
+    /// <summary>Drawn over everything at the end of each frame, after any capture, so it never shows in a screenshot.</summary>
+    public Action? Overlay { get; set; }
+
     /// <summary>Result of the last capture: null before any, then true when the PNG was written.</summary>
     public bool? LastCaptureSucceeded { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             LastCaptureSucceeded = Capture(_capturePath);
             _capturePath = null;
         }
+        Overlay?.Invoke();
         Raylib.EndDrawing();
     }
 

@@ -17,6 +17,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    private const int VerticesPerQuad = 4;
+    private const int TrianglesPerQuad = 2;
     private const int SoftDotSize = 64;
     private const float SoftDotHardness = 0.15f;
     private const float ShadowHardness = 0.45f;
@@ -40,6 +42,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     private int _cameraPositionLoc;
     private int _emissionLoc;
     private float _lastEmission = float.NaN;
+    private long _meshTriangles;
+    private long _quadVertices;
     private SceneView _view;
     private bool _opened;
     private bool _inScene;
@@ -80,6 +84,9 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
 
     /// <inheritdoc />
     public long TotalDrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn since start: meshes, and two a quad for shadows, ribbons, billboards and sprites.</summary>
+    public long TotalTriangles => _meshTriangles + (_quadVertices / VerticesPerQuad * TrianglesPerQuad);
 
     /// <inheritdoc />
     public void BeginScene(in SceneView view)
@@ -158,6 +165,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is null ? _white : Upload(material.Texture);
         Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(localToWorld));
+        _meshTriangles += gpu.Mesh.TriangleCount;
         if (transparent)
         {
             Rlgl.EnableDepthMask();
@@ -338,8 +346,9 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         return length < 1e-6f ? _view.CameraRight : side / length;
     }
 
-    private static void QuadVertex(Vector3 p, float u, float v)
+    private void QuadVertex(Vector3 p, float u, float v)
     {
+        _quadVertices++;
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

@@ -118,12 +118,19 @@ internal static class WindowHost
                 world.Prefs.SetInt(Antialiasing.PreferenceKey, chosen);
             }
             var screenshot = session.Options.ScreenshotPath;
-            var stats = session.Options.Stats ? new FrameStatistics() : null;
+            var stats = new FrameStatistics();
+            var overlay = new FrameStatisticsOverlay();
+            render.Overlay = overlay.Draw;
             long frames = 0;
+            var previousFrameStarted = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !session.ShouldStop(world, frames))
             {
                 world.SetApplicationPaused(Raylib.IsWindowMinimized());
                 world.SetApplicationFocus(Raylib.IsWindowFocused());
+                if (Raylib.IsKeyPressed(FrameStatisticsOverlay.ToggleKey))
+                {
+                    overlay.Visible = !overlay.Visible;
+                }
                 var area = CurrentArea();
                 input.Area = area;
                 render.Area = area;
@@ -133,12 +140,22 @@ internal static class WindowHost
                 {
                     render.CaptureNextFrame(screenshot);
                 }
-                var frameStarted = Stopwatch.GetTimestamp();
                 var drawCallsBefore = sceneRender.TotalDrawCalls;
+                var trianglesBefore = sceneRender.TotalTriangles;
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var frameStarted = Stopwatch.GetTimestamp();
                 world.RunFrame(session.FrameDeltaSeconds(Raylib.GetFrameTime()));
-                if (stats?.Add(frameStarted, sceneRender.TotalDrawCalls - drawCallsBefore) is { } line)
+                var frameMs = StartupTimings.Since(frameStarted);
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                var sinceLastMs = Stopwatch.GetElapsedTime(previousFrameStarted, frameStarted).TotalMilliseconds;
+                previousFrameStarted = frameStarted;
+                if (stats.Add(frameMs, sinceLastMs, sceneRender.TotalDrawCalls - drawCallsBefore, sceneRender.TotalTriangles - trianglesBefore, allocated))
                 {
-                    session.Logger.Info(line);
+                    overlay.Update(stats);
+                    if (session.Options.Stats)
+                    {
+                        session.Logger.Info(stats.Describe());
+                    }
                 }
                 if (frames == 0)
                 {
