@@ -30,7 +30,7 @@ internal sealed class FrameStatistics
     /// <summary>Frames a second, counted on the wall clock (waits for the display included).</summary>
     public double Fps { get; private set; }
 
-    /// <summary>Mean time the game spent making a frame, in milliseconds.</summary>
+    /// <summary>Mean milliseconds of a frame up to its hand-over to the display (the swap, where a software rasteriser finishes, and the frame-cap wait are left out).</summary>
     public double MeanFrameMs { get; private set; }
 
     /// <summary>The 99th-percentile frame time, in milliseconds.</summary>

@@ -51,6 +51,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Area { get; set; }
 
+    /// <summary>
+    /// <see cref="System.Diagnostics.Stopwatch"/> reading taken as the last frame was handed to the display: what came
+    /// after it is the swap and the wait for the frame cap, not the game's work.
+    /// </summary>
+    public long PresentStartedTimestamp { get; private set; }
+
     /// <summary>Drawn over everything at the end of each frame, after any capture, so it never shows in a screenshot.</summary>
     public Action? Overlay { get; set; }
 
@@ -92,6 +98,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             _capturePath = null;
         }
         Overlay?.Invoke();
+        PresentStartedTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 

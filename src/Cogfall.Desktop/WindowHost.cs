@@ -145,7 +145,9 @@ internal static class WindowHost
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var frameStarted = Stopwatch.GetTimestamp();
                 world.RunFrame(session.FrameDeltaSeconds(Raylib.GetFrameTime()));
-                var frameMs = StartupTimings.Since(frameStarted);
+                // The game's work: up to the hand-over to the display, without the wait for the frame cap.
+                var presented = render.PresentStartedTimestamp >= frameStarted ? render.PresentStartedTimestamp : Stopwatch.GetTimestamp();
+                var frameMs = Stopwatch.GetElapsedTime(frameStarted, presented).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 var sinceLastMs = Stopwatch.GetElapsedTime(previousFrameStarted, frameStarted).TotalMilliseconds;
                 previousFrameStarted = frameStarted;
