@@ -27,7 +27,8 @@ public sealed record CommandLineOptions
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
           --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches
                                (default: 4, or 0 under a software rasteriser)
-          --stats              Log frame statistics (FPS, frame ms mean and p99, draw calls, allocations) every second
+          --stats              Log frame statistics (FPS, frame ms mean and p99, draw calls, triangles, allocations)
+                               every second; F3 in the window shows them on screen
           --ads MODE           Ad stand-in: ready (default), unavailable, fail-display or fail-load
           -h, --help           Show this help
 

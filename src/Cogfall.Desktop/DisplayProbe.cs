@@ -35,11 +35,11 @@ internal static partial class DisplayProbe
             }
             try
             {
-                if (!NativeLibrary.TryLoad(GlLibrary, out var gl))
+                // Left loaded: the window opens on it next, and loading it again would cost that time twice.
+                if (!NativeLibrary.TryLoad(GlLibrary, out _))
                 {
                     return $"Cannot open a window: OpenGL ({GlLibrary}) is not installed ({Advice})";
                 }
-                NativeLibrary.Free(gl);
                 if (!HasExtension(display, GlxExtensionName))
                 {
                     return $"Cannot open a window: the X display has no OpenGL (GLX) support ({Advice})";

@@ -35,7 +35,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
     // Raylib measures sector angles from +x; ours start at the top.
     private const float SectorAngleOffsetDegrees = -90f;
 
-    private readonly Font _font;
     private readonly Utf8Buffer _utf8 = new();
     private readonly Dictionary<int, (Texture2D Texture, TextureFormat Format)> _textures = new();
     private readonly Stack<ScreenRect> _clips = new();
@@ -46,17 +45,20 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private int _rotationDepth;
     private string? _capturePath;
 
-    /// <summary>Uses raylib's default font; the window must already be open.</summary>
-    public RaylibRenderBackend()
-    {
-        _font = Raylib.GetFontDefault();
-    }
-
     /// <inheritdoc />
     public UiFont? Font { get; set; }
 
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Area { get; set; }
+
+    /// <summary>
+    /// <see cref="System.Diagnostics.Stopwatch"/> reading taken as the last frame was handed to the display: what came
+    /// after it is the swap and the wait for the frame cap, not the game's work.
+    /// </summary>
+    public long PresentStartedTimestamp { get; private set; }
+
+    /// <summary>Drawn over everything at the end of each frame, after any capture, so it never shows in a screenshot.</summary>
+    public Action? Overlay { get; set; }
 
     /// <summary>Result of the last capture: null before any, then true when the PNG was written.</summary>
     public bool? LastCaptureSucceeded { get; private set; }
@@ -95,6 +97,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
             LastCaptureSucceeded = Capture(_capturePath);
             _capturePath = null;
         }
+        Overlay?.Invoke();
+        PresentStartedTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 
@@ -133,7 +137,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         fixed (byte* utf8 = _utf8.Encode(text))
         {
-            Raylib.DrawTextEx(_font, (sbyte*)utf8, Area.ToWindow(position), sizePixels, Spacing(sizePixels), ToRaylib(color));
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)utf8, Area.ToWindow(position), sizePixels, Spacing(sizePixels), ToRaylib(color));
         }
     }
 
@@ -146,7 +150,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         fixed (byte* utf8 = _utf8.Encode(text))
         {
-            return Raylib.MeasureTextEx(_font, (sbyte*)utf8, sizePixels, Spacing(sizePixels));
+            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)utf8, sizePixels, Spacing(sizePixels));
         }
     }
 

@@ -17,6 +17,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    private const int VerticesPerQuad = 4;
+    private const int TrianglesPerQuad = 2;
     private const int SoftDotSize = 64;
     private const float SoftDotHardness = 0.15f;
     private const float ShadowHardness = 0.45f;
@@ -26,27 +28,39 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Shader _shader;
-    private readonly RaylibMaterial _material;
-    private readonly Texture2D _white;
     private readonly EngineTexture _softDot = EngineTexture.SoftDisc("SoftDot", SoftDotSize, SoftDotHardness);
     private readonly EngineTexture _shadowDisc = EngineTexture.SoftDisc("BlobShadow", SoftDotSize, ShadowHardness);
-    private readonly int _sunDirectionLoc;
-    private readonly int _sunColorLoc;
-    private readonly int _skyColorLoc;
-    private readonly int _groundColorLoc;
-    private readonly int _fogColorLoc;
-    private readonly int _fogRangeLoc;
-    private readonly int _cameraPositionLoc;
-    private readonly int _emissionLoc;
+    private Shader _shader;
+    private RaylibMaterial _material;
+    private Texture2D _white;
+    private int _sunDirectionLoc;
+    private int _sunColorLoc;
+    private int _skyColorLoc;
+    private int _groundColorLoc;
+    private int _fogColorLoc;
+    private int _fogRangeLoc;
+    private int _cameraPositionLoc;
+    private int _emissionLoc;
     private float _lastEmission = float.NaN;
+    private long _meshTriangles;
+    private long _quadVertices;
     private SceneView _view;
+    private bool _opened;
     private bool _inScene;
     private bool _disposed;
 
-    /// <summary>Compiles the shader; the window must already be open.</summary>
-    public RaylibSceneRenderBackend()
+    /// <summary>
+    /// Compiles the shader; the window must be open by now. Kept out of the constructor so the world (and the scene it
+    /// composes) can be built while the window is still opening: nothing touches OpenGL before the first frame.
+    /// </summary>
+    public void Open()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_opened)
+        {
+            return;
+        }
+        _opened = true;
         _shader = Raylib.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -65,17 +79,24 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Area { get; set; }
 
-    /// <summary>False when the driver refused our shader (meshes then draw with raylib's unlit one).</summary>
-    public bool IsShaderReady { get; }
+    /// <summary>False when the driver refused our shader (meshes then draw with raylib's unlit one), or before <see cref="Open"/>.</summary>
+    public bool IsShaderReady { get; private set; }
 
     /// <inheritdoc />
     public long TotalDrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn since start: meshes, and two a quad for shadows, ribbons, billboards and sprites.</summary>
+    public long TotalTriangles => _meshTriangles + (_quadVertices / VerticesPerQuad * TrianglesPerQuad);
 
     /// <inheritdoc />
     public void BeginScene(in SceneView view)
     {
         // After dispose the shader, meshes and material maps are gone; drawing with them would touch freed memory.
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_opened)
+        {
+            throw new InvalidOperationException("The scene backend draws once it is opened on the window's thread.");
+        }
         if (_inScene)
         {
             throw new InvalidOperationException("A scene view is already open.");
@@ -144,6 +165,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is null ? _white : Upload(material.Texture);
         Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(localToWorld));
+        _meshTriangles += gpu.Mesh.TriangleCount;
         if (transparent)
         {
             Rlgl.EnableDepthMask();
@@ -268,6 +290,10 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
             return;
         }
         _disposed = true;
+        if (!_opened)
+        {
+            return;
+        }
         foreach (var gpu in _meshes.Values)
         {
             Raylib.UnloadMesh(gpu.Mesh);
@@ -320,8 +346,9 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         return length < 1e-6f ? _view.CameraRight : side / length;
     }
 
-    private static void QuadVertex(Vector3 p, float u, float v)
+    private void QuadVertex(Vector3 p, float u, float v)
     {
+        _quadVertices++;
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

@@ -73,6 +73,7 @@ public static class RenderBench
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var render = new RaylibRenderBackend { Area = area };
             using var scene = new RaylibSceneRenderBackend { Area = area };
+            scene.Open();
             using var logger = new Logger();
             using var world = new World(new WorldOptions
             {

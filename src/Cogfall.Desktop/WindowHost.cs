@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
 using Raylib_cs;
@@ -32,52 +31,63 @@ internal static class WindowHost
         // Content and fonts need no window: they are read on workers while this thread opens it.
         var preload = ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
-        var windowStarted = Stopwatch.GetTimestamp();
         var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
         if (displayProblem is not null)
         {
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
         }
-        var samples = ChooseSamples(session, softwareRendering);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The area the window is asked for; the loop follows the real one from the first frame on.
+        var area = Letterbox.Fit(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight);
+        var input = new RaylibInputSource { Area = area };
+        var render = new RaylibRenderBackend { Area = area };
+        var sceneRender = new RaylibSceneRenderBackend { Area = area };
+        var worldStart = WorldStart.Begin(session, game, preload, timings, area, input, render, sceneRender);
+        var samples = ChooseSamples(session, softwareRendering);
+        var windowStarted = Stopwatch.GetTimestamp();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
-        // A display or OpenGL context that fails after the probe leaves raylib half started; drawing on it would
-        // crash in native code, where nothing can be caught.
-        var startProblem = WindowStartCheck.FindProblem(Raylib.IsWindowReady(), Rlgl.GetTextureIdDefault(), Rlgl.GetShaderIdDefault(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (startProblem is not null)
+        timings.WindowMs = StartupTimings.Since(windowStarted);
+        var windowReady = Stopwatch.GetTimestamp();
+        try
         {
-            session.Logger.Error(startProblem);
+            // A display or OpenGL context that fails after the probe leaves raylib half started; drawing on it would
+            // crash in native code, where nothing can be caught.
+            var startProblem = WindowStartCheck.FindProblem(Raylib.IsWindowReady(), Rlgl.GetTextureIdDefault(), Rlgl.GetShaderIdDefault(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (startProblem is null)
+            {
+                // Compiled while the world may still be building on the worker.
+                sceneRender.Open();
+            }
+            // The world is closed (and the sound device with it) before the window.
+            using var started = worldStart.Finish();
+            started.Failure?.Throw();
+            if (startProblem is not null)
+            {
+                session.Logger.Error(startProblem);
+                return ExitCode.Failure;
+            }
+            if (!started.Started)
+            {
+                return ExitCode.Failure;
+            }
+            if (!sceneRender.IsShaderReady)
+            {
+                session.Logger.Warning(SceneShaderUnavailableMessage);
+            }
+            // Escape is the game's back button, never a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return RunLoop(session, started.World!, input, render, sceneRender, timings, windowReady);
+        }
+        finally
+        {
+            // Its meshes and shader live in the window's OpenGL context, so they go first.
+            sceneRender.Dispose();
             if (Raylib.IsWindowReady())
             {
                 Raylib.CloseWindow();
             }
-            return ExitCode.Failure;
-        }
-        try
-        {
-            // Escape is the game's back button, never a way out.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            var audio = OpenAudio(session.Logger);
-            var sound = audio ? new RaylibAudioBackend() : null;
-            timings.WindowMs = StartupTimings.Since(windowStarted);
-            try
-            {
-                return RunLoop(session, game, sound, preload, timings);
-            }
-            finally
-            {
-                if (audio)
-                {
-                    sound!.Dispose();
-                    Raylib.CloseAudioDevice();
-                }
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 
@@ -95,60 +105,33 @@ internal static class WindowHost
         return samples;
     }
 
-    private static bool OpenAudio(Logger logger)
+    private static int RunLoop(DesktopSession session, World world, RaylibInputSource input, RaylibRenderBackend render, RaylibSceneRenderBackend sceneRender, StartupTimings timings, long windowReady)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            return true;
-        }
-        logger.Warning(AudioUnavailableMessage);
-        return false;
-    }
-
-    private static int RunLoop(DesktopSession session, IGameDefinition game, RaylibAudioBackend? sound, ContentPreload preload, StartupTimings timings)
-    {
-        var area = CurrentArea();
-        var input = new RaylibInputSource { Area = area };
-        var render = new RaylibRenderBackend { Area = area };
-        using var sceneRender = new RaylibSceneRenderBackend { Area = area };
-        if (!sceneRender.IsShaderReady)
-        {
-            session.Logger.Warning(SceneShaderUnavailableMessage);
-        }
-        using var world = session.CreateWorld(
-            input,
-            render,
-            new ProcessUrlLauncher(),
-            area.IsEmpty ? WorldOptions.DefaultScreenWidth : area.Width,
-            area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
-            audio: sound,
-            sceneRender: sceneRender,
-            fonts: preload.Finish(timings));
-        var firstFrameStarted = Stopwatch.GetTimestamp();
+        // Frame-rate changes made while the world started on the worker are picked up here, on the window's thread.
         Action applyFrameRate = () => Raylib.SetTargetFPS(world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : DefaultFrameRate);
         applyFrameRate();
         world.Application.Changed += applyFrameRate;
         try
         {
-            world.Ui.Clipboard = new RaylibClipboard();
-            ProcessRestart.Install(world, new ProcessRelauncher(world.RequestQuit, session.Logger));
-            if (!session.TryStart(world, game))
-            {
-                return ExitCode.Failure;
-            }
             if (session.Options.Msaa is int chosen)
             {
                 world.Prefs.SetInt(Antialiasing.PreferenceKey, chosen);
             }
             var screenshot = session.Options.ScreenshotPath;
-            var stats = session.Options.Stats ? new FrameStatistics() : null;
+            var stats = new FrameStatistics();
+            var overlay = new FrameStatisticsOverlay();
+            render.Overlay = overlay.Draw;
             long frames = 0;
+            var previousFrameStarted = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !session.ShouldStop(world, frames))
             {
                 world.SetApplicationPaused(Raylib.IsWindowMinimized());
                 world.SetApplicationFocus(Raylib.IsWindowFocused());
-                area = CurrentArea();
+                if (Raylib.IsKeyPressed(FrameStatisticsOverlay.ToggleKey))
+                {
+                    overlay.Visible = !overlay.Visible;
+                }
+                var area = CurrentArea();
                 input.Area = area;
                 render.Area = area;
                 sceneRender.Area = area;
@@ -157,16 +140,28 @@ internal static class WindowHost
                 {
                     render.CaptureNextFrame(screenshot);
                 }
-                var frameStarted = Stopwatch.GetTimestamp();
                 var drawCallsBefore = sceneRender.TotalDrawCalls;
+                var trianglesBefore = sceneRender.TotalTriangles;
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var frameStarted = Stopwatch.GetTimestamp();
                 world.RunFrame(session.FrameDeltaSeconds(Raylib.GetFrameTime()));
-                if (stats?.Add(frameStarted, sceneRender.TotalDrawCalls - drawCallsBefore) is { } line)
+                // The game's work: up to the hand-over to the display, without the wait for the frame cap.
+                var presented = render.PresentStartedTimestamp >= frameStarted ? render.PresentStartedTimestamp : Stopwatch.GetTimestamp();
+                var frameMs = Stopwatch.GetElapsedTime(frameStarted, presented).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                var sinceLastMs = Stopwatch.GetElapsedTime(previousFrameStarted, frameStarted).TotalMilliseconds;
+                previousFrameStarted = frameStarted;
+                if (stats.Add(frameMs, sinceLastMs, sceneRender.TotalDrawCalls - drawCallsBefore, sceneRender.TotalTriangles - trianglesBefore, allocated))
                 {
-                    session.Logger.Info(line);
+                    overlay.Update(stats);
+                    if (session.Options.Stats)
+                    {
+                        session.Logger.Info(stats.Describe());
+                    }
                 }
                 if (frames == 0)
                 {
-                    timings.FirstFrameMs = StartupTimings.Since(firstFrameStarted);
+                    timings.FirstFrameMs = StartupTimings.Since(windowReady);
                     session.Logger.Info(timings.Describe());
                 }
                 frames++;

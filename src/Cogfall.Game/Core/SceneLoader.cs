@@ -92,7 +92,11 @@ public sealed class SceneLoader : GameBehaviour
         SaveGdprData();
     }
 
-    private void SaveGdprData() => AtomicFile.TryWrite(_gdprDataPath, GameJson.Serialize(_gdprData, indented: true), World.Logger);
+    private void SaveGdprData()
+    {
+        // Rewritten on every launch, as the consent gate asks, even when nothing changed.
+        AtomicFile.TryWrite(_gdprDataPath, GameJson.Serialize(_gdprData, indented: true), World.Logger);
+    }
 
     private void LoadGameScene() => World.Scenes.LoadScene(SceneId);
 }

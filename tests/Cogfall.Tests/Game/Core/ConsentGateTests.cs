@@ -102,6 +102,28 @@ public sealed class ConsentGateTests
         Assert.False(run.World.Consent.IsShowing);
     }
 
+    [Fact]
+    public void Second_launch_rewrites_the_record_even_when_it_already_holds_what_would_be_written()
+    {
+        using var folder = new TempDirectory();
+        var path = folder.File(SceneLoader.GdprFileName);
+        File.WriteAllText(path, "{\"IsAccepted\":true}");
+        using (GameRun.Start(folder.Path))
+        {
+        }
+        var written = File.ReadAllText(path);
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, old);
+
+        using var run = GameRun.Start(folder.Path);
+
+        Assert.Equal(GameScene.BuildIndex, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.True(run.World.Ads.HasUserConsent);
+        Assert.True(run.World.Consent.HasRecordedConsent);
+        Assert.Equal(written, File.ReadAllText(path));
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(path));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("null")]
