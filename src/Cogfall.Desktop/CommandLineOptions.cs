@@ -19,7 +19,9 @@ public sealed record CommandLineOptions
           --frames N           Run N frames, then quit cleanly
           --screenshot PATH    Save the last frame as PNG (needs --frames; not with --headless)
           --headless           No window: fixed 1/60 s frames, as fast as possible
-          --dev [NAME]         Development scene to open (default: gallery; sandbox: the engine sandbox)
+          --dev [NAME]         Development scene to open (default: gallery; sandbox: the engine sandbox;
+                               parts: every part model; arena: a test fight)
+          --bot-levels L,L,..  With --dev arena: one part level per bot, e.g. 3,5,8 (default: the player's)
           --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
           -h, --help           Show this help
@@ -34,6 +36,7 @@ public sealed record CommandLineOptions
     private const string DevOption = "--dev";
     private const string SizeOption = "--size";
     private const string InputScriptOption = "--input-script";
+    private const string BotLevelsOption = "--bot-levels";
     private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
@@ -63,6 +66,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Window height asked for with --size; null opens the default size.</summary>
     public int? WindowHeight { get; init; }
+
+    /// <summary>Part levels of the arena's bots asked for with --bot-levels; null keeps the default.</summary>
+    public IReadOnlyList<int>? BotLevels { get; init; }
 
     /// <summary>Input script file asked for with --input-script; null plays none.</summary>
     public string? InputScriptPath { get; init; }
@@ -119,6 +125,13 @@ public sealed record CommandLineOptions
                 case InputScriptOption:
                     options = options with { InputScriptPath = value };
                     break;
+                case BotLevelsOption:
+                    if (Game.Debug.ArenaGame.ParseLevels(value, out var problem) is not { } levels)
+                    {
+                        return CommandLineParseResult.Failure($"{BotLevelsOption} needs levels like 3,5,8: {problem}");
+                    }
+                    options = options with { BotLevels = levels };
+                    break;
                 case SizeOption:
                     if (!TryParseSize(value, out var width, out var height))
                     {
@@ -151,6 +164,10 @@ public sealed record CommandLineOptions
         {
             return CommandLineParseResult.Failure($"{ScreenshotOption} cannot be used with {HeadlessOption}: there is no window to capture");
         }
+        if (options.BotLevels is not null && options.DevScene != Game.Debug.ArenaGame.DevName)
+        {
+            return CommandLineParseResult.Failure($"{BotLevelsOption} needs {DevOption} {Game.Debug.ArenaGame.DevName}");
+        }
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             return CommandLineParseResult.Failure($"{ScreenshotOption} needs {FramesOption}");
@@ -159,7 +176,8 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string arg) =>
-        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption;
+        arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption
+        or BotLevelsOption;
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

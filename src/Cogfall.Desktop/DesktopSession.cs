@@ -70,7 +70,7 @@ internal sealed class DesktopSession
         var game = Game;
         if (Options.DevScene is { } devScene)
         {
-            var found = DevScenes.Find(devScene);
+            var found = DevScenes.Find(devScene, Options.BotLevels);
             if (found is null)
             {
                 Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");

@@ -11,21 +11,33 @@ public sealed class CogfallGame : IGameDefinition
     /// <inheritdoc />
     public void Configure(World world)
     {
+        LoadContent(world);
+        world.Scenes.Register(BootScene.Definition);
+        world.Scenes.Register(GameScene.Definition);
+    }
+
+    /// <summary>
+    /// Loads the content folder's configs and registers every template the game builds in code; missing or
+    /// inconsistent content stops start-up with one line. Returns the one <see cref="MasterConfig"/>.
+    /// </summary>
+    public static MasterConfig LoadContent(World world)
+    {
         if (!Directory.Exists(world.ContentRoot))
         {
             throw new StartupException($"Content folder not found: {world.ContentRoot}");
         }
         ConfigureWorld(world);
         var configs = ConfigLoader.LoadAll(world.ContentRoot, world.Assets);
-        var masters = configs.OfType<MasterConfig>().Count();
-        if (masters != 1)
+        var masters = configs.OfType<MasterConfig>().ToList();
+        if (masters.Count != 1)
         {
             var folder = Path.Combine(world.ContentRoot, ConfigLoader.ConfigsFolderName);
-            throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters}");
+            throw new StartupException($"{folder}: expected exactly one {nameof(MasterConfig)}, found {masters.Count}");
         }
         Scene.RobotParts.RobotPartTemplates.Register(world);
-        world.Scenes.Register(BootScene.Definition);
-        world.Scenes.Register(GameScene.Definition);
+        Scene.Combat.CombatTemplates.Register(world);
+        Scene.Combat.CombatContentCheck.Run(world, masters[0]);
+        return masters[0];
     }
 
     /// <summary>

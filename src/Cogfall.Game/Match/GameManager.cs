@@ -5,6 +5,7 @@ using Cogfall.Game.Core;
 using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
+using Cogfall.Game.Robots;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Match;
@@ -38,6 +39,21 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
 
     /// <summary>Parent of spawned effects, created at the first tick.</summary>
     public SceneObject? VfxParent { get; private set; }
+
+    /// <summary>Physics layer mask of the layer named "Robot", set at the first tick.</summary>
+    public int RobotLayer { get; private set; }
+
+    /// <summary>
+    /// Raised by <see cref="RobotDestroyed"/> with the robot and the robot credited with the kill (null: nobody).
+    /// The match lifecycle listens here to hide the robot, credit the kill and schedule the respawn.
+    /// </summary>
+    public event Action<Robot, IDamageSource?>? OnRobotDestroyed;
+
+    /// <summary>
+    /// A robot died: the one narrow entry from a robot into the match. The killer is null when nobody is to be
+    /// credited (no hit in this life, or the robot that hit it is gone).
+    /// </summary>
+    public void RobotDestroyed(Robot robot, IDamageSource? damageSource) => OnRobotDestroyed?.Invoke(robot, damageSource);
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
@@ -80,6 +96,7 @@ public sealed class GameManager : SubscribedSingleton<GameManager>
         }
         VfxParent = new SceneObject(VfxParentName);
         CreatePoolsService(configs._masterConfig);
+        RobotLayer = GameLayers.MaskOf(World.Physics.Layers.NameToLayer(GameLayers.RobotName));
         SetupServices(configs._masterConfig, ui, tweens);
     }
 
