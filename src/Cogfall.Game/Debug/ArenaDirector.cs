@@ -55,11 +55,21 @@ public sealed class ArenaDirector : GameBehaviour
         {
             return null;
         }
-        var parts = loadout.Resolve(merge, World.Logger);
-        var template = TemplateLibrary.Find(World, references._robotTemplate);
-        if (parts is not { } resolved || template is null)
+        if (loadout.Resolve(merge, World.Logger) is not { } resolved)
         {
-            World.Logger.Error($"Arena: cannot assemble a robot (template '{references._robotTemplate}')");
+            World.Logger.Error("Arena: the part catalogue is empty");
+            return null;
+        }
+        return SpawnRobot(resolved.Bottom, resolved.Top, resolved.Gun, isPlayer, position, yawDegrees, withDriver, nickname);
+    }
+
+    /// <summary>Assembles a robot of these part configs at a point (see the loadout overload).</summary>
+    public Robot? SpawnRobot(ConfigBottom bottom, ConfigTop top, ConfigGun gun, bool isPlayer, Vector3 position, float yawDegrees, bool withDriver, string? nickname = null)
+    {
+        var template = TemplateLibrary.Find(World, _configs?._masterConfig?._configReferences?._robotTemplate);
+        if (template is null)
+        {
+            World.Logger.Error("Arena: no robot template");
             return null;
         }
         var robotObject = World.Instantiate(template, null);
@@ -75,7 +85,7 @@ public sealed class ArenaDirector : GameBehaviour
             robotObject.Name = nickname ?? "Bot";
             robot._nickname = nickname;
         }
-        robot.Init(resolved.Bottom, resolved.Top, resolved.Gun);
+        robot.Init(bottom, top, gun);
         if (withDriver)
         {
             robotObject.AddComponent<ArenaTestDriver>();

@@ -29,9 +29,11 @@ public static class ArenaScene
     private const float JoystickSize = 260f;
     private const float KnobSize = 110f;
 
+    private static readonly Vector3 _cameraOffset = new(0f, 15f, -8f);
+
     private static readonly Color _background = Color.FromHex(0x1D2433);
-    private static readonly Color _floor = Color.FromHex(0x3A4458);
-    private static readonly Color _floorTile = Color.FromHex(0x333C4F);
+    private static readonly Color _floor = Color.FromHex(0x4A5670);
+    private static readonly Color _floorTile = Color.FromHex(0x424D66);
     private static readonly Color _wall = Color.FromHex(0x58647E);
     private static readonly Color _wallCap = Color.FromHex(0x8FA0C2);
     private static readonly Color _cover = Color.FromHex(0x6B5B8C);
@@ -52,6 +54,9 @@ public static class ArenaScene
         new(0f, 0f, -6.5f), new(0f, 0f, 6.5f), new(-6.5f, 0f, 0f), new(6.5f, 0f, 0f),
         new(-6.5f, 0f, -6.5f), new(6.5f, 0f, 6.5f), new(-6.5f, 0f, 6.5f), new(6.5f, 0f, -6.5f),
     };
+
+    /// <summary>Where the follow camera sits from the player's robot.</summary>
+    public static Vector3 CameraOffset => _cameraOffset;
 
     /// <summary>Composes the arena for a game's options.</summary>
     public static void Build(ArenaGame game)
@@ -143,12 +148,16 @@ public static class ArenaScene
         camera.FieldOfView = 50f;
         cameraObject.AddComponent<CameraDirector>().DefaultBlendSeconds = 0.8f;
         var follow = new SceneObject("Follow Camera");
-        follow.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, Deg(60f), 0f);
+        follow.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, Deg(62f), 0f);
         var virtualCamera = follow.AddComponent<VirtualCamera>();
-        virtualCamera.FollowOffset = new Vector3(0f, 17f, -9.8f);
+        virtualCamera.FollowOffset = CameraOffset;
         virtualCamera.Damping = new Vector3(0.25f, 0.4f, 0.25f);
         virtualCamera.FieldOfView = 50f;
         virtualCamera.Priority = 10;
+        // Keeps the view over the arena when the player hugs a wall.
+        follow.AddComponent<CameraConfiner>().SetVolume(
+            new Vector3(-HalfSize * 0.45f, 0f, -HalfSize * 0.25f) + CameraOffset,
+            new Vector3(HalfSize * 0.45f, 40f, HalfSize * 0.3f) + CameraOffset);
         return virtualCamera;
     }
 

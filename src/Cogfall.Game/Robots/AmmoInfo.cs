@@ -19,6 +19,9 @@ public sealed class AmmoInfo : GameBehaviour
     /// <summary>Height of a marker.</summary>
     public float Height { get; set; } = 0.1f;
 
+    /// <summary>How far under the health bar the row sits, along the camera's up, in world units.</summary>
+    public float DropUnderAnchor { get; set; } = 0.26f;
+
     /// <summary>The markers, one per shot.</summary>
     public IReadOnlyList<AmmoMarker> Markers => _ammoMarkers;
 
@@ -83,6 +86,11 @@ public sealed class AmmoInfo : GameBehaviour
         if (Camera.Main is { } camera)
         {
             Transform.Rotation = camera.Transform.Rotation;
+            // Laid out in the camera's plane, so the row reads under the health bar from any view pitch.
+            if (Transform.Parent is { } anchor)
+            {
+                Transform.Position = anchor.Position - (camera.Transform.Up * DropUnderAnchor);
+            }
         }
     }
 }

@@ -35,6 +35,10 @@ public sealed class CombatOverlay : Component
     private const float LabelWidth = 260f;
     private const float LabelHeight = 40f;
 
+    // Labels sit this many reference pixels above their anchor, clear of the health bar under them.
+    private const float LabelLift = 22f;
+    private const float ReferenceHeight = 960f;
+
     // Damage numbers up to this value are formatted once and kept.
     private const int CachedNumbers = 4096;
 
@@ -178,7 +182,8 @@ public sealed class CombatOverlay : Component
             if (shown)
             {
                 var screen = camera!.WorldToScreenPoint(anchor.Position);
-                root.SetWorldPosition(new Vector2(screen.X, screen.Y));
+                var lift = LabelLift * World.Screen.Height / ReferenceHeight;
+                root.SetWorldPosition(new Vector2(screen.X, screen.Y - lift));
             }
         }
     }

@@ -427,6 +427,9 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
         return wrapped;
     }
 
+    /// <summary>True when a turret yaw is within the aim tolerance of a target yaw, compared wrapped (−170 and 190 are one heading).</summary>
+    public static bool IsAimed(float targetYaw, float turretYaw) => MathF.Abs(WrapDegrees(targetYaw - turretYaw)) < AimToleranceDegrees;
+
     /// <summary>True for a target still worth shooting or homing on: alive, shown, and not a dead robot.</summary>
     public static bool IsTargetable(IDamage target) =>
         target.SceneObject.IsAlive && target.SceneObject.ActiveInHierarchy && target is not Robot { IsDead: true };
@@ -508,8 +511,7 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
         var turretYaw = YawOf(_top.Transform.Rotation);
         var newYaw = TurnToward(turretYaw, targetYaw, _configTop!._rotationSpeed * World.Time.DeltaTime);
         _top.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, newYaw / DegreesPerRadian);
-        // Compared wrapped: a target due west (−180 against 180) is aimed at once the turret is on it.
-        _aimingAtTarget = MathF.Abs(WrapDegrees(targetYaw - newYaw)) < AimToleranceDegrees;
+        _aimingAtTarget = IsAimed(targetYaw, newYaw);
     }
 
     private void Shoot()

@@ -177,6 +177,8 @@ public sealed class RobotGun : Part
             var bullet = projectiles.TakeHitScanProjectile();
             bullet.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
             bullet.Setup(_robot, _config, target!, damage, _robot.OneShotChance, isCritical);
+            var color = Scene.Combat.CombatPalette.Shot(_config._level);
+            bullet.SetLook(Engine.Rendering.Color.White.WithAlpha(0.95f), color, Scene.Combat.CombatPalette.LineWidth(_config._level));
             bullet.Shoot();
         }
         else

@@ -91,9 +91,9 @@ public static partial class CombatTemplates
         robot._detectAreaSphere = detect;
         robot._detectAreaBox = detect;
         robot._anchorDamageText = Anchor(root, "AnchorDamageText", 2.0f);
-        robot._anchorAmmoInfo = Anchor(root, "AnchorAmmoInfo", 2.05f);
+        robot._anchorAmmoInfo = Anchor(root, "AnchorAmmoInfo", 2.3f);
         robot._anchorHealthBar = Anchor(root, "AnchorHealthBar", 2.3f);
-        robot._anchorNickname = Anchor(root, "AnchorNickname", 2.62f);
+        robot._anchorNickname = Anchor(root, "AnchorNickname", 2.3f);
         robot._anchorFragMarker = Anchor(root, "AnchorFragMarker", 2.95f);
         root.AddComponent<RobotGun>();
     }
