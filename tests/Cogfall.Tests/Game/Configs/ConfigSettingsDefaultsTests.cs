@@ -27,6 +27,8 @@ public sealed class ConfigSettingsDefaultsTests
         Assert.Equal(20f, settings._respawnClearRadius);
         Assert.Equal(3f, settings._invicibilityAfterSpawnDuration);
         Assert.Equal(RobotDetectAreaType.Sphere, settings._detectAreaType);
+        Assert.True(settings._detectRadiusPlayer > settings._detectRadiusAI && settings._detectRadiusAI > 0f);
+        Assert.True(settings._detectSizePlayer.Z > settings._detectSizeAI.Z && settings._detectSizeAI.Z > 0f);
         Assert.Equal(50f, settings._healthPackHealPercent);
         Assert.Equal(0.25f, settings._killInfoTweenDuration);
         Assert.Equal(Color.White, settings._robotRatingDefaultColor);
@@ -45,8 +47,21 @@ public sealed class ConfigSettingsDefaultsTests
         using var content = new ContentCopy();
         var loaded = Assert.Single(ConfigLoader.LoadAll(content.Root, new AssetRegistry()).OfType<ConfigSettings>());
 
-        // Templates and toggle colours are designer values with no default.
-        var expected = new ConfigSettings { Gem = loaded.Gem, Chest = loaded.Chest, _toggleColors = loaded._toggleColors };
+        // Templates and toggle colours are designer values with no default; so are the fight's feel and its comments.
+        var expected = new ConfigSettings
+        {
+            Gem = loaded.Gem,
+            Chest = loaded.Chest,
+            _toggleColors = loaded._toggleColors,
+            _enemyDestroyedComments = loaded._enemyDestroyedComments,
+            _useDetectRangeVisualisation = loaded._useDetectRangeVisualisation,
+            _robotExplosionSettings = loaded._robotExplosionSettings,
+            _damageBlinkDuration = loaded._damageBlinkDuration,
+            _damageBlinkCooldown = loaded._damageBlinkCooldown,
+            _destroyedScaleTweenDelay = loaded._destroyedScaleTweenDelay,
+            _destroyedScaleTweenDuration = loaded._destroyedScaleTweenDuration,
+        };
+        Assert.InRange(loaded._enemyDestroyedComments.Count, 6, 10);
         Assert.Equal(JsonSerializer.Serialize(expected, GameJson.Compact), JsonSerializer.Serialize(loaded, GameJson.Compact));
     }
 
