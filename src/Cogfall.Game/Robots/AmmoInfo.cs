@@ -89,7 +89,7 @@ public sealed class AmmoInfo : GameBehaviour
             // Laid out in the camera's plane, so the row reads under the health bar from any view pitch.
             if (Transform.Parent is { } anchor)
             {
-                Transform.Position = anchor.Position - (camera.Transform.Up * DropUnderAnchor);
+                Transform.Position = anchor.Position + (camera.Transform.Up * (HealthInfo.OverheadRise - DropUnderAnchor));
             }
         }
     }

@@ -181,7 +181,7 @@ public sealed class CombatOverlay : Component
             root.SceneObject.SetActive(shown);
             if (shown)
             {
-                var screen = camera!.WorldToScreenPoint(anchor.Position);
+                var screen = camera!.WorldToScreenPoint(anchor.Position + (camera.Transform.Up * HealthInfo.OverheadRise));
                 var lift = LabelLift * World.Screen.Height / ReferenceHeight;
                 root.SetWorldPosition(new Vector2(screen.X, screen.Y - lift));
             }

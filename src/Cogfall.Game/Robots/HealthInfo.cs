@@ -19,6 +19,12 @@ public sealed class HealthInfo : GameBehaviour
     private float _current;
     private float _max;
 
+    /// <summary>How far above its anchor the bar sits along the camera's up, so it clears the body under it.</summary>
+    public float RiseOverAnchor { get; set; } = OverheadRise;
+
+    /// <summary>The rise of robots' overhead bars along the camera's up, in world units.</summary>
+    public const float OverheadRise = 0.55f;
+
     /// <summary>Width of the bar in world units.</summary>
     public float Width { get; set; } = 1.3f;
 
@@ -95,6 +101,10 @@ public sealed class HealthInfo : GameBehaviour
         if (Camera.Main is { } camera)
         {
             Transform.Rotation = camera.Transform.Rotation;
+            if (Transform.Parent is { } anchor)
+            {
+                Transform.Position = anchor.Position + (camera.Transform.Up * RiseOverAnchor);
+            }
         }
         var lerp = _bar.Get(0);
         if (lerp > _targetFillValue)

@@ -34,6 +34,9 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
 
     private const float DegreesPerRadian = 180f / MathF.PI;
 
+    // Height of the health bar over the body's aim point.
+    private const float OverheadClearance = 0.9f;
+
     /// <summary>The bottom's config.</summary>
     public ConfigBottom? _configBottom;
 
@@ -266,6 +269,7 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
             _top.Init(configTop);
             GatherDebris(_top);
         }
+        LiftOverheadAnchors();
         _gun = GetComponent<RobotGun>() ?? SceneObject.AddComponent<RobotGun>();
         var ammo = _isPlayerRobot ? SpawnOwn<AmmoInfo>(_configReferences._ammoInfoTemplate) : null;
         if (ammo is not null)
@@ -586,6 +590,28 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
         yield return _top;
         yield return _bottom;
         yield return _gun;
+    }
+
+    // Tall robots carry their bar, label and marks higher, so nothing overhead sits on the body.
+    private void LiftOverheadAnchors()
+    {
+        if (_top?._anchorDamage is not { } aim || _anchorHealthBar is null)
+        {
+            return;
+        }
+        var wanted = (aim.Position.Y - Transform.Position.Y) + OverheadClearance;
+        var lift = wanted - _anchorHealthBar.LocalPosition.Y;
+        if (lift <= 0f)
+        {
+            return;
+        }
+        foreach (var anchor in new[] { _anchorHealthBar, _anchorAmmoInfo, _anchorNickname, _anchorDamageText, _anchorFragMarker })
+        {
+            if (anchor is not null)
+            {
+                anchor.LocalPosition += new Vector3(0f, lift, 0f);
+            }
+        }
     }
 
     private void GatherDebris(Part part)

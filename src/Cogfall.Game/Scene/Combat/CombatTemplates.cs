@@ -115,8 +115,8 @@ public static partial class CombatTemplates
 
     private static void BuildDirectionMarker(SceneObject root)
     {
-        var arrow = FloorSprite(root.Transform, "Arrow", Textures.Arrow, 1.1f, CombatPalette.DirectionArrow);
-        arrow.Transform.LocalPosition = new Vector3(0f, 0.04f, 1.05f);
+        var arrow = FloorSprite(root.Transform, "Arrow", Textures.Arrow, 0.75f, CombatPalette.DirectionArrow);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0.04f, 1.35f);
     }
 
     private static void BuildFragMarker(SceneObject root)
