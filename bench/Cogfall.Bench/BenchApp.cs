@@ -26,6 +26,8 @@ public static class BenchApp
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
+          combat 8 robots of mixed levels fighting in the test arena over 10,000 frames (shots, lines, flashes, debris, respawns), as frame_us and alloc_bytes_per_frame
+          duels  Every level against itself and against one level lower, 50 seeded duels each: mean time to kill and the higher level's win rate
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
 
         """;
@@ -68,6 +70,12 @@ public static class BenchApp
                     return Success;
                 case TweenScenario.Name:
                     TweenScenario.Run(stdout);
+                    return Success;
+                case CombatScenario.Name:
+                    CombatScenario.Run(stdout);
+                    return Success;
+                case DuelsScenario.Name:
+                    DuelsScenario.Run(stdout);
                     return Success;
                 case DeskScenario.Name:
                     DeskScenario.Run(stdout);

@@ -23,6 +23,9 @@ public abstract class Collider : Component
     internal Matrix4x4 _syncedMatrix;
     internal int _syncedLayer = -1;
     internal bool _shapeDirty = true;
+
+    // The trigger flag or the body kind changed: fixed in place on the kept body, nothing rebuilt.
+    internal bool _kindDirty;
     internal bool _registered;
     internal bool _excluded;
     internal bool _nonFiniteWarned;
@@ -55,8 +58,11 @@ public abstract class Collider : Component
         get => _isTrigger;
         set
         {
-            _isTrigger = value;
-            _shapeDirty = true;
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                _kindDirty = true;
+            }
         }
     }
 
@@ -117,6 +123,9 @@ public abstract class Collider : Component
 
     /// <inheritdoc />
     protected override void OnDisable() => Physics.Unregister(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => Physics.Release(this);
 
     internal static Vector3 AxisLength(in Matrix4x4 m) => new(
         new Vector3(m.M11, m.M12, m.M13).Length(),

@@ -20,13 +20,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly int[] _collisionMasks = new int[PhysicsLayers.Count];
     private readonly Logger _logger;
 
+    static PhysicsWorld()
+    {
+        // Nothing here is fast enough to tunnel in one step, and the time-of-impact pass built new shape copies
+        // for every dynamic piece near a wall each step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
     internal PhysicsWorld(Logger logger)
     {
         _logger = logger;
         // Every layer collides with every other until the game says otherwise.
         Array.Fill(_collisionMasks, PhysicsLayers.AllLayers);
         _queryFixture = CollectFixture;
-        _onDynamicCollision = OnDynamicCollision;
+        _aether.ContactManager.BeginContact = OnBeginContact;
     }
 
     /// <summary>The game's layer names.</summary>
@@ -138,7 +145,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         collider._physics = this;
         collider._registered = true;
-        collider._shapeDirty = true;
+        // A collider coming back into play keeps its parked body: woken and moved, not rebuilt.
+        if (collider._body is { } parked)
+        {
+            parked.Enabled = true;
+            collider._kindDirty = true;
+        }
+        else
+        {
+            collider._shapeDirty = true;
+        }
         collider._syncedLayer = -1;
         collider._rigidbody = collider is CharacterMover ? null : collider.SceneObject.GetComponent<Rigidbody>();
         if (collider._rigidbody is { _registered: true, _collider: null } body)
@@ -157,12 +173,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         collider._registered = false;
         _colliders.Remove(collider);
-        DestroyBody(collider);
+        // Parked, not destroyed: a pooled or switched-off collider re-enters play without building a new body.
+        if (collider._body is { } parked)
+        {
+            parked.Enabled = false;
+        }
         DropPairsOf(collider);
         if (collider._rigidbody is { } body && body._collider == collider)
         {
             body._collider = null;
         }
+    }
+
+    /// <summary>Frees a destroyed collider's parked body.</summary>
+    internal void Release(Collider collider)
+    {
+        Unregister(collider);
+        DestroyBody(collider);
     }
 
     internal void AddRigidbody(Rigidbody body)
@@ -180,7 +207,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (owner.Components[i] is Collider { _registered: true } collider and not CharacterMover)
             {
                 collider._rigidbody = body;
-                collider._shapeDirty = true;
+                collider._kindDirty = true;
                 body._collider ??= collider;
             }
         }
@@ -200,7 +227,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (owner.Components[i] is Collider collider && collider._rigidbody == body)
             {
                 collider._rigidbody = null;
-                collider._shapeDirty = true;
+                collider._kindDirty = true;
             }
         }
         body._collider = null;
@@ -214,7 +241,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         var matrix = collider.Transform.LocalToWorld;
         var layer = collider.SceneObject.Layer;
-        if (!collider._shapeDirty && matrix == collider._syncedMatrix && layer == collider._syncedLayer && !collider._excluded)
+        if (!collider._shapeDirty && !collider._kindDirty && matrix == collider._syncedMatrix && layer == collider._syncedLayer && !collider._excluded)
         {
             return;
         }
@@ -230,14 +257,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         collider._shape = shape;
         collider._syncedMatrix = matrix;
         var rebuild = collider._shapeDirty || collider._body is null || FootprintChanged(previous, shape);
+        // A size change alone (a piece scaled by its animation) is made on the kept fixture.
+        if (rebuild && !collider._shapeDirty && collider._body is not null && previous.Kind == shape.Kind && TryResizeFixture(collider, shape))
+        {
+            rebuild = false;
+        }
         collider._shapeDirty = false;
         if (rebuild)
         {
+            collider._kindDirty = false;
             RebuildBody(collider);
         }
         else
         {
             collider._body!.SetTransform(ToAether(shape.Center), FloorAngle(shape, matrix));
+            if (collider._kindDirty)
+            {
+                collider._kindDirty = false;
+                ApplyKind(collider);
+            }
         }
         if (layer != collider._syncedLayer || rebuild)
         {

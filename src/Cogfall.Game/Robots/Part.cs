@@ -34,6 +34,7 @@ public abstract class Part : GameBehaviour
     private Rigidbody?[] _rigidbodies = [];
     private Tween[] _shrinks = [];
     private Action? _onShrinkEnd;
+    private Action? _onShrinkStart;
     private Blink? _blink;
 
     /// <summary>True from a break until the pieces are home again.</summary>
@@ -113,6 +114,7 @@ public abstract class Part : GameBehaviour
         _rigidbodies = new Rigidbody?[count];
         _shrinks = new Tween[count];
         _onShrinkEnd ??= OnShrinkEnd;
+        _onShrinkStart ??= OnShrinkStart;
         for (var i = 0; i < count; i++)
         {
             var piece = _debries[i];
@@ -204,6 +206,7 @@ public abstract class Part : GameBehaviour
             _shrinks[i] = piece.Transform.ScaleTo(Vector3.Zero, shrinkSeconds)
                 .SetDelay(shrinkDelaySeconds)
                 .SetEase(shrinkEase)
+                .OnStart(_onShrinkStart)
                 .OnComplete(_onShrinkEnd);
         }
     }
@@ -245,6 +248,22 @@ public abstract class Part : GameBehaviour
             }
         }
         base.OnDestroy();
+    }
+
+    // Landed pieces stop taking part in physics while they shrink: a shrinking shape would need a new body each step.
+    private void OnShrinkStart()
+    {
+        for (var i = 0; i < _colliders.Length; i++)
+        {
+            if (_colliders[i] is { IsAlive: true, Enabled: true } collider)
+            {
+                collider.Enabled = false;
+            }
+            if (_rigidbodies[i] is { IsAlive: true } body)
+            {
+                body.IsKinematic = true;
+            }
+        }
     }
 
     private void OnShrinkEnd()
