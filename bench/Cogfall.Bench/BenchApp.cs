@@ -21,7 +21,7 @@ public static class BenchApp
           idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
           save   Mean cost of a Money write persisted to disk and of a full desk file write, as money_write_us and grid_write_us
           ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
-          physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
+          physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step; ray_us; casts_us for 40 sphere casts
           render The sandbox in a window (needs a display, e.g. xvfb-run) for 600 frames, as frame_ms, frame_ms_p99 and draw_calls
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame

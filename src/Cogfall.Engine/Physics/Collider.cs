@@ -26,6 +26,9 @@ public abstract class Collider : Component
 
     // The trigger flag or the body kind changed: fixed in place on the kept body, nothing rebuilt.
     internal bool _kindDirty;
+
+    // The cast that last tested this collider, so a collider met in two stretches of one cast is tested once.
+    internal int _castStamp;
     internal bool _registered;
     internal bool _excluded;
     internal bool _nonFiniteWarned;
@@ -47,7 +50,7 @@ public abstract class Collider : Component
             {
                 _center = value;
                 _centerGiven = true;
-                _shapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }
@@ -61,7 +64,7 @@ public abstract class Collider : Component
             if (_isTrigger != value)
             {
                 _isTrigger = value;
-                _kindDirty = true;
+                MarkKindDirty();
             }
         }
     }
@@ -106,12 +109,26 @@ public abstract class Collider : Component
     /// <summary>Lets a shape fill in defaults (a box fitting its mesh) before its size or centre is first read.</summary>
     private protected virtual void BeforeShapeRead() { }
 
+    /// <summary>The shape must be rebuilt at the next sync, and queries must sync before they look.</summary>
+    internal void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        _physics?.NoteMoved();
+    }
+
+    /// <summary>The trigger flag or body kind changed; fixed on the kept body at the next sync.</summary>
+    internal void MarkKindDirty()
+    {
+        _kindDirty = true;
+        _physics?.NoteMoved();
+    }
+
     internal void SetFittedCenter(Vector3 center)
     {
         if (!_centerGiven)
         {
             _center = center;
-            _shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 

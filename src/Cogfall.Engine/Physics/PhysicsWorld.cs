@@ -93,12 +93,40 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Mask of the layers that collide with a layer.</summary>
     public int GetCollisionMask(int layer) => layer is >= 0 and < PhysicsLayers.Count ? _collisionMasks[layer] : 0;
 
+    private int _moves;
+    private int _syncedMoves = -1;
+
+    /// <summary>Something that colliders follow (a transform, a layer, a shape) changed since the last sync.</summary>
+    internal void NoteMoved() => _moves++;
+
     /// <summary>Brings every collider up to date with its transform now (queries and steps do this on their own).</summary>
     public void SyncTransforms()
     {
+        _syncedMoves = _moves;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            SyncCollider(_colliders[i]);
+            var collider = _colliders[i];
+            SyncCollider(collider);
+            if (!collider._excluded)
+            {
+                min = Vector3.Min(min, collider._shape.Min);
+                max = Vector3.Max(max, collider._shape.Max);
+            }
+        }
+        // Casts are clipped to what exists, so a ray of unlimited length ends where the last collider does.
+        _worldMin = min;
+        _worldMax = max;
+        _worldBoundsValid = min.X <= max.X;
+    }
+
+    /// <summary>Syncs only when something moved since the last sync: a frame's many queries pay for one sync, not one each.</summary>
+    internal void SyncIfMoved()
+    {
+        if (_syncedMoves != _moves)
+        {
+            SyncTransforms();
         }
     }
 
@@ -156,6 +184,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             collider._shapeDirty = true;
         }
         collider._syncedLayer = -1;
+        // The world's bounds grow to take it in at the next query.
+        NoteMoved();
         collider._rigidbody = collider is CharacterMover ? null : collider.SceneObject.GetComponent<Rigidbody>();
         if (collider._rigidbody is { _registered: true, _collider: null } body)
         {
@@ -207,7 +237,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (owner.Components[i] is Collider { _registered: true } collider and not CharacterMover)
             {
                 collider._rigidbody = body;
-                collider._kindDirty = true;
+                collider.MarkKindDirty();
                 body._collider ??= collider;
             }
         }
@@ -227,7 +257,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (owner.Components[i] is Collider collider && collider._rigidbody == body)
             {
                 collider._rigidbody = null;
-                collider._kindDirty = true;
+                collider.MarkKindDirty();
             }
         }
         body._collider = null;
