@@ -18,12 +18,16 @@ public sealed class ArenaTestDriver : GameBehaviour
     private Vector3 _goal;
     private float _walkLeftSeconds;
     private float _standLeftSeconds;
+    private float _moveOnLeftSeconds;
 
     /// <summary>Half the edge of the square the goals are drawn in.</summary>
     public float AreaHalfSize { get; set; } = ArenaScene.HalfSize - 1.5f;
 
     /// <summary>Seconds (min, max) a robot stands to fight once it has a target.</summary>
     public Vector2 FightSeconds { get; set; } = new(1.2f, 2.6f);
+
+    /// <summary>Seconds a robot walks on after a fight before it stands for the next, so two robots shooting into cover move round it.</summary>
+    public float MoveOnSeconds { get; set; } = 0.9f;
 
     /// <summary>Seconds (min, max) a robot waits at a goal without a target.</summary>
     public Vector2 IdleSeconds { get; set; } = new(0.2f, 0.8f);
@@ -43,9 +47,16 @@ public sealed class ArenaTestDriver : GameBehaviour
         {
             _standLeftSeconds -= dt;
             robot.Input_ForceStop();
+            if (_standLeftSeconds <= 0f && robot.CurrentTarget is not null)
+            {
+                // Done fighting from here: take a new spot before the next stand.
+                PickGoal();
+                _moveOnLeftSeconds = MoveOnSeconds;
+            }
             return;
         }
-        if (robot.CurrentTarget is not null && _walkLeftSeconds < WalkTimeoutSeconds - 0.5f)
+        _moveOnLeftSeconds -= dt;
+        if (robot.CurrentTarget is not null && _moveOnLeftSeconds <= 0f)
         {
             _standLeftSeconds = World.Random.Range(FightSeconds.X, FightSeconds.Y);
             robot.Input_ForceStop();
