@@ -12,6 +12,7 @@ public sealed partial class Robot
     public const string NonFiniteHitFormat = "{0} dropped a hit of {1}: not a finite number";
 
     private const float FragMarkerSpacing = 0.26f;
+    private const int PreparedFragMarkers = 8;
 
     private IDamageSource? _currentDamageSource;
     private SceneObject? _spawnShield;
@@ -171,23 +172,53 @@ public sealed partial class Robot
         }
     }
 
-    /// <summary>Adds one kill mark over the robot.</summary>
+    /// <summary>Adds one kill mark over the robot (the player's robot has a few made up front, shown one per kill).</summary>
     public void AddFragMarker()
+    {
+        if (_anchorFragMarker is null)
+        {
+            return;
+        }
+        if (_fragCount < _anchorFragMarker.ChildCount)
+        {
+            _anchorFragMarker.GetChild(_fragCount).SceneObject.SetActive(true);
+        }
+        else if (!MakeFragMarker(shown: true))
+        {
+            return;
+        }
+        _fragCount++;
+        // Shown marks line up sideways, centred over the robot.
+        for (var i = 0; i < _fragCount; i++)
+        {
+            var offset = (i - ((_fragCount - 1) / 2f)) * FragMarkerSpacing;
+            _anchorFragMarker.GetChild(i).LocalPosition = new Vector3(offset, 0f, 0f);
+        }
+    }
+
+    // Kill marks made before the fight, hidden, so a kill only shows one.
+    private void PrepareFragMarkers()
+    {
+        for (var i = 0; i < PreparedFragMarkers; i++)
+        {
+            if (!MakeFragMarker(shown: false))
+            {
+                return;
+            }
+        }
+    }
+
+    private bool MakeFragMarker(bool shown)
     {
         var template = Configs.TemplateLibrary.Find(World, _configReferences?._fragMarkerTemplate);
         if (template is null || _anchorFragMarker is null)
         {
-            return;
+            return false;
         }
         var mark = World.Instantiate(template, _anchorFragMarker);
         mark.Transform.ResetLocal();
-        // Marks line up sideways, centred over the robot.
-        for (var i = 0; i < _anchorFragMarker.ChildCount; i++)
-        {
-            var offset = (i - ((_anchorFragMarker.ChildCount - 1) / 2f)) * FragMarkerSpacing;
-            _anchorFragMarker.GetChild(i).LocalPosition = new Vector3(offset, 0f, 0f);
-        }
-        _fragCount++;
+        mark.SetActive(shown);
+        return true;
     }
 
     /// <summary>Match end: freeze where it stands.</summary>

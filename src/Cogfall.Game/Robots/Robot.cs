@@ -284,6 +284,7 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
         {
             _directionMarker = SpawnObject(_configReferences._robotDirectionMarkerTemplate, Transform);
             _directionMarker?.Transform.ResetLocal();
+            PrepareFragMarkers();
             if (_configSettings._useDetectRangeVisualisation)
             {
                 SetupAttackVisualization();
