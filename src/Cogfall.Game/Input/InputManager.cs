@@ -13,6 +13,7 @@ public sealed class InputManager : SubscribedSingleton<InputManager>
     private const float DegreesPerRadian = 180f / MathF.PI;
 
     private bool _active;
+    private UIManager? _ui;
 
     /// <summary>Minimum stick length that counts as input.</summary>
     public float _customDeadZone = 0.1f;
@@ -81,8 +82,12 @@ public sealed class InputManager : SubscribedSingleton<InputManager>
     /// <inheritdoc />
     protected override void Update()
     {
+        if (_ui is null && !TryRequire(out _ui))
+        {
+            return;
+        }
         // The desk has no stick; only a match screen builds one.
-        var stick = UIManager.Instance?.Joystick;
+        var stick = _ui.Joystick;
         Read(stick is { IsAlive: true } joystick && joystick.SceneObject.ActiveInHierarchy ? joystick.Value : Vector2.Zero);
     }
 }

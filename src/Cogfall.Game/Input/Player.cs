@@ -87,14 +87,14 @@ public sealed class Player : SubscribedSingleton<Player>
 
     private void OnRobotDeath()
     {
-        if (Robot is not { } robot)
+        if (Robot is not { } robot || !TryRequire(out FeelManager? feel))
         {
             return;
         }
         var comments = ConfigSettings.Instance?._enemyDestroyedComments;
         var text = comments is { Count: > 0 } ? comments[World.Random.Range(0, comments.Count)] : string.Empty;
         var at = Camera.Main is { } camera ? camera.WorldToScreenPoint(robot.Transform.Position) with { Z = 0f } : robot.Transform.Position;
-        FeelManager.Instance?.Play(FeelEvent.PlayerDestroyed, at, text);
+        feel.Play(FeelEvent.PlayerDestroyed, at, text);
     }
 
     private void OnTutorialHp(float value)
