@@ -22,7 +22,7 @@ public static class BenchApp
           idle   Mean frame time and allocation of the idle game scene over 10,000 frames, as frame_us and alloc_bytes_per_frame
           save   Mean cost of a Money write persisted to disk and of a full desk file write, as money_write_us and grid_write_us
           ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
-          physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step
+          physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step; ray_us; casts_us for 40 sphere casts
           render The sandbox and the desk in a window (needs a display, e.g. xvfb-run) for 600 frames each, a line per scene
                  with frame_ms, frame_ms_p99 and draw_calls (multisampling as the game would choose, or --msaa)
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
@@ -30,6 +30,8 @@ public static class BenchApp
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
           arena  An arena set up (with its navigation bake) and cleaned up over frames 100 times, as setup_ms, setup_frame_ms_max, cleanup_frame_ms_max and retained_kb
           bots   200 seeded eight-robot free-for-alls on the five maps: mean places, stuck share, lives without a shot; then frame_us and alloc_bytes_per_frame of one fight
+          combat 8 robots of mixed levels fighting in the test arena over 10,000 frames (shots, lines, flashes, debris, respawns), as frame_us and alloc_bytes_per_frame
+          duels  Every level against itself and against one level lower, 50 seeded duels each: mean time to kill and the higher level's win rate
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
           audio  The desk tune playing and a feedback sound every frame over 10,000 frames, as frame_us, alloc_bytes_per_frame and synthesis_ms
           match  One seeded 120 s match of eight stand-in robots from FIGHT to the result, as wall_ms, speedup, frame_us (mean, p99) and alloc_bytes_per_frame
@@ -136,6 +138,12 @@ public static class BenchApp
                     return Success;
                 case BotsScenario.Name:
                     BotsScenario.Run(stdout);
+                    return Success;
+                case CombatScenario.Name:
+                    CombatScenario.Run(stdout);
+                    return Success;
+                case DuelsScenario.Name:
+                    DuelsScenario.Run(stdout);
                     return Success;
                 case DeskScenario.Name:
                     DeskScenario.Run(stdout);

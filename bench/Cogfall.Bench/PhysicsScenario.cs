@@ -7,7 +7,10 @@ using Cogfall.Game.Core;
 
 namespace Cogfall.Bench;
 
-/// <summary>A busy arena: 8 walking capsule movers, 300 static boxes and 60 flying sphere triggers; cost and allocation per physics step.</summary>
+/// <summary>
+/// A busy arena: 8 walking capsule movers, 300 static boxes and 60 flying sphere triggers; cost and allocation per
+/// physics step, of a ray, and of a step's 40 hit-scan sphere casts among the 368 colliders.
+/// </summary>
 public static class PhysicsScenario
 {
     /// <summary>Scenario name on the command line.</summary>
@@ -22,6 +25,8 @@ public static class PhysicsScenario
     private const int WarmUpSteps = 3000;
     private const int MeasuredSteps = 1000;
     private const int Rays = 2000;
+    private const int CastsPerStep = 40;
+    private const int CastRounds = 500;
     private const double RayWarmUpSeconds = 0.5;
     private const double MicrosecondsPerMillisecond = 1000.0;
 
@@ -46,6 +51,50 @@ public static class PhysicsScenario
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_step={(double)allocated / steps:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trigger_contacts={runner.World.Physics.TriggerContactCount}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ray_us={MeasureRays(runner.World.Physics):F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"colliders={runner.World.Physics.ColliderCount}"));
+        var (castsMicroseconds, castsAllocated) = MeasureCasts(runner.World.Physics);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"casts_us={castsMicroseconds:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"casts_alloc_bytes={castsAllocated}"));
+    }
+
+    /// <summary>Cost of one step's worth of hit-scan shots: 40 sphere casts of unlimited length, robot to robot across the arena.</summary>
+    private static (double Microseconds, long Allocated) MeasureCasts(PhysicsWorld physics)
+    {
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed.TotalSeconds < RayWarmUpSeconds)
+        {
+            CastShots(physics);
+        }
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var stopwatch = Stopwatch.StartNew();
+        var hits = 0;
+        for (var round = 0; round < CastRounds; round++)
+        {
+            hits += CastShots(physics);
+        }
+        stopwatch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (hits == 0)
+        {
+            throw new BenchException("no cast hit anything");
+        }
+        return (stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / CastRounds, allocated);
+    }
+
+    // Shots between nearby spots of the arena, as fights are: a few units long, unlimited in range.
+    private static int CastShots(PhysicsWorld physics)
+    {
+        var hits = 0;
+        for (var i = 0; i < CastsPerStep; i++)
+        {
+            var origin = new Vector3((i % BoxesPerSide * BoxSpacing) + 2f, 1f, ((i * 3) % BoxRows * BoxSpacing) + 2f);
+            var direction = new Vector3(MathF.Cos(i * 0.7f), 0f, MathF.Sin(i * 0.7f));
+            if (physics.SphereCast(origin, 0.5f, direction, out _, float.PositiveInfinity, PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            {
+                hits++;
+            }
+        }
+        return hits;
     }
 
     /// <summary>Mean cost of a ray cast across the arena, aimed down at an angle as the desk camera's are.</summary>

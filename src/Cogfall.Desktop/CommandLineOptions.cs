@@ -22,7 +22,8 @@ public sealed record CommandLineOptions
           --headless           No window: fixed 1/60 s frames, as fast as possible
           --dev [NAME] [ARG]   Development scene to open: gallery (default, every interface widget),
                                sandbox (the engine sandbox), parts (every robot part level),
-                               arena MAP (map MAP's arena with bots)
+                               arena (a test fight), arena MAP (map MAP's arena with bots)
+          --bot-levels L,L,..  With --dev arena: one part level per bot, e.g. 3,5,8 (default: the player's)
           --size WxH           Window size in pixels, e.g. 1080x1920 (default: 540x960)
           --input-script FILE  Play timed pointer and key events from FILE, then hand over to the devices
           --msaa 0|2|4         Multisampled edges: samples per pixel, 0 for off; saved for later launches
@@ -45,6 +46,7 @@ public sealed record CommandLineOptions
     private const string MsaaOption = "--msaa";
     private const string StatsOption = "--stats";
     private const string AdsOption = "--ads";
+    private const string BotLevelsOption = "--bot-levels";
     private const int MaxWindowSide = 16384;
     private const string HelpOption = "--help";
     private const string ShortHelpOption = "-h";
@@ -83,6 +85,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Log frame statistics every second (--stats).</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Part levels of the arena's bots asked for with --bot-levels; null keeps the default.</summary>
+    public IReadOnlyList<int>? BotLevels { get; init; }
 
     /// <summary>Input script file asked for with --input-script; null plays none.</summary>
     public string? InputScriptPath { get; init; }
@@ -158,6 +163,13 @@ public sealed record CommandLineOptions
                     }
                     options = options with { AdsMode = mode };
                     break;
+                case BotLevelsOption:
+                    if (Game.Debug.ArenaGame.ParseLevels(value, out var problem) is not { } levels)
+                    {
+                        return CommandLineParseResult.Failure($"{BotLevelsOption} needs levels like 3,5,8: {problem}");
+                    }
+                    options = options with { BotLevels = levels };
+                    break;
                 case SizeOption:
                     if (!TryParseSize(value, out var width, out var height))
                     {
@@ -197,6 +209,10 @@ public sealed record CommandLineOptions
         {
             return CommandLineParseResult.Failure($"{ScreenshotOption} cannot be used with {HeadlessOption}: there is no window to capture");
         }
+        if (options.BotLevels is not null && options.DevScene != Game.Debug.ArenaGame.DevName)
+        {
+            return CommandLineParseResult.Failure($"{BotLevelsOption} needs {DevOption} {Game.Debug.ArenaGame.DevName}");
+        }
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             return CommandLineParseResult.Failure($"{ScreenshotOption} needs {FramesOption}");
@@ -206,7 +222,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string arg) =>
         arg is DataDirOption or SeedOption or FramesOption or ScreenshotOption or HeadlessOption or DevOption or SizeOption or InputScriptOption
-            or MsaaOption or StatsOption or AdsOption;
+            or MsaaOption or StatsOption or AdsOption or BotLevelsOption;
 
     private static AdNetworkMode? ParseAdsMode(string value) => value switch
     {

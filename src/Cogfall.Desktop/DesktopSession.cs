@@ -84,7 +84,7 @@ internal sealed class DesktopSession
         {
             return Game;
         }
-        var found = DevScenes.Find(devScene, Options.DevArgument);
+        var found = DevScenes.Find(devScene, Options.DevArgument, Options.BotLevels);
         if (found is null)
         {
             Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");

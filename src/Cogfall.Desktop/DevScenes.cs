@@ -7,11 +7,13 @@ namespace Cogfall.Desktop;
 internal static class DevScenes
 {
     /// <summary>Names accepted, for the error message.</summary>
-    public const string KnownNames = SandboxGame.DevSceneName + ", " + GalleryScene.DevName + ", " + PartsGallery.DevName + ", " + ArenaMapScene.DevName + " MAP";
+    public const string KnownNames = SandboxGame.DevSceneName + ", " + GalleryScene.DevName + ", " + PartsGallery.DevName + ", " + ArenaGame.DevName + ", " + ArenaMapScene.DevName + " MAP";
 
-    /// <summary>The game behind a name, or null when there is none by that name.</summary>
-    public static IGameDefinition? Find(string name, string? argument = null) => name switch
+    /// <summary>The game behind a name (and its argument), or null when there is none by that name.</summary>
+    public static IGameDefinition? Find(string name, string? argument = null, IReadOnlyList<int>? botLevels = null) => name switch
     {
+        // "arena" alone is the test fight; "arena MAP" is that map's arena with the bot brain.
+        ArenaGame.DevName when argument is null => new ArenaGame { BotLevels = botLevels ?? [] },
         ArenaMapScene.DevName when ArenaMapScene.ParseMap(argument) is { } map => new ArenaMapScene(map),
         SandboxGame.DevSceneName => new SandboxGame(),
         GalleryScene.DevName => new GalleryScene(),

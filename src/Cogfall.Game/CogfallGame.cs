@@ -67,7 +67,9 @@ public sealed class CogfallGame : IGameDefinition
         Scene.Arenas.ArenaTemplates.Register(world);
         Scene.DeskScenery.RegisterMaps(world);
         Scene.DeskSceneryMaps.Register(world);
+        Scene.Combat.CombatTemplates.Register(world);
         PartNameCheck.Run(world, configs);
+        Scene.Combat.CombatContentCheck.Run(world, masters[0]);
         Scene.Arenas.MapContentCheck.Run(world, masters[0]);
         return masters[0];
     }

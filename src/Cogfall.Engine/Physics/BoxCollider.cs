@@ -26,7 +26,7 @@ public sealed class BoxCollider : Collider
             {
                 _size = value;
                 _sizeSettled = true;
-                _shapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }
@@ -61,7 +61,7 @@ public sealed class BoxCollider : Collider
         }
         _size = max - min;
         SetFittedCenter((min + max) * 0.5f);
-        _shapeDirty = true;
+        MarkShapeDirty();
     }
 
     internal override ColliderShape BuildShape(in Matrix4x4 m)

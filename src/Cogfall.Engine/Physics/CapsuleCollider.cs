@@ -17,7 +17,7 @@ public class CapsuleCollider : Collider
             if (float.IsFinite(value) && value >= 0f)
             {
                 _radius = value;
-                _shapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }
@@ -31,7 +31,7 @@ public class CapsuleCollider : Collider
             if (float.IsFinite(value) && value >= 0f)
             {
                 _height = value;
-                _shapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }

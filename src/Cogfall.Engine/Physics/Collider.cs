@@ -23,6 +23,12 @@ public abstract class Collider : Component
     internal Matrix4x4 _syncedMatrix;
     internal int _syncedLayer = -1;
     internal bool _shapeDirty = true;
+
+    // The trigger flag or the body kind changed: fixed in place on the kept body, nothing rebuilt.
+    internal bool _kindDirty;
+
+    // The cast that last tested this collider, so a collider met in two stretches of one cast is tested once.
+    internal int _castStamp;
     internal bool _registered;
     internal bool _excluded;
     internal bool _nonFiniteWarned;
@@ -44,7 +50,7 @@ public abstract class Collider : Component
             {
                 _center = value;
                 _centerGiven = true;
-                _shapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }
@@ -55,8 +61,11 @@ public abstract class Collider : Component
         get => _isTrigger;
         set
         {
-            _isTrigger = value;
-            _shapeDirty = true;
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                MarkKindDirty();
+            }
         }
     }
 
@@ -100,12 +109,26 @@ public abstract class Collider : Component
     /// <summary>Lets a shape fill in defaults (a box fitting its mesh) before its size or centre is first read.</summary>
     private protected virtual void BeforeShapeRead() { }
 
+    /// <summary>The shape must be rebuilt at the next sync, and queries must sync before they look.</summary>
+    internal void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        _physics?.NoteMoved();
+    }
+
+    /// <summary>The trigger flag or body kind changed; fixed on the kept body at the next sync.</summary>
+    internal void MarkKindDirty()
+    {
+        _kindDirty = true;
+        _physics?.NoteMoved();
+    }
+
     internal void SetFittedCenter(Vector3 center)
     {
         if (!_centerGiven)
         {
             _center = center;
-            _shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -117,6 +140,9 @@ public abstract class Collider : Component
 
     /// <inheritdoc />
     protected override void OnDisable() => Physics.Unregister(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => Physics.Release(this);
 
     internal static Vector3 AxisLength(in Matrix4x4 m) => new(
         new Vector3(m.M11, m.M12, m.M13).Length(),

@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld
     private const float SurfaceFriction = 0.4f;
     private const float SurfaceRestitution = 0.2f;
 
-    private readonly OnCollisionEventHandler _onDynamicCollision;
 
     private static AVector2 ToAether(Vector3 v) => new(v.X, v.Z);
 
@@ -34,8 +33,13 @@ public sealed partial class PhysicsWorld
     private static float FloorAngle(in ColliderShape shape, in Matrix4x4 m) =>
         shape.Kind == ShapeKind.Box ? MathF.Atan2(shape.AxisX.Z, shape.AxisX.X) : MathF.Atan2(m.M13, m.M11);
 
+    // A turning object's axis lengths wobble in the last bits; only a real change of size rebuilds the fixture.
+    private const float FootprintTolerance = 1e-4f;
+
     private static bool FootprintChanged(in ColliderShape a, in ColliderShape b) =>
-        a.Kind != b.Kind || a.Radius != b.Radius || a.HalfExtents.X != b.HalfExtents.X || a.HalfExtents.Z != b.HalfExtents.Z;
+        a.Kind != b.Kind || Differs(a.Radius, b.Radius) || Differs(a.HalfExtents.X, b.HalfExtents.X) || Differs(a.HalfExtents.Z, b.HalfExtents.Z);
+
+    private static bool Differs(float a, float b) => MathF.Abs(a - b) > FootprintTolerance * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
 
     private static BodyType DesiredBodyType(Collider collider) => collider switch
     {
@@ -76,7 +80,6 @@ public sealed partial class PhysicsWorld
         collider._fixture = fixture;
         if (type == BodyType.Dynamic && collider._rigidbody is { } rigidbody)
         {
-            fixture.OnCollision += _onDynamicCollision;
             body.Mass = rigidbody.Mass;
             body.LinearVelocity = new AVector2(rigidbody.Velocity.X, rigidbody.Velocity.Z);
             body.AngularVelocity = -rigidbody.AngularVelocity.Y;
@@ -86,6 +89,55 @@ public sealed partial class PhysicsWorld
             // Aether moves kinematic bodies by their velocity; ours follow their transforms only.
             body.LinearVelocity = AVector2.Zero;
             body.AngularVelocity = 0f;
+        }
+    }
+
+    // The trigger flag and the body kind on the kept body and fixture, as a rebuild would set them.
+    private void ApplyKind(Collider collider)
+    {
+        var body = collider._body!;
+        var fixture = collider._fixture!;
+        fixture.IsSensor = collider.IsTrigger;
+        var type = DesiredBodyType(collider);
+        if (body.BodyType != type)
+        {
+            body.BodyType = type;
+        }
+        if (type == BodyType.Dynamic && collider._rigidbody is { } rigidbody)
+        {
+            body.Mass = rigidbody.Mass;
+            body.LinearVelocity = new AVector2(rigidbody.Velocity.X, rigidbody.Velocity.Z);
+            body.AngularVelocity = -rigidbody.AngularVelocity.Y;
+            body.Awake = true;
+        }
+        else
+        {
+            body.LinearVelocity = AVector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+    }
+
+    // The kept fixture takes the new size in place: a circle its radius, a rectangle its four corners (its edge
+    // normals stay as they are). The caller moves the body next, which refreshes its bounds in the broad phase.
+    private static bool TryResizeFixture(Collider collider, in ColliderShape shape)
+    {
+        switch (collider._fixture?.Shape)
+        {
+            case CircleShape circle when shape.Kind != ShapeKind.Box:
+                circle.Radius = MathF.Max(shape.Radius, MinimumExtent);
+                return true;
+            case PolygonShape { Vertices.Count: 4 } polygon when shape.Kind == ShapeKind.Box:
+                var x = MathF.Max(shape.HalfExtents.X, MinimumExtent);
+                var z = MathF.Max(shape.HalfExtents.Z, MinimumExtent);
+                var corners = polygon.Vertices;
+                for (var i = 0; i < corners.Count; i++)
+                {
+                    var corner = corners[i];
+                    corners[i] = new AVector2(corner.X < 0f ? -x : x, corner.Y < 0f ? -z : z);
+                }
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -111,8 +163,10 @@ public sealed partial class PhysicsWorld
     }
 
     // Aether sees only the floor plane; a piece flying over a wall must not bounce off it.
-    private bool OnDynamicCollision(Fixture sender, Fixture other, Contact contact) =>
-        sender.Tag is not Collider a || other.Tag is not Collider b
+    // One world-wide callback rather than one per fixture: Aether walks a fixture's handlers through a fresh
+    // invocation list each time, which allocated every step a flying piece touched anything.
+    private static bool OnBeginContact(Contact contact) =>
+        contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b
         || (a._shape.Min.Y < b._shape.Max.Y && a._shape.Max.Y > b._shape.Min.Y);
 
     private void PrepareBodies(float deltaSeconds)

@@ -11,6 +11,15 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate _queryFixture;
     private readonly Collider[] _checkBuffer = new Collider[1];
 
+    // Stretch of a cast looked up in the tree at once, and the slack around it for shapes the floor plane sees smaller (tilted pieces).
+    private const float CastChunkLength = 4f;
+    private const float CastMargin = 0.5f;
+
+    private int _castStamp;
+    private Vector3 _worldMin;
+    private Vector3 _worldMax;
+    private bool _worldBoundsValid;
+
     /// <summary>
     /// Casts a ray and reports the nearest collider it enters. A zero direction, a collider the ray starts inside,
     /// or a non-finite input give no hit.
@@ -43,39 +52,57 @@ public sealed partial class PhysicsWorld
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (results.Length == 0 || !PrepareCast(origin, ref direction, maxDistance))
+        if (results.Length == 0 || !PrepareCast(origin, ref direction, maxDistance)
+            || !ClipToWorld(origin, direction, 0f, maxDistance, out var start, out var end))
         {
             return 0;
         }
         var count = 0;
         var includeTriggers = IncludesTriggers(triggers);
         var inverse = Reciprocal(direction);
-        for (var i = 0; i < _colliders.Count; i++)
+        var stamp = ++_castStamp;
+        for (var from = start; from <= end; from += CastChunkLength)
         {
-            if (!TryCast(_colliders[i], origin, direction, inverse, 0f, maxDistance, layerMask, includeTriggers, out var hit))
+            var to = MathF.Min(from + CastChunkLength, end);
+            var candidates = CollectAlong(origin, direction, from, to, 0f);
+            for (var i = 0; i < candidates.Count; i++)
             {
-                continue;
+                var collider = candidates[i];
+                if (collider._castStamp == stamp)
+                {
+                    continue;
+                }
+                collider._castStamp = stamp;
+                if (!TryCast(collider, origin, direction, inverse, 0f, maxDistance, layerMask, includeTriggers, out var hit))
+                {
+                    continue;
+                }
+                // Keep the buffer sorted; when it is full the farthest hit gives way.
+                int at;
+                if (count < results.Length)
+                {
+                    at = count++;
+                }
+                else if (results[^1].Distance > hit.Distance)
+                {
+                    at = results.Length - 1;
+                }
+                else
+                {
+                    continue;
+                }
+                while (at > 0 && results[at - 1].Distance > hit.Distance)
+                {
+                    results[at] = results[at - 1];
+                    at--;
+                }
+                results[at] = hit;
             }
-            // Keep the buffer sorted; when it is full the farthest hit gives way.
-            int at;
-            if (count < results.Length)
+            _candidates.Clear();
+            if (to >= end)
             {
-                at = count++;
+                break;
             }
-            else if (results[^1].Distance > hit.Distance)
-            {
-                at = results.Length - 1;
-            }
-            else
-            {
-                continue;
-            }
-            while (at > 0 && results[at - 1].Distance > hit.Distance)
-            {
-                results[at] = results[at - 1];
-                at--;
-            }
-            results[at] = hit;
         }
         return count;
     }
@@ -89,7 +116,7 @@ public sealed partial class PhysicsWorld
             return 0;
         }
         // A query sees the scene as it is now, including objects code moved since the last step.
-        SyncTransforms();
+        SyncIfMoved();
         var probe = ColliderShape.Sphere(center, radius);
         var includeTriggers = IncludesTriggers(triggers);
         CollectCandidates(probe.Min, probe.Max);
@@ -152,15 +179,17 @@ public sealed partial class PhysicsWorld
         }
         direction /= length;
         // A query sees the scene as it is now, including objects code moved since the last step.
-        SyncTransforms();
+        SyncIfMoved();
         return true;
     }
 
+    // Walks the ray through the floor-plane tree a stretch at a time and tests only the colliders near each stretch;
+    // the first stretch that holds a hit ends the walk, since nothing further along can be nearer.
     private bool CastNearest(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers, out RaycastHit nearest)
     {
         nearest = default;
-        if (!PrepareCast(origin, ref direction, maxDistance))
+        if (!PrepareCast(origin, ref direction, maxDistance) || !ClipToWorld(origin, direction, radius, maxDistance, out var start, out var end))
         {
             return false;
         }
@@ -168,20 +197,81 @@ public sealed partial class PhysicsWorld
         var inverse = Reciprocal(direction);
         var found = false;
         var limit = maxDistance;
-        for (var i = 0; i < _colliders.Count; i++)
+        var stamp = ++_castStamp;
+        for (var from = start; from <= end; from += CastChunkLength)
         {
-            if (TryCast(_colliders[i], origin, direction, inverse, radius, limit, layerMask, includeTriggers, out var hit))
+            var to = MathF.Min(from + CastChunkLength, end);
+            var candidates = CollectAlong(origin, direction, from, to, radius);
+            for (var i = 0; i < candidates.Count; i++)
             {
-                nearest = hit;
-                limit = hit.Distance;
-                found = true;
+                var collider = candidates[i];
+                if (collider._castStamp == stamp)
+                {
+                    continue;
+                }
+                collider._castStamp = stamp;
+                if (TryCast(collider, origin, direction, inverse, radius, limit, layerMask, includeTriggers, out var hit))
+                {
+                    nearest = hit;
+                    limit = hit.Distance;
+                    found = true;
+                }
+            }
+            _candidates.Clear();
+            if ((found && limit <= to) || to >= end)
+            {
+                break;
             }
         }
         return found;
     }
 
-    // Casts are exact in 3D against every collider; their shadow on the floor can be a single point, which the
-    // floor-plane tree cannot answer, so the bounds test below stands in for the broad phase.
+    // The stretch [from, to] of the ray, widened by the sphere and a margin, as a floor-plane box query.
+    private List<Collider> CollectAlong(Vector3 origin, Vector3 direction, float from, float to, float radius)
+    {
+        var a = origin + (direction * from);
+        var b = origin + (direction * to);
+        var pad = new Vector3(radius + CastMargin);
+        return CollectCandidates(Vector3.Min(a, b) - pad, Vector3.Max(a, b) + pad);
+    }
+
+    // The part of the ray inside the bounds of every collider (widened by the sphere); false when it misses them all.
+    private bool ClipToWorld(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float start, out float end)
+    {
+        start = 0f;
+        end = 0f;
+        if (!_worldBoundsValid)
+        {
+            return false;
+        }
+        var pad = new Vector3(radius + CastMargin);
+        var min = _worldMin - pad;
+        var max = _worldMax + pad;
+        var enter = 0f;
+        var exit = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis])
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+        }
+        start = enter;
+        end = exit;
+        return enter <= exit;
+    }
+
+    // The exact 3D test of one collider the broad phase put forward.
     private static bool TryCast(Collider collider, Vector3 origin, Vector3 direction, Vector3 inverseDirection, float radius, float maxDistance,
         int layerMask, bool includeTriggers, out RaycastHit hit)
     {

@@ -20,13 +20,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly int[] _collisionMasks = new int[PhysicsLayers.Count];
     private readonly Logger _logger;
 
+    static PhysicsWorld()
+    {
+        // Nothing here is fast enough to tunnel in one step, and the time-of-impact pass built new shape copies
+        // for every dynamic piece near a wall each step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
     internal PhysicsWorld(Logger logger)
     {
         _logger = logger;
         // Every layer collides with every other until the game says otherwise.
         Array.Fill(_collisionMasks, PhysicsLayers.AllLayers);
         _queryFixture = CollectFixture;
-        _onDynamicCollision = OnDynamicCollision;
+        _aether.ContactManager.BeginContact = OnBeginContact;
     }
 
     /// <summary>The game's layer names.</summary>
@@ -86,12 +93,40 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Mask of the layers that collide with a layer.</summary>
     public int GetCollisionMask(int layer) => layer is >= 0 and < PhysicsLayers.Count ? _collisionMasks[layer] : 0;
 
+    private int _moves;
+    private int _syncedMoves = -1;
+
+    /// <summary>Something that colliders follow (a transform, a layer, a shape) changed since the last sync.</summary>
+    internal void NoteMoved() => _moves++;
+
     /// <summary>Brings every collider up to date with its transform now (queries and steps do this on their own).</summary>
     public void SyncTransforms()
     {
+        _syncedMoves = _moves;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            SyncCollider(_colliders[i]);
+            var collider = _colliders[i];
+            SyncCollider(collider);
+            if (!collider._excluded)
+            {
+                min = Vector3.Min(min, collider._shape.Min);
+                max = Vector3.Max(max, collider._shape.Max);
+            }
+        }
+        // Casts are clipped to what exists, so a ray of unlimited length ends where the last collider does.
+        _worldMin = min;
+        _worldMax = max;
+        _worldBoundsValid = min.X <= max.X;
+    }
+
+    /// <summary>Syncs only when something moved since the last sync: a frame's many queries pay for one sync, not one each.</summary>
+    internal void SyncIfMoved()
+    {
+        if (_syncedMoves != _moves)
+        {
+            SyncTransforms();
         }
     }
 
@@ -138,8 +173,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         collider._physics = this;
         collider._registered = true;
-        collider._shapeDirty = true;
+        // A collider coming back into play keeps its parked body: woken and moved, not rebuilt.
+        if (collider._body is { } parked)
+        {
+            parked.Enabled = true;
+            collider._kindDirty = true;
+        }
+        else
+        {
+            collider._shapeDirty = true;
+        }
         collider._syncedLayer = -1;
+        // The world's bounds grow to take it in at the next query.
+        NoteMoved();
         collider._rigidbody = collider is CharacterMover ? null : collider.SceneObject.GetComponent<Rigidbody>();
         if (collider._rigidbody is { _registered: true, _collider: null } body)
         {
@@ -157,12 +203,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         collider._registered = false;
         _colliders.Remove(collider);
-        DestroyBody(collider);
+        // Parked, not destroyed: a pooled or switched-off collider re-enters play without building a new body.
+        if (collider._body is { } parked)
+        {
+            parked.Enabled = false;
+        }
         DropPairsOf(collider);
         if (collider._rigidbody is { } body && body._collider == collider)
         {
             body._collider = null;
         }
+    }
+
+    /// <summary>Frees a destroyed collider's parked body.</summary>
+    internal void Release(Collider collider)
+    {
+        Unregister(collider);
+        DestroyBody(collider);
     }
 
     internal void AddRigidbody(Rigidbody body)
@@ -180,7 +237,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (owner.Components[i] is Collider { _registered: true } collider and not CharacterMover)
             {
                 collider._rigidbody = body;
-                collider._shapeDirty = true;
+                collider.MarkKindDirty();
                 body._collider ??= collider;
             }
         }
@@ -200,7 +257,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (owner.Components[i] is Collider collider && collider._rigidbody == body)
             {
                 collider._rigidbody = null;
-                collider._shapeDirty = true;
+                collider.MarkKindDirty();
             }
         }
         body._collider = null;
@@ -214,7 +271,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         var matrix = collider.Transform.LocalToWorld;
         var layer = collider.SceneObject.Layer;
-        if (!collider._shapeDirty && matrix == collider._syncedMatrix && layer == collider._syncedLayer && !collider._excluded)
+        if (!collider._shapeDirty && !collider._kindDirty && matrix == collider._syncedMatrix && layer == collider._syncedLayer && !collider._excluded)
         {
             return;
         }
@@ -230,14 +287,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         collider._shape = shape;
         collider._syncedMatrix = matrix;
         var rebuild = collider._shapeDirty || collider._body is null || FootprintChanged(previous, shape);
+        // A size change alone (a piece scaled by its animation) is made on the kept fixture.
+        if (rebuild && !collider._shapeDirty && collider._body is not null && previous.Kind == shape.Kind && TryResizeFixture(collider, shape))
+        {
+            rebuild = false;
+        }
         collider._shapeDirty = false;
         if (rebuild)
         {
+            collider._kindDirty = false;
             RebuildBody(collider);
         }
         else
         {
             collider._body!.SetTransform(ToAether(shape.Center), FloorAngle(shape, matrix));
+            if (collider._kindDirty)
+            {
+                collider._kindDirty = false;
+                ApplyKind(collider);
+            }
         }
         if (layer != collider._syncedLayer || rebuild)
         {

@@ -54,7 +54,7 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (_collider is not null)
             {
-                _collider._shapeDirty = true;
+                _collider.MarkKindDirty();
             }
             if (value)
             {

@@ -16,7 +16,7 @@ public sealed class SphereCollider : Collider
             if (float.IsFinite(value) && value >= 0f)
             {
                 _radius = value;
-                _shapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }

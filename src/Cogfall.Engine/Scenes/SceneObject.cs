@@ -8,6 +8,8 @@ public sealed class SceneObject
     /// <summary>The tag every object starts with.</summary>
     public const string Untagged = "Untagged";
 
+    private int _layer;
+
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -56,7 +58,18 @@ public sealed class SceneObject
     }
 
     /// <summary>Layer index (0 is "Default").</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                World.Physics.NoteMoved();
+            }
+        }
+    }
 
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }

@@ -339,6 +339,8 @@ public sealed class Transform
             return;
         }
         _worldDirty = true;
+        // Tells physics queries that something may have moved since they last brought colliders up to date.
+        SceneObject.World.Physics.NoteMoved();
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -54,7 +54,11 @@ public class ConfigGun : ConfigRobotPart
         base.Validate(check);
         check.NotNegative(nameof(_delayBetweenShots), _delayBetweenShots);
         check.NotNegative(nameof(_reloadSpeed), _reloadSpeed);
-        check.NotNegative(nameof(_ammoPerMagazine), _ammoPerMagazine);
+        if (_ammoPerMagazine < 1)
+        {
+            // A gun needs at least one whole shot; it could never fire otherwise.
+            check.Fail(nameof(_ammoPerMagazine), $"must be at least 1 (is {_ammoPerMagazine})");
+        }
         check.NotNegative(nameof(_damage), _damage);
         check.NotNegative(nameof(_duration), _duration);
         check.NotNegative(nameof(_hitscanRadius), _hitscanRadius);

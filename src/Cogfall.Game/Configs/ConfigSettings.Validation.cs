@@ -20,6 +20,10 @@ public sealed partial class ConfigSettings
         check.NotNegative(nameof(_endMatchDelay), _endMatchDelay);
         check.NotNegative(nameof(_gameplayUiFadeOutDuration), _gameplayUiFadeOutDuration);
         check.NotNegative(nameof(_invicibilityAfterSpawnDuration), _invicibilityAfterSpawnDuration);
+        check.NotNegative(nameof(_detectRadiusPlayer), _detectRadiusPlayer);
+        check.NotNegative(nameof(_detectRadiusAI), _detectRadiusAI);
+        CheckSize(check, nameof(_detectSizePlayer), _detectSizePlayer);
+        CheckSize(check, nameof(_detectSizeAI), _detectSizeAI);
         check.NotNegative(nameof(_damageBlinkDuration), _damageBlinkDuration);
         check.NotNegative(nameof(_damageBlinkCooldown), _damageBlinkCooldown);
         check.NotNegative(nameof(_destroyedScaleTweenDelay), _destroyedScaleTweenDelay);
@@ -49,6 +53,11 @@ public sealed partial class ConfigSettings
         {
             check.Fail(nameof(_toggleColors), $"needs two colours, off then on (has {_toggleColors.Count})");
         }
+    }
+
+    private static void CheckSize(ConfigCheck check, string field, System.Numerics.Vector3 size)
+    {
+        check.NotNegative(field, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
     }
 
     private static void CheckRange(ConfigCheck check, string field, System.Numerics.Vector2 range, bool negativeAllowed)

@@ -74,6 +74,18 @@ public sealed partial class ConfigSettings : ConfigAsset<ConfigSettings>
     /// <summary>Shape of a robot's target detection area.</summary>
     public RobotDetectAreaType _detectAreaType = RobotDetectAreaType.Sphere;
 
+    /// <summary>Radius of the player's sphere detection area.</summary>
+    public float _detectRadiusPlayer = 6.5f;
+
+    /// <summary>Radius of a bot's sphere detection area.</summary>
+    public float _detectRadiusAI = 6f;
+
+    /// <summary>Size of the player's box detection area.</summary>
+    public Vector3 _detectSizePlayer = new(10f, 3f, 13f);
+
+    /// <summary>Size of a bot's box detection area.</summary>
+    public Vector3 _detectSizeAI = new(9f, 3f, 12f);
+
     /// <summary>Show the player's detection range.</summary>
     public bool _useDetectRangeVisualisation;
 

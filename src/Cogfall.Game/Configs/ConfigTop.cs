@@ -18,6 +18,10 @@ public class ConfigTop : ConfigRobotPart
     protected internal override void Validate(ConfigCheck check)
     {
         base.Validate(check);
-        check.NotNegative(nameof(HP), HP);
+        if (!(HP > 0f) || !float.IsFinite(HP))
+        {
+            // A robot with no health would die of its first scratch, or never.
+            check.Fail(nameof(HP), $"must be above zero (is {HP})");
+        }
     }
 }

@@ -64,8 +64,10 @@ public static class GameLayers
         layers.Define(Debries, DebriesName);
         layers.Define(MergeGrid, MergeGridName);
         layers.Define(UI, UIName);
-        // Thrown debris lies around; robots walk through it and shots fly past it.
+        // Thrown debris lies around; robots walk through it and shots fly past it. Pieces pass through each other
+        // too: a burst of a dozen would otherwise start a contact for every pair, each one new to the physics.
         world.Physics.IgnoreLayerCollision(Debries, Robot);
         world.Physics.IgnoreLayerCollision(Debries, Projectile);
+        world.Physics.IgnoreLayerCollision(Debries, Debries);
     }
 }

@@ -6,6 +6,7 @@ using Cogfall.Game.Data;
 using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
+using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
 using Cogfall.Game.Settings;
 using Cogfall.Game.UI;
@@ -48,6 +49,21 @@ public sealed partial class GameManager : SubscribedSingleton<GameManager>
 
     /// <summary>Parent of spawned effects, created at the first tick.</summary>
     public SceneObject? VfxParent { get; private set; }
+
+    /// <summary>Physics layer mask of the layer named "Robot", set at the first tick.</summary>
+    public int RobotLayer { get; private set; }
+
+    /// <summary>
+    /// Raised by <see cref="RobotDestroyed(Robot, IDamageSource?)"/> with the robot and the robot credited with the kill (null: nobody).
+    /// The match lifecycle listens here to hide the robot, credit the kill and schedule the respawn.
+    /// </summary>
+    public event Action<Robot, IDamageSource?>? OnRobotDestroyed;
+
+    /// <summary>
+    /// A robot died: the one narrow entry from a robot into the match. The killer is null when nobody is to be
+    /// credited (no hit in this life, or the robot that hit it is gone).
+    /// </summary>
+    public void RobotDestroyed(Robot robot, IDamageSource? damageSource) => OnRobotDestroyed?.Invoke(robot, damageSource);
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
@@ -117,6 +133,7 @@ public sealed partial class GameManager : SubscribedSingleton<GameManager>
         _configSettings = master._configSettings;
         VfxParent = new SceneObject(VfxParentName);
         CreatePoolsService(master);
+        RobotLayer = GameLayers.MaskOf(World.Physics.Layers.NameToLayer(GameLayers.RobotName));
         SetupServices(master, ui, tweens);
         _matchDuration = _configSettings?._matchDuration ?? 0f;
     }

@@ -4,7 +4,7 @@ namespace Cogfall.Game.Match;
 
 /// <summary>
 /// What the match needs of a robot taking part in it. The robot reports its own death with
-/// <see cref="GameManager.RobotDestroyed"/>, naming the robot that dealt the last damage (or null).
+/// <see cref="GameManager.RobotDestroyed(IMatchRobot, IMatchRobot?)"/>, naming the robot that dealt the last damage (or null).
 /// </summary>
 public interface IMatchRobot
 {

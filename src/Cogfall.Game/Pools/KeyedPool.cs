@@ -54,6 +54,9 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
     /// <summary>True when the pool should wait one frame before filling.</summary>
     protected virtual bool WaitBeforeFilling => false;
 
+    /// <summary>True when the pool has a list for the key (it may still be filling).</summary>
+    public bool Has(TKey key) => _pool.ContainsKey(key);
+
     /// <summary>The copies of a key made so far, or an empty list.</summary>
     public IReadOnlyList<T> ElementsOf(TKey key) => _pool.TryGetValue(key, out var list) ? list : Array.Empty<T>();
 

@@ -1,6 +1,7 @@
 using Cogfall.Engine.Animation;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
+using Cogfall.Game.Pools;
 
 namespace Cogfall.Game.Robots;
 
@@ -39,11 +40,82 @@ public class PartBottom : Part
     /// <summary>The config this bottom was made from, once initialised.</summary>
     public ConfigBottom? ConfigBottom => _configBottom;
 
+    /// <summary>Logged (once per bottom) when the walk names a leg group the bottom does not have.</summary>
+    public const string IncorrectLegIndexMessage = "Incorrect leg index";
+
+    private bool _legIndexReported;
+
+    /// <summary>Footprint effects by map number; footprints are skipped without it.</summary>
+    public ParticleByLevelPool? FootprintPool { get; set; }
+
+    /// <summary>Map number whose footprint effect is used.</summary>
+    public int FootprintMap { get; set; } = 1;
+
+    /// <summary>Called at each footprint spawned (the player's robot plays its step feedback there).</summary>
+    public Action? OnFootprint { get; set; }
+
     /// <summary>Takes the config and its material (worn once a skin is set).</summary>
     public void Init(ConfigBottom configBottom)
     {
         _configBottom = configBottom;
         _defaultMaterial = ResolveMaterial(configBottom._defaultMaterial, _defaultMaterial);
+        if (_animator is not null)
+        {
+            _animator.SetEventHandler(Scene.RobotParts.PartAnimations.FootprintEvent0, () => SpawnFootprints(0));
+            _animator.SetEventHandler(Scene.RobotParts.PartAnimations.FootprintEvent1, () => SpawnFootprints(1));
+        }
+    }
+
+    /// <summary>
+    /// Leaves a footprint under each foot of a leg group, when the config switches footprints on. A group the bottom
+    /// does not have is reported once and spawns nothing; the walk goes on either way.
+    /// </summary>
+    public void SpawnFootprints(int legGroupIndex)
+    {
+        LegsData? group = null;
+        foreach (var legs in _legsData)
+        {
+            if (legs.Index == legGroupIndex)
+            {
+                group = legs;
+                break;
+            }
+        }
+        if (group is null)
+        {
+            if (!_legIndexReported)
+            {
+                _legIndexReported = true;
+                World.Logger.Error(IncorrectLegIndexMessage);
+            }
+            return;
+        }
+        if (string.IsNullOrEmpty(_configBottom?.Footprint) || string.IsNullOrEmpty(_configBottom.MovementEffect))
+        {
+            return;
+        }
+        foreach (var foot in group.Legs)
+        {
+            // A pool without an effect for this map (or no pool) leaves no print.
+            if (FootprintPool is not { } pool || !pool.Has(FootprintMap) || pool.TakeByLevel(FootprintMap) is not { } effect)
+            {
+                continue;
+            }
+            effect.SceneObject.Transform.SetPositionAndRotation(foot.Position, foot.Rotation);
+            if (effect.SceneObject.Transform.ChildCount > 0)
+            {
+                effect.SceneObject.Transform.GetChild(0).LocalScale = _configBottom.FootPrintScale;
+            }
+            effect.Play();
+        }
+        OnFootprint?.Invoke();
+    }
+
+    /// <summary>Spawns footprints for leg group 0, then group 1.</summary>
+    public void SpawnFootprintsForTwoLegs()
+    {
+        SpawnFootprints(0);
+        SpawnFootprints(1);
     }
 
     /// <summary>Starts or stops the move cycle; speedFactor is its playback rate (1 = as authored).</summary>

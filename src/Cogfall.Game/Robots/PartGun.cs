@@ -23,6 +23,12 @@ public class PartGun : GameBehaviour
     /// <summary>The gun's own material, worn with the default skin.</summary>
     public Material? _defaultMaterial;
 
+    /// <summary>The gun's debris pieces, handed to the gun assembly that breaks them.</summary>
+    public List<SceneObject> _debries = new();
+
+    /// <summary>Where shots leave the barrel (the muzzle, or the gun itself without one).</summary>
+    public Transform ShootAnchor => _muzzle ?? Transform;
+
     /// <summary>The gun's recoil controller.</summary>
     public Animator? _animator;
 
@@ -37,5 +43,12 @@ public class PartGun : GameBehaviour
     {
         _meshRenderers.Clear();
         Part.CollectOwnRenderers(SceneObject, _meshRenderers);
+        if (_debries.Count == 0)
+        {
+            foreach (var renderer in _meshRenderers)
+            {
+                _debries.Add(renderer.SceneObject);
+            }
+        }
     }
 }

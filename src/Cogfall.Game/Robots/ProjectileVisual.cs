@@ -1,3 +1,4 @@
+using Cogfall.Engine.Rendering;
 using Cogfall.Game.Core;
 using Cogfall.Game.Pools;
 
@@ -7,6 +8,8 @@ namespace Cogfall.Game.Robots;
 public class ProjectileVisual : GameBehaviour
 {
     private IParticleEffect? _particleSystem;
+    private TrailRenderer? _trail;
+    private bool _trailLooked;
 
     /// <summary>The visual's effect: the first one on its object or below, found on first use.</summary>
     public IParticleEffect? ParticleSystem => _particleSystem ??= ParticleEffect.Find(SceneObject);
@@ -16,4 +19,15 @@ public class ProjectileVisual : GameBehaviour
 
     /// <summary>Stops the effect and its child effects.</summary>
     public void StopEffect() => ParticleSystem?.Stop(withChildren: true);
+
+    /// <summary>Forgets the trail of the previous flight, so a reused look does not streak from where it last was.</summary>
+    public void ResetTrail()
+    {
+        if (!_trailLooked)
+        {
+            _trailLooked = true;
+            _trail = SceneObject.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        }
+        _trail?.Clear();
+    }
 }

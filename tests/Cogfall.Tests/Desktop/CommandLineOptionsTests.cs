@@ -27,6 +27,19 @@ public sealed class CommandLineOptionsTests
     };
 
     [Theory]
+    [InlineData("--dev arena --bot-levels 3,5,8", new[] { 3, 5, 8 })]
+    [InlineData("--bot-levels 12 --dev arena", new[] { 12 })]
+    [InlineData("--dev arena --bot-levels 0,0,40,2", new[] { 0, 0, 40, 2 })]
+    public void The_arena_takes_one_part_level_per_bot(string commandLine, int[] levels)
+    {
+        var result = CommandLineOptions.Parse(Split(commandLine));
+
+        Assert.Null(result.Error);
+        Assert.Equal(levels, result.Options!.BotLevels);
+        Assert.Equal(Cogfall.Game.Debug.ArenaGame.DevName, result.Options.DevScene);
+    }
+
+    [Theory]
     [MemberData(nameof(GoodCommandLines))]
     public void GoodCommandLinesGiveTheirOptions(string commandLine, CommandLineOptions expected)
     {
@@ -63,6 +76,11 @@ public sealed class CommandLineOptionsTests
     [InlineData("--msaa 8", ExitCode.Usage, "--msaa needs 0, 2 or 4, not '8'")]
     [InlineData("--msaa -1", ExitCode.Usage, "--msaa needs 0, 2 or 4, not '-1'")]
     [InlineData("--msaa", ExitCode.Usage, "--msaa needs a value")]
+    [InlineData("--dev arena --bot-levels 3,x,8", ExitCode.Usage, "--bot-levels needs levels like 3,5,8: 'x' is not a level")]
+    [InlineData("--dev arena --bot-levels 3,-1", ExitCode.Usage, "--bot-levels needs levels like 3,5,8")]
+    [InlineData("--dev arena --bot-levels", ExitCode.Usage, "--bot-levels needs a value")]
+    [InlineData("--bot-levels 3,5,8", ExitCode.Usage, "--bot-levels needs --dev arena")]
+    [InlineData("--dev parts --bot-levels 3", ExitCode.Usage, "--bot-levels needs --dev arena")]
     public void HelpAndBadCommandLinesExitBeforeAnythingRuns(string commandLine, int expectedExitCode, string? expectedError)
     {
         var stdout = new StringWriter();

@@ -25,6 +25,18 @@ public sealed class DevSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_arena_fights_headless_with_the_bots_asked_for_and_logs_no_error()
+    {
+        var dataDir = _temp.File("data");
+        var exitCode = DesktopApp.Run(["--headless", "--dev", "arena", "--bot-levels", "3,5,8", "--frames", "900", "--seed", "5", "--data-dir", dataDir], _stdout, _stderr);
+
+        Assert.Equal(ExitCode.Success, exitCode);
+        var log = File.ReadAllText(Path.Combine(dataDir, FileLogSink.FileName));
+        Assert.DoesNotContain(LogLineFormat.ErrorPrefix, log, StringComparison.Ordinal);
+        Assert.Contains("Projectile pool has been initialized", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_unknown_development_scene_is_refused_with_the_known_names()
     {
         var dataDir = _temp.File("data");
@@ -34,5 +46,6 @@ public sealed class DevSceneTests : IDisposable
         var output = _stderr.ToString() + _stdout.ToString();
         Assert.Contains("Unknown development scene 'nowhere' (known: ", output, StringComparison.Ordinal);
         Assert.Contains(Cogfall.Game.Debug.SandboxGame.DevSceneName, output, StringComparison.Ordinal);
+        Assert.Contains(Cogfall.Game.Debug.ArenaGame.DevName, output, StringComparison.Ordinal);
     }
 }

@@ -27,6 +27,8 @@ public sealed class ConfigSettingsDefaultsTests
         Assert.Equal(20f, settings._respawnClearRadius);
         Assert.Equal(3f, settings._invicibilityAfterSpawnDuration);
         Assert.Equal(RobotDetectAreaType.Sphere, settings._detectAreaType);
+        Assert.True(settings._detectRadiusPlayer > settings._detectRadiusAI && settings._detectRadiusAI > 0f);
+        Assert.True(settings._detectSizePlayer.Z > settings._detectSizeAI.Z && settings._detectSizeAI.Z > 0f);
         Assert.Equal(50f, settings._healthPackHealPercent);
         Assert.Equal(0.25f, settings._killInfoTweenDuration);
         Assert.Equal(Color.White, settings._robotRatingDefaultColor);
@@ -45,7 +47,7 @@ public sealed class ConfigSettingsDefaultsTests
         using var content = new ContentCopy();
         var loaded = Assert.Single(ConfigLoader.LoadAll(content.Root, new AssetRegistry()).OfType<ConfigSettings>());
 
-        // Templates, toggle colours and slide time, the match's pacing (countdown, end pause, fades, result animation), the bots' hold-off and the arena's gem and wall tuning are designer values with no default.
+        // Templates, toggle colours and slide time, the match's pacing (countdown, end pause, fades, result animation), the bots' hold-off, the arena's gem and wall tuning, and the fight's feel and comments are designer values with no default.
         var expected = new ConfigSettings
         {
             Gem = loaded.Gem,
@@ -75,7 +77,15 @@ public sealed class ConfigSettingsDefaultsTests
             MovementDistance = loaded.MovementDistance, JumpPower = loaded.JumpPower, JumpsCount = loaded.JumpsCount, JumpDuration = loaded.JumpDuration,
             JumpAnimationEase = loaded.JumpAnimationEase, FadeDuration = loaded.FadeDuration, BounceScaleMultiplier = loaded.BounceScaleMultiplier,
             BounceDuration = loaded.BounceDuration, DelayBeforeDisappear = loaded.DelayBeforeDisappear, SpeedOfFollowingPlayer = loaded.SpeedOfFollowingPlayer,
+            _enemyDestroyedComments = loaded._enemyDestroyedComments,
+            _useDetectRangeVisualisation = loaded._useDetectRangeVisualisation,
+            _robotExplosionSettings = loaded._robotExplosionSettings,
+            _damageBlinkDuration = loaded._damageBlinkDuration,
+            _damageBlinkCooldown = loaded._damageBlinkCooldown,
+            _destroyedScaleTweenDelay = loaded._destroyedScaleTweenDelay,
+            _destroyedScaleTweenDuration = loaded._destroyedScaleTweenDuration,
         };
+        Assert.InRange(loaded._enemyDestroyedComments.Count, 6, 10);
         Assert.Equal(JsonSerializer.Serialize(expected, GameJson.Compact), JsonSerializer.Serialize(loaded, GameJson.Compact));
         // None of the arena's gem, chest and wall tuning is left at zero in shipped content.
         float[] tuned = [loaded._AiShootingBlockDurationRange.Y, loaded._wallFlashDuration, loaded.GemsOpeningMap, loaded.ChestOpeningMap, loaded.GemRespawnDuration,

@@ -50,6 +50,9 @@ public sealed class ConfigValidationTests
         { "ConfigSettings.json", "{\"_toggleColors\": [{\"R\": 1, \"G\": 1, \"B\": 1, \"A\": 1}]}", ["ConfigSettings.json", "_toggleColors", "two colours"] },
         { "ConfigAdSettings.json", "{\"maxLoadRetrySeconds\": 0}", ["ConfigAdSettings.json", "maxLoadRetrySeconds", "at least 1"] },
         { "ConfigAnalytics.json", "{\"analyticsEventNames\": {\"LevelStart\": \"level_start\", \"BuyPart\": \" \"}}", ["ConfigAnalytics.json", "analyticsEventNames.BuyPart", "empty"] },
+        { "ConfigGun.03.json", "{\"_level\": 3, \"_ammoPerMagazine\": 0}", ["ConfigGun.03.json", "_ammoPerMagazine", "at least 1"] },
+        { "ConfigTop.03.json", "{\"_level\": 3, \"HP\": 0}", ["ConfigTop.03.json", "HP", "above zero"] },
+        { "ConfigSettings.json", "{\"_detectRadiusAI\": -1}", ["ConfigSettings.json", "_detectRadiusAI", "negative"] },
         { "ConfigSkinManager.json", "{\"_skinConfigs\": [\"ConfigSkin.Red\", \"ConfigSkin.Red\"]}", ["ConfigSkinManager.json", "_skinConfigs[1]", "twice"] },
         { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": []}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace", "empty"] },
         { "ConfigDeathMatch.json", "{\"_rewardMultipliersByPlace\": [{\"_place\": 2, \"_multiplier\": 1}]}", ["ConfigDeathMatch.json", "_rewardMultipliersByPlace[0]._place", "place 1"] },
@@ -81,6 +84,25 @@ public sealed class ConfigValidationTests
         {
             Assert.Contains(mention, error.Message, StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    [InlineData("ConfigGun.04.json", "\"ProjectileVisual04\"", "_rangeParticlesTemplateProjectile")]
+    [InlineData("ConfigGun.09.json", "\"ProjectileContact09\"", "_rangeParticlesTemplateOnContact")]
+    [InlineData("ConfigReferences.json", "\"RobotDestroyBurst\"", "_robotDestroyParticle")]
+    [InlineData("ConfigReferences.json", "\"Projectile\"", "_baseProjectileTemplate")]
+    public void A_pool_template_that_does_not_exist_stops_start_up_naming_the_file_and_field(string file, string name, string field)
+    {
+        using var content = new ContentCopy();
+        var path = Path.Combine(content.ConfigsFolder, file);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(name, "\"NoSuchTemplate\"", StringComparison.Ordinal));
+
+        var error = Assert.Throws<StartupException>(() => Start(content.Root));
+
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Contains(file, error.Message, StringComparison.Ordinal);
+        Assert.Contains(field, error.Message, StringComparison.Ordinal);
+        Assert.Contains("NoSuchTemplate", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

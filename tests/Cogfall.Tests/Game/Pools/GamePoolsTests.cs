@@ -12,7 +12,7 @@ namespace Cogfall.Tests.Game.Pools;
 public sealed class GamePoolsTests
 {
     [Fact]
-    public void The_game_manager_builds_the_pools_whose_templates_exist_and_skips_the_rest_without_an_error()
+    public void The_game_manager_builds_the_pools_whose_templates_exist_and_skips_the_optional_rest_without_an_error()
     {
         using var folder = new TempDirectory();
         using var run = GameRun.Start(folder.Path, consentGiven: true, beforeStart: world =>
@@ -32,11 +32,14 @@ public sealed class GamePoolsTests
         Assert.NotNull(pools.RobotDestroyParticlesPool);
         Assert.Equal("Coins_Pool: size - 1", pools.CoinsPool!.PoolParent.SceneObject.Name);
         Assert.Empty(pools.CoinsPool.Elements);
-        Assert.Null(pools.ProjectilesPool);
+        Assert.NotNull(pools.ProjectilesPool);
+        Assert.NotNull(pools.ProjectileVisualPool);
+        Assert.NotNull(pools.ParticleByLevelPool);
         Assert.Null(pools.RobotFootprintParticlesPool);
         Assert.Null(pools.DroneProjectilePool);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(run.Log.Entries, e => e.Message.StartsWith(GamePools.SkippedMessagePrefix, StringComparison.Ordinal) && e.Message.Contains("projectiles", StringComparison.Ordinal));
+        Assert.Contains(run.Log.Entries, e => e.Message.StartsWith(GamePools.SkippedMessagePrefix, StringComparison.Ordinal) && e.Message.Contains(GamePools.RobotFootprintPoolName, StringComparison.Ordinal)
+            && !e.Message.Contains("projectiles", StringComparison.Ordinal));
 
         pools.ClearPools();
         Assert.Same(pools.GemsPool.Elements[0], pools.GemsPool.Take());
