@@ -31,7 +31,6 @@ public static class CrashTruthScenario
     private const string ReadMode = "read";
 
     // The first frame has woken the save store and run the start-up checks and repairs.
-    private const int ReadFrames = 1;
     private const int MaxWakeFrames = 60;
 
     private const string AcceptedConsentJson = """{"IsAccepted": true}""";
@@ -127,8 +126,9 @@ public static class CrashTruthScenario
     private static bool TryRead(string dataDirectory, TextWriter output)
     {
         using var runner = new HeadlessRunner(new CogfallGame(), new HeadlessRunnerOptions { DataDirectory = dataDirectory, IsDevelopmentBuild = false });
-        runner.Step(ReadFrames);
-        if (!runner.StepUntil(static () => DataManager.Instance is not null, MaxWakeFrames))
+        // What the crash left, once the store has woken and finished any journal, and before the relaunched desk takes
+        // its first tick: a tutorial that starts over then is a new change, not something the crash did.
+        if (DataManager.Instance is null && !runner.StepUntil(static () => DataManager.Instance is not null, MaxWakeFrames))
         {
             return false;
         }
