@@ -71,6 +71,18 @@ public sealed class DeskCallouts : Component
     /// <summary>A short refusal on a dark pill at a screen point, kept fully on screen.</summary>
     public void ShowPill(Vector2 screenPoint, string text, Color color) => Show(screenPoint, text, color, null, coin: false, pill: true, UiTheme.TextLight);
 
+    /// <summary>Hides the refusal pills only (a part was picked up); rising words play out.</summary>
+    public void ClearPills()
+    {
+        foreach (var slot in _slots)
+        {
+            if (slot.Pill)
+            {
+                slot.Root?.SceneObject.SetActive(false);
+            }
+        }
+    }
+
     /// <summary>Hides every callout (the desk is leaving).</summary>
     public void Clear()
     {
