@@ -85,6 +85,8 @@ public sealed class DeskDriver
         if (AdManager.Instance is { } ads)
         {
             ads.RewardedMode = RewardedStandInMode.SucceedAtOnce;
+            // An ad break covers the desk: a screen change, not one of the steady desk frames measured here.
+            ads.Settings.ignoreInterstitial = true;
         }
         RobotPartType[] types = [RobotPartType.Bottom, RobotPartType.Top, RobotPartType.Guns];
         // Parts already in the save count too: a drag must never find a twin to merge with.

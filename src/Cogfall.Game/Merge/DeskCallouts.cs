@@ -68,8 +68,25 @@ public sealed class DeskCallouts : Component
     public void ShowFloat(Vector2 screenPoint, string title, Color color, string? detail = null, bool coin = false, Color? detailColor = null) =>
         Show(screenPoint, title, color, detail, coin, pill: false, detailColor ?? UiTheme.TextLight);
 
-    /// <summary>A short refusal on a dark pill at a screen point, kept fully on screen.</summary>
-    public void ShowPill(Vector2 screenPoint, string text, Color color) => Show(screenPoint, text, color, null, coin: false, pill: true, UiTheme.TextLight);
+    /// <summary>A short refusal on a dark pill at a screen point, kept fully on screen; it replaces an older refusal.</summary>
+    public void ShowPill(Vector2 screenPoint, string text, Color color)
+    {
+        // Only the latest refusal is news; stacked, an older one was pushed up over the grid.
+        ClearPills();
+        Show(screenPoint, text, color, null, coin: false, pill: true, UiTheme.TextLight);
+    }
+
+    /// <summary>Hides the refusal pills only (a part was picked up); rising words play out.</summary>
+    public void ClearPills()
+    {
+        foreach (var slot in _slots)
+        {
+            if (slot.Pill)
+            {
+                slot.Root?.SceneObject.SetActive(false);
+            }
+        }
+    }
 
     /// <summary>Hides every callout (the desk is leaving).</summary>
     public void Clear()

@@ -28,8 +28,8 @@ internal sealed class DeskShop
     /// <summary>Said when BUY PART is pressed while every cell holds a part.</summary>
     public const string NoFreeCellText = "No free cell";
 
-    // The refusal pill stands above the button, so the finger on the button does not hide it.
-    private const float RefusalLift = 0.2f;
+    // The refusal pill sits on the button's upper part, above the finger that presses its middle and below the grid.
+    private const float RefusalDrop = 0.3f;
 
     /// <summary>Rises from the income button after an upgrade: the new money per tap.</summary>
     public const string PerTapFormat = "{0} per tap";
@@ -285,7 +285,8 @@ internal sealed class DeskShop
             return;
         }
         var rect = button.RectTransform.WorldRect;
-        callouts.ShowPill(new Vector2(rect.Center.X, rect.Y - (rect.Height * RefusalLift)), reason, UiTheme.CalloutBad);
+        // On the button's own upper half, inside the lower bar: clear of the grid's front row and of a part picked up next.
+        callouts.ShowPill(new Vector2(rect.Center.X, rect.Y + (rect.Height * RefusalDrop)), reason, UiTheme.CalloutBad);
     }
 
     private void AttachButton(Button? button, Action action)

@@ -83,6 +83,7 @@ internal sealed class DeskTutorial
         view.PlayerRobotView?.SceneObject.SetActive(true);
         view.PlayerRobotView?.Setup();
         view.MergeGrid?.SetFixedColumnCount();
+        SetCaptionBandClear(true);
         _drag.Forget();
         _grid.GenerateEmpty(TutorialCellCount);
         view.RobotViewStats?.SetVisibility(false);
@@ -113,6 +114,7 @@ internal sealed class DeskTutorial
         _desk.OnApply -= _applied;
         _shop.RestoreBuyButton();
         _context.Ui.DisableTutorialSteps();
+        SetCaptionBandClear(false);
         var data = _context.Data;
         data.DeleteGridState();
         _desk.World.Prefs.SetInt(DataManager.TutorialCompletedKey, 1);
@@ -221,6 +223,7 @@ internal sealed class DeskTutorial
         Report(DeskTutorialStep.StartBattle);
         Step = DeskTutorialStep.None;
         _context.Ui.DisableTutorialSteps();
+        SetCaptionBandClear(false);
         _context.Data.DeleteGridState();
         _desk.Reset();
         _desk.ExecuteAtEndOfFrame(() => _context.Events.Event(Message.TutorialDeathmatchStart));
@@ -313,6 +316,15 @@ internal sealed class DeskTutorial
             case DeskTutorialStep.StartBattle:
                 hint.FromRect = view.ButtonStartGame?.SceneObject.GetComponent<RectTransform>();
                 break;
+        }
+    }
+
+    // The captions sit on the board under the cells; the grid is framed above them while the tutorial runs.
+    private void SetCaptionBandClear(bool clear)
+    {
+        if (_context.View.GridCameraRig is { } rig)
+        {
+            rig.ClearsCaptionBand = clear;
         }
     }
 

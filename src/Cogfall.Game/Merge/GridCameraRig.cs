@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Engine.UI;
 
 namespace Cogfall.Game.Merge;
 
@@ -30,6 +31,9 @@ public sealed class GridCameraRig : Component
 
     private const int GridFramePointCount = 5;
 
+    // A caption band taller than this would leave the grid too little room.
+    private const float MaxCaptionBandShare = 0.5f;
+
     private readonly Vector3[] _gridFramePoints = new Vector3[GridFramePointCount];
 
     /// <summary>Seconds the camera takes to ease to a new framing (a bought cell grows the grid).</summary>
@@ -53,6 +57,28 @@ public sealed class GridCameraRig : Component
     /// <summary>Point below the grid that must stay in view.</summary>
     public Transform? LowerAnchor { get; set; }
 
+    /// <summary>A tutorial caption on the board; the band from its top to the region's bottom is kept clear while <see cref="ClearsCaptionBand"/>.</summary>
+    public RectTransform? CaptionBand { get; set; }
+
+    /// <summary>True while the grid is framed above the caption band (the tutorial), so no caption covers a cell and no empty band is left.</summary>
+    public bool ClearsCaptionBand { get; set; }
+
+    // The bottom of the region the grid is framed in, as a share of the camera's region; measured, since the interface
+    // scales with the screen's width on tall screens while the region keeps its share of the height.
+    private float FloorShare(Camera camera)
+    {
+        if (!ClearsCaptionBand || CaptionBand is not { IsAlive: true } caption)
+        {
+            return 0f;
+        }
+        var region = camera.PixelRect;
+        if (region.Height <= 0f)
+        {
+            return 0f;
+        }
+        return Math.Clamp((region.Bottom - caption.WorldRect.Y) / region.Height, 0f, MaxCaptionBandShare);
+    }
+
     /// <summary>
     /// Moves the grid camera back from its start until the grid (its lower anchor, its back corners with the parts standing
     /// there) fits its region with a margin, re-centred up and down at every step; bounded number of steps.
@@ -69,20 +95,21 @@ public sealed class GridCameraRig : Component
         _screenWidth = World.Screen.Width;
         _screenHeight = World.Screen.Height;
         var points = GridFramePoints(Layout, anchor);
+        var floor = FloorShare(camera);
         var transform = camera.Transform;
         var local = transform.LocalPosition;
         transform.LocalPosition = new Vector3(local.X, 0f, GridCameraStartZ);
         for (var step = 0; step < GridCameraMaxSteps; step++)
         {
-            CentreVertically(camera, points);
-            if (Fits(camera, points))
+            CentreVertically(camera, points, floor);
+            if (Fits(camera, points, floor))
             {
                 return true;
             }
             transform.LocalPosition -= new Vector3(0f, 0f, GridCameraStepZ);
         }
-        CentreVertically(camera, points);
-        if (Fits(camera, points))
+        CentreVertically(camera, points, floor);
+        if (Fits(camera, points, floor))
         {
             return true;
         }
@@ -154,9 +181,10 @@ public sealed class GridCameraRig : Component
         return points;
     }
 
-    // Pans along the camera's own up axis until the points' lowest and highest sit equally far from the region's edges.
-    private static void CentreVertically(Camera camera, Vector3[] points)
+    // Pans along the camera's own up axis until the points' lowest and highest sit equally far from the region's edges (the floor counts as its bottom).
+    private static void CentreVertically(Camera camera, Vector3[] points, float floor)
     {
+        var target = (floor + 1f) / 2f;
         var transform = camera.Transform;
         for (var pass = 0; pass < 2; pass++)
         {
@@ -170,7 +198,7 @@ public sealed class GridCameraRig : Component
                 transform.LocalPosition = before;
                 return;
             }
-            var pan = Math.Clamp(before.Y + ((0.5f - middle) / perUnit), -GridCameraMaxPan, GridCameraMaxPan);
+            var pan = Math.Clamp(before.Y + ((target - middle) / perUnit), -GridCameraMaxPan, GridCameraMaxPan);
             transform.LocalPosition = new Vector3(before.X, pan, before.Z);
         }
     }
@@ -188,11 +216,11 @@ public sealed class GridCameraRig : Component
         return (low + high) / 2f;
     }
 
-    private static bool Fits(Camera camera, Vector3[] points)
+    private static bool Fits(Camera camera, Vector3[] points, float floor)
     {
         foreach (var point in points)
         {
-            if (!InView(camera.WorldToViewportPoint(point)))
+            if (!InView(camera.WorldToViewportPoint(point), floor))
             {
                 return false;
             }
@@ -200,8 +228,8 @@ public sealed class GridCameraRig : Component
         return true;
     }
 
-    private static bool InView(Vector3 viewport) =>
+    private static bool InView(Vector3 viewport, float floor) =>
         viewport.Z > 0f
         && viewport.X >= GridCameraMargin && viewport.X <= 1f - GridCameraMargin
-        && viewport.Y >= GridCameraMargin && viewport.Y <= 1f - GridCameraMargin;
+        && viewport.Y >= floor + GridCameraMargin && viewport.Y <= 1f - GridCameraMargin;
 }

@@ -96,6 +96,8 @@ internal sealed class MergeDragAndDrop
         }
         _desk.BlockTapForOneFrame();
         _grid.Lift(item, cell);
+        // A refusal from a moment ago is old news once a part is in the hand; it would sit over the sell panel.
+        _context.View.Callouts?.ClearPills();
         _enteredCell = cell;
         item.Pickup();
         var tutorial = _desk.TutorialStep != DeskTutorialStep.None;

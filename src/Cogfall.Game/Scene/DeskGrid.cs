@@ -77,7 +77,7 @@ public static class DeskGrid
         rig.LowerAnchor = anchor.Transform;
         desk.GridCameraRig = rig;
         desk.MergeGridCamera = rig.Camera;
-        DeskTutorialOverlays.Build(ui);
+        rig.CaptionBand = DeskTutorialOverlays.Build(ui, RegionBottom / ReferenceHeight);
     }
 
     private static GridCameraRig BuildCameraRig(SceneObject root)

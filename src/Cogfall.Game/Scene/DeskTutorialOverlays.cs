@@ -24,30 +24,37 @@ internal static class DeskTutorialOverlays
     private const float PalmShift = 14f;
     private const float PalmOverlap = 34f;
 
+    // Every caption sits on the board under the tutorial's cells, its bottom just above the grid region's: one place to
+    // read, in the band the grid camera keeps clear, and clear of the hand on its way from a cell to the robot.
+    private const float CaptionGap = 12f;
+
     // Steps 1, 3, 4, 5 and 6 have overlays; entry 2 stays empty so overlay n is entry n.
-    private static readonly (int Step, string Text, float CaptionY)[] _steps =
+    private static readonly (int Step, string Text)[] _steps =
     {
-        (1, "Tap the robot to earn coins: coins buy new parts", 250f),
-        (2, string.Empty, 0f),
-        (3, "Your first part is on the house: take it to see how buying works", 1535f),
-        (4, "Two equal parts merge into a better one: drag one gun onto the other", 780f),
-        (5, "A better gun hits harder: drag it onto your robot to fit it", 780f),
-        (6, "Your robot is stronger now. Start the battle!", 1535f),
+        (1, "Tap the robot to earn coins: coins buy new parts"),
+        (2, string.Empty),
+        (3, "Your first part is on the house: take it to see how buying works"),
+        (4, "Two equal parts merge into a better one: drag one gun onto the other"),
+        (5, "A better gun hits harder: drag it onto your robot to fit it"),
+        (6, "Your robot is stronger now. Start the battle!"),
     };
 
-    public static void Build(UIManager ui)
+    /// <summary>Builds the overlays; returns a caption, whose band the grid camera keeps clear during the tutorial.</summary>
+    public static RectTransform? Build(UIManager ui, float regionBottomShare)
     {
         var canvas = ui.Transform.Find(GameInterface.CanvasName);
         if (canvas is null)
         {
-            return;
+            return null;
         }
-        foreach (var (step, text, captionY) in _steps)
+        RectTransform? caption = null;
+        foreach (var (step, text) in _steps)
         {
             var overlay = UiBuild.Fill($"MergeTutorialStep{step}", canvas);
             if (text.Length > 0)
             {
-                BuildCaption(overlay.Transform, text, captionY);
+                var built = BuildCaption(overlay.Transform, text, regionBottomShare);
+                caption ??= built;
                 var hint = overlay.SceneObject.AddComponent<MergeTutorialHint>();
                 hint.Ring = BuildRing(overlay.Transform);
                 hint.Hand = BuildHand(overlay.Transform);
@@ -61,12 +68,14 @@ internal static class DeskTutorialOverlays
             block.Transform.SetParent(null);
             block.Transform.SetParent(parent);
         }
+        return caption;
     }
 
-    private static void BuildCaption(Transform overlay, string text, float y)
+    private static RectTransform BuildCaption(Transform overlay, string text, float regionBottomShare)
     {
-        var panel = UiBuild.Rect("Caption", overlay, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(CaptionWidth, CaptionHeight));
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(CaptionWidth, CaptionHeight));
+        var anchor = new Vector2(0.5f, regionBottomShare);
+        var panel = UiBuild.Rect("Caption", overlay, anchor, new Vector2(0f, -CaptionGap), new Vector2(CaptionWidth, CaptionHeight));
+        panel.Place(anchor, new Vector2(0.5f, 1f), new Vector2(0f, -CaptionGap), new Vector2(CaptionWidth, CaptionHeight));
         UiBuild.Image(panel, DeskGridPalette.HintPanel, CaptionRadius).RaycastTarget = false;
         var inner = UiBuild.Fill("Text", panel.Transform, CaptionPadding);
         var label = UiBuild.Label(inner.Transform, text, CaptionFontSize, UiTheme.TextLight, TextAnchor.MiddleCenter, bold: true);
@@ -74,6 +83,7 @@ internal static class DeskTutorialOverlays
         label.BestFit = true;
         label.MaxSize = CaptionFontSize;
         label.MinSize = CaptionFontSize / 2f;
+        return panel;
     }
 
     private static RectTransform BuildRing(Transform overlay)

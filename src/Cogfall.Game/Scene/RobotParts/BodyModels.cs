@@ -88,9 +88,12 @@ internal static partial class BodyModels
         Ring(s, c, size.Y, 0.22f);
     }
 
+    // Raised shoulder plates and an antenna: a taller, squarer outline than the plain box before it.
     private static void Box1(ShapeMesh s, RobotPartPalette.Scheme c, Vector3 size)
     {
         Box0(s, c, size);
+        s.MirrorBox(new Vector3((size.X / 2f) - 0.07f, size.Y + 0.05f, 0f), new Vector3(0.16f, 0.1f, size.Z * 0.8f), c.Trim)
+            .MirrorBox(new Vector3((size.X / 2f) - 0.07f, size.Y + 0.105f, 0f), new Vector3(0.14f, 0.015f, size.Z * 0.7f), c.Accent);
         s.MirrorSphere(new Vector3((size.X / 2f) - 0.08f, size.Y * 0.3f, (size.Z / 2f) + 0.01f), new Vector3(0.07f), c.Accent)
             .Cylinder(new Vector3(-size.X * 0.3f, size.Y + 0.12f, -0.1f), 0.03f, 0.24f, c.Frame)
             .Sphere(new Vector3(-size.X * 0.3f, size.Y + 0.25f, -0.1f), new Vector3(0.07f), c.Accent);
@@ -107,7 +110,9 @@ internal static partial class BodyModels
             s.MirrorBox(new Vector3((size.X / 2f) + 0.005f, (size.Y * 0.2f) + (i * 0.06f), 0f), new Vector3(0.02f, 0.03f, size.Z * 0.5f), c.Frame);
         }
         Visor(s, c, size, 0.62f, 0.14f, size.Y * 0.72f);
-        s.Box(new Vector3(0f, size.Y * 0.3f, (size.Z / 2f) + 0.01f), new Vector3(size.X * 0.4f, 0.05f, 0.02f), c.Accent);
+        // A sloped chest plate jutting forwards: the body reads as a wedge from the side.
+        s.Box(new Vector3(0f, size.Y * 0.3f, (size.Z / 2f) + 0.06f), new Vector3(size.X * 0.8f, size.Y * 0.46f, 0.1f), c.Trim, new Vector3(-28f, 0f, 0f))
+            .Box(new Vector3(0f, size.Y * 0.3f, (size.Z / 2f) + 0.12f), new Vector3(size.X * 0.4f, 0.05f, 0.02f), c.Accent, new Vector3(-28f, 0f, 0f));
         Ring(s, c, size.Y, 0.24f);
     }
 

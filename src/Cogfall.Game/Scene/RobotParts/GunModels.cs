@@ -13,9 +13,9 @@ internal static partial class GunModels
     public static PartRig Build(int level, Transform root, PartModelKit kit) => level switch
     {
         <= 0 => Simple(root, kit, new Vector3(0.12f, 0.12f, 0.2f), 0.06f, 0.24f, GunExtra.None),
-        1 => Simple(root, kit, new Vector3(0.14f, 0.14f, 0.28f), 0.08f, 0.3f, GunExtra.Grip),
-        2 => Simple(root, kit, new Vector3(0.15f, 0.15f, 0.3f), 0.08f, 0.34f, GunExtra.Scope),
-        3 => Simple(root, kit, new Vector3(0.18f, 0.17f, 0.3f), 0.12f, 0.36f, GunExtra.Brake),
+        1 => Simple(root, kit, new Vector3(0.14f, 0.14f, 0.24f), 0.08f, 0.26f, GunExtra.Grip),
+        2 => Simple(root, kit, new Vector3(0.13f, 0.14f, 0.3f), 0.06f, 0.5f, GunExtra.Scope),
+        3 => Simple(root, kit, new Vector3(0.22f, 0.2f, 0.26f), 0.18f, 0.28f, GunExtra.Brake),
         4 => Twin(root, kit, laser: false),
         5 => Twin(root, kit, laser: true),
         6 => Gatling(root, kit, heavy: false),
@@ -65,9 +65,11 @@ internal static partial class GunModels
                 case GunExtra.Grip:
                     s.MirrorBox(new Vector3(housing.X / 2f, axis, -0.02f), new Vector3(0.02f, housing.Y * 0.6f, housing.Z * 0.6f), c.Shade);
                     break;
+                // The rifle: a long scope and a stock reaching back past the mount.
                 case GunExtra.Scope:
-                    s.CylinderZ(new Vector3(0f, axis + (housing.Y / 2f) + 0.04f, 0f), 0.05f, 0.18f, c.Frame)
-                        .CylinderZ(new Vector3(0f, axis + (housing.Y / 2f) + 0.04f, 0.09f), 0.04f, 0.01f, c.Glow);
+                    s.CylinderZ(new Vector3(0f, axis + (housing.Y / 2f) + 0.05f, 0.02f), 0.06f, 0.26f, c.Frame)
+                        .CylinderZ(new Vector3(0f, axis + (housing.Y / 2f) + 0.05f, 0.15f), 0.05f, 0.01f, c.Glow)
+                        .Box(new Vector3(0f, axis - 0.01f, -(housing.Z / 2f) - 0.08f), new Vector3(housing.X * 0.6f, housing.Y * 0.8f, 0.16f), c.Shade);
                     break;
                 case GunExtra.Brake:
                     s.MirrorBox(new Vector3(housing.X / 2f, axis, 0f), new Vector3(0.02f, housing.Y * 0.7f, housing.Z * 0.8f), c.Shade)
@@ -81,9 +83,15 @@ internal static partial class GunModels
         {
             s.CylinderZ(new Vector3(0f, 0f, start + (length / 2f) - 0.02f), bore, length, c.Frame)
                 .CylinderZ(new Vector3(0f, 0f, start + length - 0.03f), bore * 1.35f, 0.05f, c.Accent);
-            if (extra == GunExtra.Brake)
+            switch (extra)
             {
-                s.Box(new Vector3(0f, 0f, start + length), new Vector3(bore * 1.5f, bore * 0.7f, 0.08f), c.Frame);
+                // The blaster's bell mouth: a cone opening forwards.
+                case GunExtra.Grip:
+                    s.Cone(new Vector3(0f, 0f, start + length + 0.04f), bore * 2.4f, 0.14f, c.Accent, new Vector3(-90f, 0f, 0f));
+                    break;
+                case GunExtra.Brake:
+                    s.Box(new Vector3(0f, 0f, start + length), new Vector3(bore * 1.5f, bore * 0.7f, 0.08f), c.Frame);
+                    break;
             }
         });
         Finish(rig, root, barrel, start + length, housing);
@@ -93,7 +101,8 @@ internal static partial class GunModels
     private static PartRig Twin(Transform root, PartModelKit kit, bool laser)
     {
         var rig = new PartRig { Controller = PartAnimations.Gun };
-        var housing = new Vector3(0.22f, 0.16f, laser ? 0.32f : 0.3f);
+        // The laser stacks its barrels one over the other, so it never reads as the side-by-side twin.
+        var housing = laser ? new Vector3(0.16f, 0.24f, 0.32f) : new Vector3(0.22f, 0.16f, 0.3f);
         var axis = 0.03f + (housing.Y / 2f);
         kit.Piece("Housing", root, Vector3.Zero, (s, c) =>
         {
@@ -107,17 +116,23 @@ internal static partial class GunModels
         var length = laser ? 0.42f : 0.4f;
         kit.Piece("Bores", barrel, Vector3.Zero, (s, c) =>
         {
-            s.MirrorCylinderZ(new Vector3(0.05f, 0f, start + (length / 2f) - 0.02f), laser ? 0.06f : 0.07f, length, c.Frame);
             if (laser)
             {
-                for (var i = 0; i < 3; i++)
+                for (var b = -1; b <= 1; b += 2)
                 {
-                    s.MirrorCylinderZ(new Vector3(0.05f, 0f, start + 0.08f + (i * 0.1f)), 0.09f, 0.03f, c.Glow);
+                    var y = b * 0.06f;
+                    s.CylinderZ(new Vector3(0f, y, start + (length / 2f) - 0.02f), 0.06f, length, c.Frame);
+                    for (var i = 0; i < 3; i++)
+                    {
+                        s.CylinderZ(new Vector3(0f, y, start + 0.08f + (i * 0.1f)), 0.09f, 0.03f, c.Glow);
+                    }
+                    s.CylinderZ(new Vector3(0f, y, start + length - 0.01f), 0.07f, 0.03f, c.Glow);
                 }
-                s.MirrorCylinderZ(new Vector3(0.05f, 0f, start + length - 0.01f), 0.07f, 0.03f, c.Glow);
+                s.Box(new Vector3(0f, 0f, start + length - 0.06f), new Vector3(0.03f, 0.2f, 0.08f), c.Shade);
             }
             else
             {
+                s.MirrorCylinderZ(new Vector3(0.05f, 0f, start + (length / 2f) - 0.02f), 0.07f, length, c.Frame);
                 s.MirrorCylinderZ(new Vector3(0.05f, 0f, start + length - 0.03f), 0.095f, 0.05f, c.Accent);
             }
         });

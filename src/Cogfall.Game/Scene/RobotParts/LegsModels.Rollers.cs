@@ -71,7 +71,10 @@ internal static partial class LegsModels
                 .Box(Vector3.Zero, new Vector3(0.5f, 0.24f, 0.7f), c.Paint)
                 .Box(new Vector3(0f, 0.02f, 0.36f), new Vector3(0.4f, 0.14f, 0.05f), c.Frame)
                 .MirrorBox(new Vector3(0.12f, 0.03f, 0.39f), new Vector3(0.08f, 0.05f, 0.03f), c.Glow)
-                .Box(new Vector3(0f, 0.13f, -0.1f), new Vector3(0.36f, 0.04f, 0.36f), c.Accent));
+                .Box(new Vector3(0f, 0.13f, -0.1f), new Vector3(0.36f, 0.04f, 0.36f), c.Accent)
+                // Twin exhaust stacks behind the top: the heavy tracks' outline is no longer the light ones' grown.
+                .MirrorCylinder(new Vector3(0.16f, 0.2f, -0.38f), 0.08f, 0.32f, c.Frame)
+                .MirrorCylinder(new Vector3(0.16f, 0.37f, -0.38f), 0.1f, 0.04f, c.Accent));
         }
         else
         {

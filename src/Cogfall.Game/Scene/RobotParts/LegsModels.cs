@@ -71,7 +71,8 @@ internal static partial class LegsModels
     private static PartRig Booted(Transform root, PartModelKit kit)
     {
         var rig = new PartRig { Controller = PartAnimations.Biped, ShadowRadius = 0.46f };
-        var hips = Hips(rig, root, 0.52f, 0.09f);
+        // Long-legged with knee guards: it stands a head taller than the stubby legs before it.
+        var hips = Hips(rig, root, 0.64f, 0.09f);
         kit.Piece("Pelvis", hips, Vector3.Zero, static (s, c) => s
             .Box(Vector3.Zero, new Vector3(0.52f, 0.18f, 0.36f), c.Paint)
             .Box(new Vector3(0f, 0f, 0.185f), new Vector3(0.3f, 0.06f, 0.02f), c.Accent)
@@ -83,12 +84,13 @@ internal static partial class LegsModels
             var leg = PartModelKit.Node(i == 0 ? "LegL" : "LegR", hips, new Vector3(0.19f * side, -0.06f, 0f));
             rig.Bone(i == 0 ? PartAnimations.LegL : PartAnimations.LegR, leg);
             kit.Piece("Leg" + (i == 0 ? "L" : "R"), leg, Vector3.Zero, static (s, c) => s
-                .Cylinder(new Vector3(0f, -0.12f, 0f), 0.11f, 0.2f, c.Frame)
-                .Sphere(new Vector3(0f, -0.22f, 0.02f), new Vector3(0.15f), c.Joint)
-                .Box(new Vector3(0f, -0.31f, 0.01f), new Vector3(0.16f, 0.16f, 0.18f), c.Paint)
-                .Box(new Vector3(0f, -0.41f, 0.05f), new Vector3(0.22f, 0.08f, 0.32f), c.Shade)
-                .Box(new Vector3(0f, -0.4f, 0.215f), new Vector3(0.2f, 0.08f, 0.04f), c.Accent));
-            feet[i] = PartModelKit.Node("Foot", leg, new Vector3(0f, -0.46f, 0.05f));
+                .Cylinder(new Vector3(0f, -0.14f, 0f), 0.1f, 0.24f, c.Frame)
+                .Sphere(new Vector3(0f, -0.28f, 0.02f), new Vector3(0.15f), c.Joint)
+                .Box(new Vector3(0f, -0.29f, 0.1f), new Vector3(0.13f, 0.13f, 0.05f), c.Accent)
+                .Box(new Vector3(0f, -0.41f, 0.01f), new Vector3(0.15f, 0.2f, 0.17f), c.Paint)
+                .Box(new Vector3(0f, -0.53f, 0.05f), new Vector3(0.22f, 0.08f, 0.32f), c.Shade)
+                .Box(new Vector3(0f, -0.52f, 0.215f), new Vector3(0.2f, 0.08f, 0.04f), c.Accent));
+            feet[i] = PartModelKit.Node("Foot", leg, new Vector3(0f, -0.58f, 0.05f));
         }
         FootGroup(rig, 0, feet[0]);
         FootGroup(rig, 1, feet[1]);

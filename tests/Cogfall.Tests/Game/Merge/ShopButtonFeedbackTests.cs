@@ -64,6 +64,8 @@ public sealed class ShopButtonFeedbackTests
         var screen = desk.Run.World.Screen;
         Assert.True(pill.X >= 0f && pill.Right <= screen.Width && pill.Y >= 0f && pill.Bottom <= screen.Height, $"pill {pill} off screen");
         Assert.True(pill.Bottom <= button.RectTransform.WorldRect.Bottom, "the pill stands over the button, not under the finger");
+        var grid = view.MergeGridCamera!.PixelRect;
+        Assert.True(pill.Y >= grid.Bottom, $"pill {pill} over the grid's front row (grid ends at {grid.Bottom})");
 
         // Nothing was bought, and the look settles back.
         Assert.Equal(5, desk.Data.Money);
@@ -86,5 +88,15 @@ public sealed class ShopButtonFeedbackTests
 
         Assert.Equal(DeskShop.NoFreeCellText, view.Callouts!.LastTitle);
         Assert.Equal(10_000, desk.Data.Money);
+        var grid = view.MergeGridCamera!.PixelRect;
+        var pill = Enumerable.Range(0, DeskCallouts.SlotCount).Select(view.Callouts.ActiveRect).Single(static r => !r.IsEmpty);
+        Assert.True(pill.Y >= grid.Bottom, $"pill {pill} over the grid's front row (grid ends at {grid.Bottom})");
+
+        // Picking a part up next: the pill would sit over the sell panel under the held part, so it goes.
+        desk.Press(0);
+        desk.Run.Step();
+        Assert.True(desk.Manager.IsDragging);
+        Assert.Equal(0, view.Callouts.ActiveCount);
+        desk.Release();
     }
 }
