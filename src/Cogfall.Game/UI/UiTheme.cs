@@ -265,7 +265,7 @@ public static class UiTheme
     public const float CalloutDetailSize = 40f;
 
     /// <summary>Text size of a pill callout ("Not enough coins"), in canvas units.</summary>
-    public const float CalloutPillTextSize = 44f;
+    public const float CalloutPillTextSize = 34f;
 
     /// <summary>Outline width of desk texts drawn over the scenery, in canvas units.</summary>
     public const float TextOutlineWidth = 3f;
