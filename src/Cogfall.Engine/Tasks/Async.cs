@@ -22,15 +22,21 @@ public static class Async
         task.Forget();
     }
 
-    /// <summary>Starts work from the thread pool; it hops to the main loop before running, so all of it runs there.</summary>
+    /// <summary>
+    /// Starts work that the game would hand to the thread pool; since all of it runs on the main loop anyway, it starts
+    /// there at the next frame's task continuations. A real hop through the pool would land in whichever frame the pool
+    /// thread happened to reach, so the same replay could see the work start a frame apart.
+    /// </summary>
     public static Task RunOnThreadPool(Func<Task> work)
     {
-        var world = World.Current ?? throw new InvalidOperationException("The thread-pool start needs a running world.");
-        return Task.Run(async () =>
-        {
-            await Frames.SwitchToMainLoop(world);
-            await work();
-        });
+        _ = World.Current ?? throw new InvalidOperationException("The thread-pool start needs a running world.");
+        return StartNextFrame(work);
+    }
+
+    private static async Task StartNextFrame(Func<Task> work)
+    {
+        await Frames.Next();
+        await work();
     }
 
     /// <summary>Lets a task run on; if it fails, its exception type and message are logged.</summary>

@@ -128,4 +128,25 @@ public sealed class TaskTests
         Assert.Contains(run.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("InvalidOperationException: bolt sheared"));
         Assert.Equal(3, run.World.Time.FrameCount);
     }
+
+    [Fact]
+    public void A_thread_pool_start_begins_in_the_next_frame_every_time()
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            using var run = FixtureGame.Run(static _ => { });
+            run.Step();
+            var startedAt = -1L;
+            var time = run.World.Time;
+            var calledAt = time.FrameCount;
+            Async.RunOnThreadPool(() =>
+            {
+                startedAt = time.FrameCount;
+                return Task.CompletedTask;
+            }).Forget();
+            run.Step(3);
+
+            Assert.Equal(calledAt + 1, startedAt);
+        }
+    }
 }
