@@ -184,6 +184,7 @@ public static partial class DeskInterface
         // Optional: the interface is composed before the desk manager wakes; until then a boost button shows idle.
         var (autoTap, autoLabel) = RewardButton("ButtonAutoTap", slot.Transform, AutoTapTitle, UiTheme.DeskAutoTap,
             static () => MergeManager.Instance?.IsAutoTapInProgress ?? false);
+        // Optional for the same reason.
         var (multiplier, multiplierLabel) = RewardButton("ButtonTapMultiplier", slot.Transform, MultiplierTitle, UiTheme.DeskMultiplier,
             static () => MergeManager.Instance?.IsTapMultiplierInProgress ?? false);
         desk.ButtonAutoTap = autoTap;

@@ -138,9 +138,9 @@ public sealed class AnalyticsManager : SceneSingleton<AnalyticsManager>
 
     private ConfigAnalytics LoadConfig()
     {
+        // Optional: a scene composed without the shipped configs (tests, tools) reports under the enum names.
         if (ConfigManager.Instance?._masterConfig is not { } master)
         {
-            // A scene composed without the shipped configs (tests, tools) reports under the enum names.
             return ConfigAnalytics.WithEnumNames();
         }
         if (master._configAnalytics is { } config)
