@@ -40,7 +40,7 @@ public sealed class HealthPack : GameBehaviour, ITriggerListener
         {
             return;
         }
-        if (_checkFullHp && robot.HP >= robot.MaxHp)
+        if (_checkFullHp && robot.CurrentHp >= robot.MaxHp)
         {
             return;
         }

@@ -79,6 +79,7 @@ public sealed partial class GameManager
     /// </summary>
     public void RobotDestroyed(IMatchRobot robot, IMatchRobot? damageSource)
     {
+        OnRobotDestroyed?.Invoke(robot, damageSource);
         if (robot.Exists)
         {
             robot.Deactivate();

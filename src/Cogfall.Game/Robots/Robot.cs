@@ -146,6 +146,7 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
         {
             _controlsEnabled = value;
             OnControlsEnabledChange?.Invoke(value);
+            RaiseControlsChanged(value);
         }
     }
 
