@@ -13,7 +13,7 @@ using Cogfall.Game.UI;
 namespace Cogfall.Game.Match;
 
 /// <summary>Owns the map service and the current arena: spawns the current map's location for a match and clears it over frames afterwards.</summary>
-public sealed class LevelManager : SubscribedSingleton<LevelManager>
+public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLocationSource
 {
     /// <summary>Logged when a clean-up starts.</summary>
     public const string CleanupMessage = "Cleanup";
@@ -47,6 +47,9 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>
 
     /// <summary>The arena of the current match, or null.</summary>
     public Location? CurrentLocation => _currentLocation is { IsAlive: true } location ? location : null;
+
+    /// <inheritdoc />
+    IMatchLocation? IMatchLocationSource.CurrentLocation => CurrentLocation;
 
     /// <summary>The arena description of the current match.</summary>
     public Level? CurrentLevel => _currentLevel;

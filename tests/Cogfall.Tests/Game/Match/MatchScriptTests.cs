@@ -4,7 +4,9 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Game;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
+using Cogfall.Game.Robots;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
 
@@ -61,7 +63,20 @@ public sealed class MatchScriptTests
             reward = GameManager.Instance!.ResultReward;
         };
 
-        run.Step(7950 - (int)run.Frame);
+        var maxRobots = 0;
+        var kills = 0;
+        var playerFights = false;
+        while (run.Frame < 7950)
+        {
+            run.Step();
+            var robots = run.FindAll<Robot>().Count;
+            maxRobots = Math.Max(maxRobots, robots);
+            if (GameManager.Instance!.Flow.State == GameFlowState.Fighting)
+            {
+                kills = Math.Max(kills, GameManager.Instance!.RobotRating.Sum(static r => r._score));
+                playerFights |= Player.Instance!.Robot is { ControlsEnabled: true };
+            }
+        }
 
         var match = GameManager.Instance!;
         Assert.Equal(1, results);
@@ -71,7 +86,12 @@ public sealed class MatchScriptTests
         Assert.True(reward > 0);
         Assert.Equal([reward], payments);
         Assert.Empty(match.CurrentRobots);
+        Assert.Equal(8, maxRobots);
+        Assert.True(playerFights);
+        Assert.True(kills > 0, "nobody was destroyed in a whole match");
+        Assert.Empty(run.FindAll<Robot>());
         Assert.Empty(run.FindAll<StandInRobot>());
+        Assert.Null(LevelManager.Instance!.CurrentLocation);
         Assert.False(match.IsDeathMatch);
     }
 }
