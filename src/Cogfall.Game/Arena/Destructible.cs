@@ -198,6 +198,8 @@ public sealed class Destructible : GameBehaviour, IDamage
         {
             var copy = spawnAfterDeath.Instantiate(parent);
             copy.Transform.Position = Transform.Position;
+            // Optional: arenas also run in development scenes without a match to clear it.
+            GameManager.Instance?.RegisterClearedObject(copy);
         }
         OnBroken?.Invoke(this);
         if (_spriteSlider is { IsAlive: true } bar)

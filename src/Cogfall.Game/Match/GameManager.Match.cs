@@ -212,6 +212,7 @@ public sealed partial class GameManager
         }
         _ui?.ShowGameplayInterface();
         UpdateRobotsRating();
+        PrepareArena();
         IsDeathMatch = true;
         OnMatchStart?.Invoke();
     }
@@ -270,6 +271,7 @@ public sealed partial class GameManager
             robot.SetControls(true);
         }
         StartHealthPacks();
+        CreateArenaEntities();
         Feel?.Play(FeelEvent.MatchStart);
     }
 
@@ -384,5 +386,6 @@ public sealed partial class GameManager
         }
         _currentRobots.Clear();
         _respawns.Clear();
+        ForgetPlayerRobot();
     }
 }

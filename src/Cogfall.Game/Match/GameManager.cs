@@ -152,6 +152,7 @@ public sealed partial class GameManager : SubscribedSingleton<GameManager>
 
     private void SetupServices(MasterConfig master, UIManager ui, TweenManager tweens)
     {
+        SetupGems(tweens);
         // Optional: the reward buttons it switches belong to the desk, and interface-only scenes have none.
         if (MergeManager.Instance is { } merge)
         {

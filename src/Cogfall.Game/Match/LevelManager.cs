@@ -42,7 +42,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
     /// <summary>The map service, built at the first tick.</summary>
     public MapService? MapService => _mapService;
 
-    /// <summary>The gems of the match, built one frame after the first tick (the gems pool exists by then).</summary>
+    /// <summary>The gems of the match: the game manager's at its first tick; scenes without one build it a frame after the first tick.</summary>
     public GemsService? GemsService { get; private set; }
 
     /// <summary>The arena of the current match, or null.</summary>
@@ -104,6 +104,9 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
 
     /// <summary>Announces a new map if one waits.</summary>
     public bool TryShowMapIntroduce() => _mapService?.TryShowMapIntroduce() ?? false;
+
+    /// <summary>Takes the gems service the game manager built (its pools exist only from its first tick).</summary>
+    public void UseGemsService(GemsService service) => GemsService = service;
 
     /// <summary>Gives the gems a pool of their own (scenes without the game manager's pools); call before the first tick.</summary>
     public void UseGemsPool(Pools.ObjectsPool<Gem> pool) => _gemsPool = pool;

@@ -92,6 +92,7 @@ public sealed class MatchScriptTests
         Assert.Empty(run.FindAll<Robot>());
         Assert.Empty(run.FindAll<StandInRobot>());
         Assert.Null(LevelManager.Instance!.CurrentLocation);
+        Assert.Equal(1, LevelManager.Instance!.MapService!.MapData.NumberOfGames);
         Assert.False(match.IsDeathMatch);
     }
 }
