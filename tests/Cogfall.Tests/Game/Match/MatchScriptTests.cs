@@ -4,6 +4,8 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Game;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
+using Cogfall.Game.Arena;
+using Cogfall.Game.Gems;
 using Cogfall.Game.Input;
 using Cogfall.Game.Match;
 using Cogfall.Game.Robots;
@@ -93,6 +95,17 @@ public sealed class MatchScriptTests
         Assert.Empty(run.FindAll<StandInRobot>());
         Assert.Null(LevelManager.Instance!.CurrentLocation);
         Assert.Equal(1, LevelManager.Instance!.MapService!.MapData.NumberOfGames);
+        Assert.True(run.StepUntil(() => !LevelManager.Instance!.IsCleanupRunning, maxFrames: 2000));
+        run.Step();
+        // Pools keep their idle elements for the next match; none may still be in play.
+        Assert.Empty(run.FindAll<Location>());
+        Assert.Empty(run.FindAll<Destructible>());
+        Assert.Empty(run.FindAll<HealthPack>());
+        Assert.Empty(run.FindAll<Projectile>(includeInactive: false));
+        Assert.Empty(run.FindAll<HitScanBullet>(includeInactive: false));
+        Assert.Empty(run.FindAll<ProjectileVisual>(includeInactive: false));
+        Assert.Empty(run.FindAll<Gem>(includeInactive: false));
+        Assert.DoesNotContain(run.FindAll<Cogfall.Game.Pools.ParticleEffect>(includeInactive: false), static p => p.SceneObject.Transform.Root.SceneObject.Name.Contains("Pool", StringComparison.Ordinal));
         Assert.False(match.IsDeathMatch);
     }
 }
