@@ -5,7 +5,7 @@ using Cogfall.Game.Robots;
 
 namespace Cogfall.Tests.Game.Match;
 
-public sealed class RealMatchLeaveTests
+public sealed class RealMatchTests
 {
     // Leaving during the countdown, in the thick of the fight, and during the end delay: nothing of the match
     // is left in play, and nothing scheduled for it fires on the desk afterwards.
@@ -57,5 +57,35 @@ public sealed class RealMatchLeaveTests
         Assert.True(deaths >= kills);
         // Destroyed robots come back.
         Assert.Contains(match.Match.CurrentRobots, static r => r is Robot { IsDead: false });
+    }
+
+    [Fact]
+    public void A_wall_the_player_breaks_is_counted_once_and_bots_leave_the_chest_alone()
+    {
+        using var match = new MatchRun(realRobots: true);
+        // The chest opens from the second map on.
+        Assert.True(LevelManager.Instance!.SwitchMapByLevel(2));
+        var walls = new List<int>();
+        match.Match.OnWallDestroyed += walls.Add;
+        match.FightAndSkipCountdown();
+
+        var chest = LevelManager.Instance!.GemsService!.Chest;
+        Assert.NotNull(chest);
+        var bots = match.Match.CurrentRobots.OfType<Robot>().Where(static r => !r.IsPlayer).ToList();
+        Assert.Equal(7, bots.Count);
+        Assert.All(bots, bot => Assert.True(bot.DetectArea!.Ignores(chest.SceneObject)));
+
+        var player = match.Match.CurrentRobots.OfType<Robot>().Single(static r => r.IsPlayer);
+        var pieces = new List<Destructible>();
+        LevelManager.Instance!.CurrentLocation!.SceneObject.GetComponentsInChildren(pieces);
+        var arenaWalls = pieces.Where(static d => !d._isChest && d.SceneObject.Tag == GameTags.Wall).ToList();
+        Assert.True(arenaWalls.Count >= 2);
+        var (wall, other, bot) = (arenaWalls[0], arenaWalls[^1], bots[0]);
+        // A bot's wall is not the player's; the player's counts once, however many hits follow.
+        other.Damage(other.hp + 1f, bot, false, true);
+        wall.Damage(wall.hp + 1f, player, false, true);
+        wall.Damage(wall.hp + 1f, player, false, true);
+        match.Run.Step();
+        Assert.Equal([1], walls);
     }
 }
