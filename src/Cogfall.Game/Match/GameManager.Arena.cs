@@ -96,6 +96,16 @@ public sealed partial class GameManager
         maps.UpdateMapData(token);
     }
 
+    // The player's kill: the camera frames the player's robot with the robot it destroyed for a moment.
+    private static void FrameKill(IMatchRobot victim)
+    {
+        // Stand-ins are not framed; development arenas run the match without its cameras.
+        if (victim is Robot robot && CameraManager.Instance is { } cameras)
+        {
+            cameras.SetGroupTarget(robot.Transform);
+        }
+    }
+
     private static void ForgetPlayerRobot()
     {
         if (LevelManager.Instance is { } levels)

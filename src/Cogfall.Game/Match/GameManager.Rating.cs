@@ -95,6 +95,7 @@ public sealed partial class GameManager
         {
             _numberOfKillsInMatch++;
             OnEnemyKilled?.Invoke(_numberOfKillsInMatch);
+            FrameKill(robot);
             kind = 1;
         }
         else if (victim.IsPlayer)
