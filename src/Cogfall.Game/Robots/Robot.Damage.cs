@@ -265,14 +265,11 @@ public sealed partial class Robot
         _bottom?.Animate(false, 1f);
     }
 
-    /// <summary>Match end: become invincible and fade the robot's own overhead interface.</summary>
+    /// <summary>Match end: become invincible and fade the robot's own overhead interface out over the duration (seconds).</summary>
     public void FadeOutInternalUI(float duration)
     {
         _invincible = true;
-        _healthInfo?.SetAlpha(0f);
-        _gun?.AmmoInfo?.SceneObject.SetActive(false);
-        _nicknameInfo?.SetShown(false);
-        _detectArea?.SetAlpha(0f);
+        StartInterfaceFade(duration);
     }
 
     /// <summary>Readies the robot for the result podium: parts home, nothing overhead, shown.</summary>

@@ -11,6 +11,8 @@ namespace Cogfall.Game.Robots;
 public sealed partial class Robot : IMatchRobot, IBotBody
 {
     private bool _despawned;
+    private float _interfaceFadeSeconds;
+    private float _interfaceFadeLeftSeconds;
 
     /// <inheritdoc />
     public string Nickname => _nickname ?? SceneObject.Name;
@@ -89,6 +91,43 @@ public sealed partial class Robot : IMatchRobot, IBotBody
 
     /// <inheritdoc />
     public void ShowGemVFX() => _feel?.Play(FeelEvent.GemLooted, Transform.Position, 1f);
+
+    private void StartInterfaceFade(float seconds)
+    {
+        _interfaceFadeSeconds = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
+        _interfaceFadeLeftSeconds = _interfaceFadeSeconds;
+        if (_interfaceFadeSeconds <= 0f)
+        {
+            EndInterfaceFade();
+        }
+    }
+
+    // The bar and the detection area fade; the name and the ammo marks, which cannot, go when the fade ends.
+    private void TickInterfaceFade(float deltaSeconds)
+    {
+        if (_interfaceFadeLeftSeconds <= 0f)
+        {
+            return;
+        }
+        _interfaceFadeLeftSeconds -= deltaSeconds;
+        if (_interfaceFadeLeftSeconds <= 0f)
+        {
+            EndInterfaceFade();
+            return;
+        }
+        var alpha = _interfaceFadeLeftSeconds / _interfaceFadeSeconds;
+        _healthInfo?.SetAlpha(alpha);
+        _detectArea?.SetAlpha(alpha);
+    }
+
+    private void EndInterfaceFade()
+    {
+        _interfaceFadeLeftSeconds = 0f;
+        _healthInfo?.SetAlpha(0f);
+        _detectArea?.SetAlpha(0f);
+        _gun?.AmmoInfo?.SceneObject.SetActive(false);
+        _nicknameInfo?.SetShown(false);
+    }
 
     private void RaiseControlsChanged(bool value) => OnControlsEnabledChanged?.Invoke(value);
 

@@ -88,4 +88,20 @@ public sealed class RealMatchTests
         match.Run.Step();
         Assert.Equal([1], walls);
     }
+
+    [Fact]
+    public void At_the_end_the_robots_names_stay_through_the_fade_and_go_after_it()
+    {
+        using var match = new MatchRun(realRobots: true);
+        match.Match.MatchDuration = 10f;
+        match.FightAndSkipCountdown();
+        Assert.True(match.Run.StepUntil(() => match.State == GameFlowState.MatchEnding, maxFrames: 60 * 20));
+        var bots = match.Match.CurrentRobots.OfType<Robot>().Where(static r => !r.IsPlayer && !r.IsDead).ToList();
+        Assert.NotEmpty(bots);
+        Assert.All(bots, static b => Assert.True(b.NicknameInfo!.SceneObject.ActiveSelf));
+        Assert.All(bots, static b => Assert.True(b.IsInvincible));
+
+        match.Seconds(match.Settings._gameplayUiFadeOutDuration + 0.1);
+        Assert.All(bots, static b => Assert.False(b.NicknameInfo!.SceneObject.ActiveSelf));
+    }
 }
