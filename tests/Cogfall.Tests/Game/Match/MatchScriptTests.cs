@@ -16,7 +16,7 @@ namespace Cogfall.Tests.Game.Match;
 
 public sealed class MatchScriptTests
 {
-    // FIGHT on the desk, a whole seeded match of stand-ins, continue on the result: all through the input script.
+    // FIGHT on the desk, a whole seeded match of eight robots on the first arena, continue on the result: all through the input script.
     private const string Script = """
         100 move 906 1770
         102 down 906 1770
