@@ -8,7 +8,7 @@ using Cogfall.Game.UI;
 
 namespace Cogfall.Bench;
 
-/// <summary>Plays matches from the desk with stand-in robots: FIGHT, the whole match, continue on the result, back to the desk.</summary>
+/// <summary>Plays matches from the desk with the game's own robots and arenas: FIGHT, the whole match, continue on the result, back to the desk.</summary>
 public sealed class MatchBenchDriver
 {
     // Far more frames than a match of the longest length plays; reaching it means the match never ended.
@@ -29,11 +29,10 @@ public sealed class MatchBenchDriver
     /// <summary>The window manager of the run.</summary>
     public UIManager Ui => UIManager.Instance ?? throw new BenchException("the game scene has no window manager");
 
-    /// <summary>Takes a booted run on the desk and sets matches of that length with robots that fight on their own.</summary>
+    /// <summary>Takes a booted run on the desk and sets matches of that length (the player's robot stands where it spawned).</summary>
     public static MatchBenchDriver Prepare(HeadlessRunner runner, float matchSeconds)
     {
         var driver = new MatchBenchDriver(runner);
-        driver.Match.RobotFactory = new StandInRobotFactory { AutoFight = true };
         driver.Match.MatchDuration = matchSeconds;
         if (AdManager.Instance is { } ads)
         {
@@ -83,7 +82,13 @@ public sealed class MatchBenchDriver
         {
             throw new BenchException($"continue left the game on {Match.Flow.State}, not on the desk");
         }
-        return Game.Data.DataManager.Instance!.Money - money;
+        var paid = Game.Data.DataManager.Instance!.Money - money;
+        // The arena is taken apart over the next frames.
+        if (!_runner.StepUntil(static () => LevelManager.Instance is not { IsCleanupRunning: true }, FramesPerGameSecond * SpareSeconds))
+        {
+            throw new BenchException("the arena clean-up never finished");
+        }
+        return paid;
     }
 
     /// <summary>Components alive in the world, shown or hidden.</summary>
@@ -106,9 +111,12 @@ public sealed class MatchBenchDriver
     public int MatchLeftovers()
     {
         var leftovers = Match.CurrentRobots.Count + Match.RobotRating.Count;
-        var robots = new List<StandInRobot>();
+        var robots = new List<IMatchRobot>();
         _runner.World.FindObjectsOfType(robots, includeInactive: true);
         leftovers += robots.Count;
+        var locations = new List<Location>();
+        _runner.World.FindObjectsOfType(locations, includeInactive: true);
+        leftovers += locations.Count;
         if (Ui.GameplayView is { } view)
         {
             leftovers += view.KillFeed?.VisibleCount ?? 0;

@@ -5,7 +5,7 @@ using Cogfall.Game.Match;
 namespace Cogfall.Bench;
 
 /// <summary>
-/// One seeded 120 s match of eight stand-in robots, headless, from FIGHT to the result: wall time, game seconds per wall
+/// One seeded 120 s match of eight robots on the first map's arena, headless, from FIGHT to the result: wall time, game seconds per wall
 /// second, the cost of the fighting frames (mean and p99) and what they allocate.
 /// </summary>
 public static class MatchScenario

@@ -10,7 +10,7 @@ using Raylib_cs;
 
 namespace Cogfall.Desktop;
 
-/// <summary>Runs the sandbox and the desk in a real window, unthrottled, and measures each frame up to the buffer swap.</summary>
+/// <summary>Runs the sandbox, the desk and a match in a real window, unthrottled, and measures each frame up to the buffer swap.</summary>
 public static class RenderBench
 {
     /// <summary>Name of the sandbox in the results.</summary>
@@ -18,6 +18,13 @@ public static class RenderBench
 
     /// <summary>Name of the desk in the results.</summary>
     public const string DeskScene = "desk";
+
+    /// <summary>Name of a match of eight robots in the results (measured ten seconds into the fight).</summary>
+    public const string MatchScene = "match";
+
+    // Countdown and the first seconds of the fight, so every robot is out and shooting when the measuring starts.
+    private const int MatchLeadInFrames = 60 * 10;
+    private const string FinishedTutorialPrefsJson = $$$"""{"ints": {"{{{Game.Data.DataManager.TutorialCompletedKey}}}": 1}, "floats": {}, "strings": {}}""";
 
     private const int WarmUpFrames = 60;
     private const float StepSeconds = 1f / 60f;
@@ -52,6 +59,7 @@ public static class RenderBench
             [
                 Measure(SandboxScene, new SandboxGame(), consent: false, frames, chosen, screenshotFolder),
                 Measure(DeskScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder),
+                Measure(MatchScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder, startMatch: true),
             ];
         }
         finally
@@ -60,13 +68,18 @@ public static class RenderBench
         }
     }
 
-    private static RenderBenchResult Measure(string name, IGameDefinition game, bool consent, int frames, int samples, string? screenshotFolder)
+    private static RenderBenchResult Measure(string name, IGameDefinition game, bool consent, int frames, int samples, string? screenshotFolder,
+        bool startMatch = false)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), $"cogfall-render-bench-{Environment.ProcessId}-{name}");
         Directory.CreateDirectory(dataDirectory);
         if (consent)
         {
             File.WriteAllText(Path.Combine(dataDirectory, SceneLoader.GdprFileName), AcceptedConsentJson);
+        }
+        if (startMatch)
+        {
+            File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), FinishedTutorialPrefsJson);
         }
         try
         {
@@ -94,6 +107,14 @@ public static class RenderBench
             for (var i = 0; i < WarmUpFrames; i++)
             {
                 world.RunFrame(StepSeconds);
+            }
+            if (startMatch && world.Singletons.Get(typeof(EventManager)) is EventManager bus)
+            {
+                bus.Event(Message.GameStart);
+                for (var i = 0; i < MatchLeadInFrames; i++)
+                {
+                    world.RunFrame(StepSeconds);
+                }
             }
             var times = new double[frames];
             var drawCalls = 0L;

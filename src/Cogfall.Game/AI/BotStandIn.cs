@@ -4,6 +4,7 @@ using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Arena;
+using Cogfall.Game.Robots;
 using Cogfall.Game.Core;
 
 namespace Cogfall.Game.AI;
@@ -13,7 +14,7 @@ namespace Cogfall.Game.AI;
 /// "Robot" layer walked by a navigation agent, a detection radius, a hit-scan gun that fires only while standing,
 /// health, death and respawn.
 /// </summary>
-public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
+public sealed class BotStandIn : GameBehaviour, IBotBody, IDamageSource
 {
     /// <summary>Seconds between two looks for the closest robot.</summary>
     public const float DetectIntervalSeconds = 0.2f;
@@ -70,7 +71,14 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
     public Collider? BodyCollider => _mover;
 
     /// <inheritdoc />
-    public Transform DamageTransform => _aim ?? Transform;
+    public Transform? DamageTransform
+    {
+        get => _aim ?? Transform;
+        set => _aim = value;
+    }
+
+    /// <inheritdoc />
+    public float CurrentHp => HP;
 
     /// <inheritdoc />
     public NavAgent? Agent => _agent;
@@ -190,7 +198,7 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
     }
 
     /// <inheritdoc />
-    public void Damage(float damage, IArenaRobot? source, bool isCriticalDamage, bool canVisualReactToDamage)
+    public void Damage(float damage, IDamageSource? source, bool isCriticalDamage, bool canVisualReactToDamage)
     {
         if (IsDead)
         {
@@ -199,7 +207,7 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
         HP -= damage;
         if (HP <= 0f)
         {
-            Kill(source);
+            Kill(source as IArenaRobot);
         }
     }
 
@@ -211,6 +219,11 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
 
     /// <inheritdoc />
     public void ShowGemVFX() => GemEffects++;
+
+    /// <inheritdoc />
+    public void TargetDamaged()
+    {
+    }
 
     /// <summary>Comes back whole at a point, facing its way.</summary>
     public void Respawn(Transform point)
@@ -289,8 +302,8 @@ public sealed class BotStandIn : GameBehaviour, IBotBody, IArenaDamage
 
     private void Fire(BotStandIn target)
     {
-        var from = DamageTransform.Position;
-        var to = target.DamageTransform.Position;
+        var from = (_aim ?? Transform).Position;
+        var to = target.DamageTransform!.Position;
         var direction = to - from;
         var distance = direction.Length();
         _cooldownLeftSeconds = ShotIntervalSeconds;

@@ -7,12 +7,13 @@ using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
 using Cogfall.Game.Gems;
 using Cogfall.Game.Match;
+using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
 
 namespace Cogfall.Game.Arena;
 
 /// <summary>A wall or chest that shots wear down and that breaks into pieces once; a broken wall opens the navigation grid where it stood.</summary>
-public sealed class Destructible : GameBehaviour, IArenaDamage
+public sealed class Destructible : GameBehaviour, IDamage
 {
     /// <summary>Downward speed of sinking pieces, units per second.</summary>
     public const float SinkSpeed = 0.1f;
@@ -98,11 +99,18 @@ public sealed class Destructible : GameBehaviour, IArenaDamage
     private Vector3 _baseScale;
     private bool _hasBaseScale;
 
-    /// <summary>Aim point.</summary>
-    public Transform DamageTransform => _anchorDamage ?? Transform;
+    /// <inheritdoc />
+    public Transform? DamageTransform
+    {
+        get => _anchorDamage ?? Transform;
+        set => _anchorDamage = value;
+    }
 
-    /// <summary>Not kept for destructibles; reads 0.</summary>
-    public float MaxHp => 0f;
+    /// <inheritdoc />
+    public float CurrentHp => hp;
+
+    /// <summary>Hit points at wake (the bar's full length).</summary>
+    public float MaxHp => _startingHP;
 
     /// <summary>The bar, once made.</summary>
     public SpriteSlider? Bar => _spriteSlider;
@@ -121,9 +129,9 @@ public sealed class Destructible : GameBehaviour, IArenaDamage
     }
 
     /// <inheritdoc />
-    public void Damage(float damage, IArenaRobot? damageSource, bool isCriticalDamage, bool canVisualReactToDamage)
+    public void Damage(float damage, IDamageSource? damageSource, bool isCriticalDamage, bool canVisualReactToDamage)
     {
-        if (ignored || dead || (_isChest && damageSource is not { IsPlayerRobot: true }))
+        if (ignored || dead || (_isChest && damageSource is not IArenaRobot { IsPlayerRobot: true }))
         {
             return;
         }
@@ -131,7 +139,7 @@ public sealed class Destructible : GameBehaviour, IArenaDamage
         UpdateBar();
         if (hp <= 0f)
         {
-            if (damageSource is { IsPlayerRobot: true } && !_isChest)
+            if (damageSource is IArenaRobot { IsPlayerRobot: true } && !_isChest)
             {
                 OnDestroyedByPlayer?.Invoke(this);
             }
@@ -190,6 +198,8 @@ public sealed class Destructible : GameBehaviour, IArenaDamage
         {
             var copy = spawnAfterDeath.Instantiate(parent);
             copy.Transform.Position = Transform.Position;
+            // Optional: arenas also run in development scenes without a match to clear it.
+            GameManager.Instance?.RegisterClearedObject(copy);
         }
         OnBroken?.Invoke(this);
         if (_spriteSlider is { IsAlive: true } bar)

@@ -5,7 +5,7 @@ using Cogfall.Game.Services;
 
 namespace Cogfall.Game.Arena;
 
-/// <summary>Heals the first hurt, living robot whose body touches it, then goes.</summary>
+/// <summary>Heals the first hurt, living robot whose body touches it, then hides until its spawn lays it again.</summary>
 public sealed class HealthPack : GameBehaviour, ITriggerListener
 {
     /// <summary>Percent of the robot's maximum health restored; read when the pack is created.</summary>
@@ -17,8 +17,15 @@ public sealed class HealthPack : GameBehaviour, ITriggerListener
     /// <summary>Raised once, when a robot takes the pack.</summary>
     public event Action? OnPickUp;
 
-    /// <summary>True once a robot took it (it is gone at the end of that frame).</summary>
+    /// <summary>True once a robot took it, until its spawn lays it again.</summary>
     public bool IsTaken { get; private set; }
+
+    /// <summary>Lies again, untaken, where it was made (a match lays packs all along; making each anew would allocate).</summary>
+    public void LayAgain()
+    {
+        IsTaken = false;
+        SceneObject.SetActive(true);
+    }
 
     /// <summary>The tutorial lets full-health robots take packs too.</summary>
     public void DisableFullHpCheck() => _checkFullHp = false;
@@ -40,7 +47,7 @@ public sealed class HealthPack : GameBehaviour, ITriggerListener
         {
             return;
         }
-        if (_checkFullHp && robot.HP >= robot.MaxHp)
+        if (_checkFullHp && robot.CurrentHp >= robot.MaxHp)
         {
             return;
         }
@@ -57,6 +64,6 @@ public sealed class HealthPack : GameBehaviour, ITriggerListener
             robot.Heal(_healPercent * robot.MaxHp / 100f);
         }
         OnPickUp?.Invoke();
-        Destroy(SceneObject);
+        SceneObject.SetActive(false);
     }
 }

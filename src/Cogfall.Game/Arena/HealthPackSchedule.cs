@@ -1,4 +1,5 @@
 using System.Collections;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Match;
@@ -65,20 +66,28 @@ public sealed class HealthPackSchedule
 
     private void SpawnOne(Location location)
     {
-        Array.Copy(location._healthSpawns, _order, _order.Length);
-        var random = _host.World.Random;
-        for (var i = _order.Length - 1; i > 0; i--)
+        if (SpawnOne(location._healthSpawns, _order, _host.World.Random))
+        {
+            SpawnedCount++;
+        }
+    }
+
+    /// <summary>Lets the first empty spawn, in a random order, make a pack; false when every spawn holds one. order is scratch of the same length.</summary>
+    public static bool SpawnOne(HealthPackSpawn[] spawns, HealthPackSpawn[] order, RandomGenerator random)
+    {
+        Array.Copy(spawns, order, order.Length);
+        for (var i = order.Length - 1; i > 0; i--)
         {
             var j = random.Range(0, i + 1);
-            (_order[i], _order[j]) = (_order[j], _order[i]);
+            (order[i], order[j]) = (order[j], order[i]);
         }
-        foreach (var spawn in _order)
+        foreach (var spawn in order)
         {
             if (spawn is { IsAlive: true, IsEmpty: true } && spawn.SpawnHealthPack() is not null)
             {
-                SpawnedCount++;
-                return;
+                return true;
             }
         }
+        return false;
     }
 }

@@ -23,6 +23,11 @@ public sealed class HealthPackSpawn : GameBehaviour
         {
             return null;
         }
+        if (_healPack is { IsAlive: true } taken)
+        {
+            taken.LayAgain();
+            return taken;
+        }
         var template = Template ?? TemplateLibrary.Find(World, ConfigReferences.Instance?._healthPackTemplate);
         if (template is null)
         {

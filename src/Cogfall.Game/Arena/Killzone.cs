@@ -1,5 +1,6 @@
 using Cogfall.Engine.Physics;
 using Cogfall.Game.Core;
+using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.Arena;
 
@@ -15,7 +16,7 @@ public sealed class Killzone : GameBehaviour, ITriggerListener
             robot.Die();
             return;
         }
-        if (other.SceneObject.GetComponent<IArenaDamage>() is { } damage and not IArenaRobot)
+        if (other.SceneObject.GetComponent<IDamage>() is { } damage and not IArenaRobot)
         {
             damage.Die();
         }

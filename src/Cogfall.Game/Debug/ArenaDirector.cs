@@ -184,8 +184,12 @@ public sealed class ArenaDirector : GameBehaviour
         }
     }
 
-    private void OnRobotDestroyed(Robot robot, IDamageSource? source)
+    private void OnRobotDestroyed(IMatchRobot matchRobot, IMatchRobot? source)
     {
+        if (matchRobot is not Robot robot)
+        {
+            return;
+        }
         var index = _robots.IndexOf(robot);
         if (index < 0)
         {

@@ -109,7 +109,7 @@ public class Gem : GameBehaviour, ITriggerListener
         {
             return;
         }
-        var target = _player.DamageTransform.Position;
+        var target = (_player.DamageTransform ?? _player.Transform).Position;
         var next = MoveTowards(position, target, _followPlayerSpeed * World.Time.DeltaTime);
         Transform.Position = next;
         if (Vector3.Distance(next, target) <= ArrivalDistance)

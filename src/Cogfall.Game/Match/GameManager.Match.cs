@@ -35,10 +35,10 @@ public sealed partial class GameManager
     private int _shownGems;
     private Action? _homeAfterFailedStart;
 
-    /// <summary>Builds the robots of a match; stand-ins until the real robots arrive.</summary>
+    /// <summary>Builds the robots of a match; the game scene gives it the real robots, tests may give it stand-ins.</summary>
     public IMatchRobotFactory RobotFactory { get; set; } = new StandInRobotFactory();
 
-    /// <summary>Gives the match its arena; a stand-in ring until arenas arrive.</summary>
+    /// <summary>Gives the match its arena; the game scene gives it the level manager, tests may give it a stand-in ring.</summary>
     public IMatchLocationSource LocationSource { get; set; } = new StandInLocation();
 
     /// <summary>True from a match start until its clean-up.</summary>
@@ -212,6 +212,7 @@ public sealed partial class GameManager
         }
         _ui?.ShowGameplayInterface();
         UpdateRobotsRating();
+        PrepareArena();
         IsDeathMatch = true;
         OnMatchStart?.Invoke();
     }
@@ -270,6 +271,7 @@ public sealed partial class GameManager
             robot.SetControls(true);
         }
         StartHealthPacks();
+        CreateArenaEntities();
         Feel?.Play(FeelEvent.MatchStart);
     }
 
@@ -384,5 +386,6 @@ public sealed partial class GameManager
         }
         _currentRobots.Clear();
         _respawns.Clear();
+        ForgetPlayerRobot();
     }
 }

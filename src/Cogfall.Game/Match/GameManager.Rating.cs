@@ -79,6 +79,7 @@ public sealed partial class GameManager
     /// </summary>
     public void RobotDestroyed(IMatchRobot robot, IMatchRobot? damageSource)
     {
+        OnRobotDestroyed?.Invoke(robot, damageSource);
         if (robot.Exists)
         {
             robot.Deactivate();
@@ -94,6 +95,7 @@ public sealed partial class GameManager
         {
             _numberOfKillsInMatch++;
             OnEnemyKilled?.Invoke(_numberOfKillsInMatch);
+            FrameKill(robot);
             kind = 1;
         }
         else if (victim.IsPlayer)

@@ -59,6 +59,7 @@ public sealed partial class GameManager
         _payout = MatchPayout.Paid;
         var amount = tripled ? ClampToMoney((double)_resultReward * TripledRewardFactor) : _resultReward;
         data.AddMoney(amount);
+        CountMatchOnMap();
         return true;
     }
 

@@ -6,7 +6,6 @@ using Cogfall.Game.Data;
 using Cogfall.Game.Input;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Pools;
-using Cogfall.Game.Robots;
 using Cogfall.Game.Services;
 using Cogfall.Game.Settings;
 using Cogfall.Game.UI;
@@ -54,16 +53,10 @@ public sealed partial class GameManager : SubscribedSingleton<GameManager>
     public int RobotLayer { get; private set; }
 
     /// <summary>
-    /// Raised by <see cref="RobotDestroyed(Robot, IDamageSource?)"/> with the robot and the robot credited with the kill (null: nobody).
-    /// The match lifecycle listens here to hide the robot, credit the kill and schedule the respawn.
+    /// Raised by <see cref="RobotDestroyed(IMatchRobot, IMatchRobot?)"/> with the robot and the robot credited with the kill
+    /// (null: nobody), before the match handles it; the development arena counts its own fights here.
     /// </summary>
-    public event Action<Robot, IDamageSource?>? OnRobotDestroyed;
-
-    /// <summary>
-    /// A robot died: the one narrow entry from a robot into the match. The killer is null when nobody is to be
-    /// credited (no hit in this life, or the robot that hit it is gone).
-    /// </summary>
-    public void RobotDestroyed(Robot robot, IDamageSource? damageSource) => OnRobotDestroyed?.Invoke(robot, damageSource);
+    public event Action<IMatchRobot, IMatchRobot?>? OnRobotDestroyed;
 
     /// <inheritdoc />
     public override void Reaction(Message message, object[] parameters)
@@ -159,6 +152,7 @@ public sealed partial class GameManager : SubscribedSingleton<GameManager>
 
     private void SetupServices(MasterConfig master, UIManager ui, TweenManager tweens)
     {
+        SetupGems(tweens);
         // Optional: the reward buttons it switches belong to the desk, and interface-only scenes have none.
         if (MergeManager.Instance is { } merge)
         {

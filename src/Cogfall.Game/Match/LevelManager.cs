@@ -13,7 +13,7 @@ using Cogfall.Game.UI;
 namespace Cogfall.Game.Match;
 
 /// <summary>Owns the map service and the current arena: spawns the current map's location for a match and clears it over frames afterwards.</summary>
-public sealed class LevelManager : SubscribedSingleton<LevelManager>
+public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLocationSource
 {
     /// <summary>Logged when a clean-up starts.</summary>
     public const string CleanupMessage = "Cleanup";
@@ -42,11 +42,14 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>
     /// <summary>The map service, built at the first tick.</summary>
     public MapService? MapService => _mapService;
 
-    /// <summary>The gems of the match, built one frame after the first tick (the gems pool exists by then).</summary>
+    /// <summary>The gems of the match: the game manager's at its first tick; scenes without one build it a frame after the first tick.</summary>
     public GemsService? GemsService { get; private set; }
 
     /// <summary>The arena of the current match, or null.</summary>
     public Location? CurrentLocation => _currentLocation is { IsAlive: true } location ? location : null;
+
+    /// <inheritdoc />
+    IMatchLocation? IMatchLocationSource.CurrentLocation => CurrentLocation;
 
     /// <summary>The arena description of the current match.</summary>
     public Level? CurrentLevel => _currentLevel;
@@ -101,6 +104,9 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>
 
     /// <summary>Announces a new map if one waits.</summary>
     public bool TryShowMapIntroduce() => _mapService?.TryShowMapIntroduce() ?? false;
+
+    /// <summary>Takes the gems service the game manager built (its pools exist only from its first tick).</summary>
+    public void UseGemsService(GemsService service) => GemsService = service;
 
     /// <summary>Gives the gems a pool of their own (scenes without the game manager's pools); call before the first tick.</summary>
     public void UseGemsPool(Pools.ObjectsPool<Gem> pool) => _gemsPool = pool;

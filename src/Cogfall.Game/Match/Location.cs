@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Arena;
@@ -9,7 +10,7 @@ using Cogfall.Game.Core;
 namespace Cogfall.Game.Match;
 
 /// <summary>An arena: its spawn, patrol, pack, gem and chest points, camera bounds and navigation grid.</summary>
-public sealed class Location : GameBehaviour
+public sealed class Location : GameBehaviour, IMatchLocation
 {
     /// <summary>Robot spawn points (position and facing); their count caps the robots of a match.</summary>
     public Transform[] _spawnPoints = [];
@@ -57,6 +58,7 @@ public sealed class Location : GameBehaviour
     public List<Collider> NoGoVolumes { get; } = new();
 
     private List<Transform>? _avaiableSpawnPoints;
+    private HealthPackSpawn[] _healthSpawnOrder = [];
     private int _wallCount = -1;
 
     /// <summary>The grid baked for this location, or null before <see cref="BakeNavigation"/> and after <see cref="DropNavigation"/>.</summary>
@@ -75,6 +77,26 @@ public sealed class Location : GameBehaviour
             }
             return _wallCount;
         }
+    }
+
+    /// <inheritdoc />
+    public int SpawnPointCount => _spawnPoints.Length;
+
+    /// <inheritdoc />
+    public MatchSpawnPoint GetSpawnPoint(int index)
+    {
+        var point = _spawnPoints[index];
+        return new MatchSpawnPoint(point.Position, Robots.Robot.YawOf(point.Rotation));
+    }
+
+    /// <inheritdoc />
+    public bool TrySpawnHealthPack(RandomGenerator random)
+    {
+        if (_healthSpawnOrder.Length != _healthSpawns.Length)
+        {
+            _healthSpawnOrder = new HealthPackSpawn[_healthSpawns.Length];
+        }
+        return HealthPackSchedule.SpawnOne(_healthSpawns, _healthSpawnOrder, random);
     }
 
     /// <summary>Spawn points not handed out since the last refill.</summary>

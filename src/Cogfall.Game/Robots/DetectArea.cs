@@ -54,6 +54,9 @@ public sealed class DetectArea : GameBehaviour, ITriggerListener
         _closestDetectedMarker?.SetActive(false);
     }
 
+    /// <summary>True when this object is never detected.</summary>
+    public bool Ignores(SceneObject sceneObject) => _ignored.Contains(sceneObject);
+
     /// <summary>Never detects this object (chests, for bots).</summary>
     public void AddIgnored(SceneObject sceneObject)
     {

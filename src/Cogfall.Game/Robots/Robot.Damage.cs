@@ -57,6 +57,7 @@ public sealed partial class Robot
             return;
         }
         LastHitPoints = n;
+        var wasWhole = _hp >= MaxHp;
         // A hit at least as big as what is left kills, even when rounding would leave a fraction (one-shot hits).
         var left = _configSettings!._oneHitKill || damage >= _hp ? 0f : MathF.Max(0f, (float)(_hp - (double)n));
         HP = left;
@@ -77,9 +78,33 @@ public sealed partial class Robot
         {
             attacker.Damage(_returnDamagePercent * n / DamageRules.PercentScale, this, false, false);
         }
+        CountForMatch(damageSource, wasWhole && _hp <= 0f);
         if (_hp <= 0f)
         {
             Die();
+        }
+    }
+
+    // The match's per-match records the achievements read: hits taken, enemies hit, one-shot kills.
+    private void CountForMatch(IDamageSource? damageSource, bool oneShot)
+    {
+        if (_gameManager is not { Gameplay: true } match)
+        {
+            return;
+        }
+        if (_isPlayerRobot)
+        {
+            match.IsNotDamagedInMatch = false;
+            return;
+        }
+        if (damageSource is Robot { _isPlayerRobot: true })
+        {
+            match.IsNotDamageDealtInMatch = false;
+            match.SetupDamagedEnemiesData(this);
+            if (oneShot)
+            {
+                match.SetupOneShotEnemyData();
+            }
         }
     }
 
@@ -118,6 +143,7 @@ public sealed partial class Robot
             effect.Play();
         }
         OnRobotDeath?.Invoke();
+        RaiseDeath();
         var settings = _configSettings!;
         _top?.Break(settings._robotExplosionSettings, settings._destroyedScaleTweenDelay, settings._destroyedScaleTweenDuration, settings._destoyedScaleTweenCurve);
         _bottom?.Break(settings._robotExplosionSettings, settings._destroyedScaleTweenDelay, settings._destroyedScaleTweenDuration, settings._destoyedScaleTweenCurve);
@@ -160,6 +186,7 @@ public sealed partial class Robot
         _gun?.Reset();
         Reset();
         OnRobotRespawn?.Invoke();
+        RaiseRespawn();
         if (_navigationAgent is { Enabled: true } agent)
         {
             agent.Warp(position);
@@ -238,14 +265,11 @@ public sealed partial class Robot
         _bottom?.Animate(false, 1f);
     }
 
-    /// <summary>Match end: become invincible and fade the robot's own overhead interface.</summary>
+    /// <summary>Match end: become invincible and fade the robot's own overhead interface out over the duration (seconds).</summary>
     public void FadeOutInternalUI(float duration)
     {
         _invincible = true;
-        _healthInfo?.SetAlpha(0f);
-        _gun?.AmmoInfo?.SceneObject.SetActive(false);
-        _nicknameInfo?.SetShown(false);
-        _detectArea?.SetAlpha(0f);
+        StartInterfaceFade(duration);
     }
 
     /// <summary>Readies the robot for the result podium: parts home, nothing overhead, shown.</summary>

@@ -146,6 +146,7 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
         {
             _controlsEnabled = value;
             OnControlsEnabledChange?.Invoke(value);
+            RaiseControlsChanged(value);
         }
     }
 
@@ -275,6 +276,7 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
     protected override void Update()
     {
         TickProtection(World.Time.DeltaTime);
+        TickInterfaceFade(World.Time.DeltaTime);
         if (_dead || !_controlsEnabled || !_initialized)
         {
             return;

@@ -54,8 +54,10 @@ public static class GameScene
         managers.Add<AnalyticsManager>();
         managers.Add<FeelManager>();
         managers.Add<DataManager>();
-        managers.Add<LevelManager>();
-        managers.Add<GameManager>();
+        var levels = managers.Add<LevelManager>();
+        var match = managers.Add<GameManager>();
+        match.RobotFactory = new MatchRobotFactory(World.Current!);
+        match.LocationSource = levels;
         managers.Add<BattlePassManager>();
         managers.Add<TutorialManager>();
         managers.Add<BattlePassTutorial>();

@@ -25,8 +25,8 @@ public static class ArenaBuilder
     private const float PitDepth = 1.2f;
     private const float WallPieceRows = 2f;
     private const float CameraSideInset = 5.5f;
-    private const float CameraNearInset = 3f;
-    private const float CameraFarInset = 9f;
+    private const float CameraNearInset = 5f;
+    private const float CameraFarInset = 4.5f;
     private const float HealthBarHeight = 0.6f;
 
     /// <summary>A template that builds the layout's location.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
@@ -73,6 +74,10 @@ public static partial class CombatTemplates
         mover.Radius = RobotRadius;
         mover.Height = RobotHeight;
         mover.Center = new Vector3(0f, RobotHeight / 2f, 0f);
+        // Bots walk by it; the robot switches it on for its movement type.
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = RobotRadius;
+        agent.Enabled = false;
         root.AddComponent<BlobShadow>().Radius = 0.9f;
         var visual = new SceneObject("Visual", root.Transform);
         var area = new SceneObject("DetectArea", root.Transform) { Layer = GameLayers.Robot };

@@ -100,8 +100,11 @@ public sealed class PickupTests
         var healed = (a.HP > hurt ? 1 : 0) + (b.HP > hurt ? 1 : 0);
         Assert.Equal(1, healed);
         Assert.Equal(Math.Min(a.MaxHp, hurt + (a.MaxHp / 2f)), Math.Max(a.HP, b.HP), 3);
-        Assert.False(pack.IsAlive);
+        Assert.False(pack.SceneObject.ActiveSelf);
         Assert.True(spawn.IsEmpty);
+        // The spawn lays the same pack again rather than making another.
+        Assert.Same(pack, spawn.SpawnHealthPack());
+        Assert.False(pack.IsTaken);
         // A robot at full health leaves its pack lying.
         Assert.True(untouched.IsAlive);
         Assert.Equal(full.MaxHp, full.HP);

@@ -21,7 +21,7 @@ public sealed class MatchRun : IDisposable
     private readonly TempDirectory? _ownFolder;
 
     public MatchRun(IReadOnlyDictionary<string, int>? prefs = null, bool autoFight = false, string? dataFolder = null, ulong seed = 1,
-        params string[] expectedErrors)
+        bool realRobots = false, params string[] expectedErrors)
     {
         if (dataFolder is null)
         {
@@ -40,7 +40,10 @@ public sealed class MatchRun : IDisposable
         Run = Headless.Run(new Cogfall.Game.CogfallGame(), new HeadlessRunnerOptions { DataDirectory = dataFolder, Seed = seed }, expectedErrors);
         GameRun.StepIntoGameScene(Run);
         Run.Step(3);
-        Match.RobotFactory = new StandInRobotFactory { AutoFight = autoFight };
+        if (!realRobots)
+        {
+            Match.RobotFactory = new StandInRobotFactory { AutoFight = autoFight };
+        }
         Ads.RewardedMode = RewardedStandInMode.SucceedAtOnce;
     }
 

@@ -4,7 +4,11 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Game;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
+using Cogfall.Game.Arena;
+using Cogfall.Game.Gems;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
+using Cogfall.Game.Robots;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
 
@@ -12,7 +16,7 @@ namespace Cogfall.Tests.Game.Match;
 
 public sealed class MatchScriptTests
 {
-    // FIGHT on the desk, a whole seeded match of stand-ins, continue on the result: all through the input script.
+    // FIGHT on the desk, a whole seeded match of eight robots on the first arena, continue on the result: all through the input script.
     private const string Script = """
         100 move 906 1770
         102 down 906 1770
@@ -61,7 +65,20 @@ public sealed class MatchScriptTests
             reward = GameManager.Instance!.ResultReward;
         };
 
-        run.Step(7950 - (int)run.Frame);
+        var maxRobots = 0;
+        var kills = 0;
+        var playerFights = false;
+        while (run.Frame < 7950)
+        {
+            run.Step();
+            var robots = run.FindAll<Robot>().Count;
+            maxRobots = Math.Max(maxRobots, robots);
+            if (GameManager.Instance!.Flow.State == GameFlowState.Fighting)
+            {
+                kills = Math.Max(kills, GameManager.Instance!.RobotRating.Sum(static r => r._score));
+                playerFights |= Player.Instance!.Robot is { ControlsEnabled: true };
+            }
+        }
 
         var match = GameManager.Instance!;
         Assert.Equal(1, results);
@@ -71,7 +88,24 @@ public sealed class MatchScriptTests
         Assert.True(reward > 0);
         Assert.Equal([reward], payments);
         Assert.Empty(match.CurrentRobots);
+        Assert.Equal(8, maxRobots);
+        Assert.True(playerFights);
+        Assert.True(kills > 0, "nobody was destroyed in a whole match");
+        Assert.Empty(run.FindAll<Robot>());
         Assert.Empty(run.FindAll<StandInRobot>());
+        Assert.Null(LevelManager.Instance!.CurrentLocation);
+        Assert.Equal(1, LevelManager.Instance!.MapService!.MapData.NumberOfGames);
+        Assert.True(run.StepUntil(() => !LevelManager.Instance!.IsCleanupRunning, maxFrames: 2000));
+        run.Step();
+        // Pools keep their idle elements for the next match; none may still be in play.
+        Assert.Empty(run.FindAll<Location>());
+        Assert.Empty(run.FindAll<Destructible>());
+        Assert.Empty(run.FindAll<HealthPack>());
+        Assert.Empty(run.FindAll<Projectile>(includeInactive: false));
+        Assert.Empty(run.FindAll<HitScanBullet>(includeInactive: false));
+        Assert.Empty(run.FindAll<ProjectileVisual>(includeInactive: false));
+        Assert.Empty(run.FindAll<Gem>(includeInactive: false));
+        Assert.DoesNotContain(run.FindAll<Cogfall.Game.Pools.ParticleEffect>(includeInactive: false), static p => p.SceneObject.Transform.Root.SceneObject.Name.Contains("Pool", StringComparison.Ordinal));
         Assert.False(match.IsDeathMatch);
     }
 }
