@@ -96,7 +96,8 @@ public sealed partial class RobotAI : GameBehaviour
         _robot.OnRespawn += OnRespawned;
         _robot.OnDeath += OnDied;
         _robot.OnControlsEnabledChanged += OnControlsChanged;
-        if (ConfigManager.Instance?._masterConfig?._configRobotAISettings is { } settings)
+        // Content without AI settings keeps the brain's defaults.
+        if (ConfigManager.Required(nameof(RobotAI))._masterConfig?._configRobotAISettings is { } settings)
         {
             _idleDurationRange = settings._idleDurationRange;
             _moveDurationRange = settings._moveDurationRange;
@@ -104,7 +105,9 @@ public sealed partial class RobotAI : GameBehaviour
             _attackSwitchToFleeDurationRange = settings._attackSwitchToFleeDurationRange;
             _aggresionThreshold = settings._agressionRatio;
         }
+        // A config asset: a missing one is reported by its own look-up.
         ShootingBlockDurationRange = ConfigSettings.Instance?._AiShootingBlockDurationRange ?? Vector2.Zero;
+        // Optional: a bot outside a map's location (the test arena) has no destination points and stays idle.
         if (LevelManager.Instance?.CurrentLocation is { } location)
         {
             _destinationPoints = location._destinationPoints;

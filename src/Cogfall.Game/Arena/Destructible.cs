@@ -186,7 +186,7 @@ public sealed class Destructible : GameBehaviour, IDamage
                     burst.Transform.SetParent(parent, worldPositionStays: true);
                     burst.Play();
                 }
-                FeelManager.Instance?.Play(FeelEvent.ChestDestroyed, Transform.Position);
+                FeelManager.Required(nameof(Destructible)).Play(FeelEvent.ChestDestroyed, Transform.Position);
                 _gemsService?.SpawnGemsFromChest();
             }
             var bodies = fracturedRigidbodies.ToArray();
@@ -244,6 +244,7 @@ public sealed class Destructible : GameBehaviour, IDamage
         base.Start();
         if (_useHealthBar && _spriteSlider is null)
         {
+            // A config asset: a missing one is reported by its own look-up.
             var template = SpriteSliderTemplate ?? TemplateLibrary.Find(World, ConfigReferences.Instance?._spriteSliderTemplate);
             if (template?.Instantiate().GetComponent<SpriteSlider>() is { } bar)
             {

@@ -28,6 +28,7 @@ public sealed class HealthPackSpawn : GameBehaviour
             taken.LayAgain();
             return taken;
         }
+        // A config asset: a missing one is reported by its own look-up.
         var template = Template ?? TemplateLibrary.Find(World, ConfigReferences.Instance?._healthPackTemplate);
         if (template is null)
         {

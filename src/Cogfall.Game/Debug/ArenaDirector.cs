@@ -78,7 +78,7 @@ public sealed class ArenaDirector : GameBehaviour
         if (isPlayer && Player.Instance is { } player)
         {
             player.SetRobot(robot);
-            robot._nickname = DataManager.Instance?.PlayerNickname;
+            robot._nickname = DataManager.Required(nameof(ArenaDirector)).PlayerNickname;
         }
         else
         {

@@ -6,6 +6,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
 using Cogfall.Game.Match;
+using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Debug;
@@ -43,7 +44,9 @@ public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeco
         configs._masterConfig = found[0];
         new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
         new SceneObject(nameof(TweenManager)).AddComponent<TweenManager>();
+        new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
         new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
+        new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
         var levels = new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
         levels.UseGemsPool(new Pools.ObjectsPool<Gems.Gem>(Configs.TemplateLibrary.Find(world, Scene.Arenas.ArenaProps.GemName)!, 1, Pools.GamePools.GemsPoolName, false));
 

@@ -11,8 +11,8 @@ public sealed partial class ArenaSkirmish
 {
     private void BeginMatch()
     {
-        EventManager.Instance?.Event(Message.GameStart);
-        _location = LevelManager.Instance?.CurrentLocation;
+        EventManager.Required(nameof(ArenaSkirmish)).Event(Message.GameStart);
+        _location = LevelManager.Required(nameof(ArenaSkirmish)).CurrentLocation;
         if (_location is null)
         {
             World.Logger.Error("Arena skirmish: no location to fight on");
@@ -49,7 +49,7 @@ public sealed partial class ArenaSkirmish
             levels.PlayerRobot = _robots[0];
             levels.GemsService?.CreateStartingEntities(_location);
         }
-        CameraManager.Instance?.SetTarget(_robots[0].Transform);
+        CameraManager.Required(nameof(ArenaSkirmish)).SetTarget(_robots[0].Transform);
         var settings = ConfigSettings.Instance;
         var range = settings?._healthPackSpawnDurationRange ?? new Vector2(5f, 10f);
         _packs!.Start(_location, range.X, range.Y);
@@ -78,6 +78,7 @@ public sealed partial class ArenaSkirmish
             _kills[k]++;
             Stats[k].Kills++;
         }
+        // A config asset: a missing one is reported by its own look-up.
         var delay = ConfigSettings.Instance?._robotRespawnDuration ?? 3f;
         var generation = MatchesPlayed;
         ExecuteWithDelay(() => Respawn(robot, generation), delay);
@@ -180,8 +181,8 @@ public sealed partial class ArenaSkirmish
             data.PlayerPlace = playerPlace;
         }
         MatchesPlayed++;
-        EventManager.Instance?.Event(Message.Victory);
-        LevelManager.Instance?.UpdateMapData();
+        EventManager.Required(nameof(ArenaSkirmish)).Event(Message.Victory);
+        LevelManager.Required(nameof(ArenaSkirmish)).UpdateMapData();
         if (LevelManager.Instance is { } levels)
         {
             levels.PlayerRobot = null;
@@ -192,7 +193,7 @@ public sealed partial class ArenaSkirmish
         _deaths.Clear();
         _shotThisLife.Clear();
         _trail.Clear();
-        EventManager.Instance?.Event(Message.Home);
+        EventManager.Required(nameof(ArenaSkirmish)).Event(Message.Home);
         _state = Matches > 0 && MatchesPlayed >= Matches ? SkirmishState.Done : SkirmishState.Waiting;
     }
 

@@ -105,6 +105,7 @@ public sealed partial class ArenaSkirmish : GameBehaviour
         }
     }
 
+    // A config asset: a missing one is reported by its own look-up.
     private float Length => MatchSeconds > 0f ? MatchSeconds : ConfigSettings.Instance?._matchDuration ?? 120f;
 
     private void Fight(float delta)

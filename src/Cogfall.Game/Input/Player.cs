@@ -91,6 +91,7 @@ public sealed class Player : SubscribedSingleton<Player>
         {
             return;
         }
+        // A config asset: a missing one is reported by its own look-up.
         var comments = ConfigSettings.Instance?._enemyDestroyedComments;
         var text = comments is { Count: > 0 } ? comments[World.Random.Range(0, comments.Count)] : string.Empty;
         var at = Camera.Main is { } camera ? camera.WorldToScreenPoint(robot.Transform.Position) with { Z = 0f } : robot.Transform.Position;

@@ -61,7 +61,7 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
         switch (message)
         {
             case Message.GameStart:
-                SetConfineCollider(LevelManager.Instance?.CurrentLocation?._cameraConfineCollider);
+                SetConfineCollider(LevelManager.Required(nameof(CameraManager)).CurrentLocation?._cameraConfineCollider);
                 SetMatchCameras(true);
                 break;
             case Message.Home:

@@ -160,6 +160,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         var mapViewModel = new MapViewModel(World.FindObjectOfType<MapView>(includeInactive: true), _mapsRotationConfig, tweens, data);
         var introduceViewModel = new MapIntroduceViewModel(World.FindObjectOfType<MapIntroduceView>(includeInactive: true), _mapsRotationConfig);
         var deskViewModel = new MergeDeskViewModel(DeskMapMaterials.ViewOf(World), _mapsRotationConfig);
+        // Optional for the same reason: development arenas have no desk scenery to recolour.
         _mapService = new MapService(mapViewModel, introduceViewModel, deskViewModel, UIManager.Instance?.Desk?.Container, data,
             () => data.PlayerPlace, level => CurrentMapLevel = level, DisposeFootprints, AnalyticsManager.Instance, UIManager.Instance,
             _mapsRotationConfig, World.Logger);
@@ -177,9 +178,11 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         }
         var view = World.FindObjectOfType<GemsView>(includeInactive: true);
         GemsService = new GemsService(this, () => CurrentMapLevel, data, new GemsViewModel(view, TweenManager.Instance), settings,
+            // Optional: a development arena hands its own gem pool over; the game's comes from the game manager.
             _gemsPool ?? GameManager.Instance?.PoolsService?.GemsPool, () => PlayerRobot, GameLayers.RobotMask);
     }
 
+    // Optional: at teardown the game manager may already be gone, and with it the pool.
     private static void DisposeFootprints() => GameManager.Instance?.PoolsService?.RobotFootprintParticlesPool?.Dispose();
 
     private void SetupLocation()
