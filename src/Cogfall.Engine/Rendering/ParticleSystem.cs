@@ -19,7 +19,7 @@ public sealed class ParticleSystem : Renderer
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>The simulation behind it.</summary>
-    public ParticleSimulation Simulation => _simulation ??= new ParticleSimulation(Settings, NextSeed());
+    public ParticleSimulation Simulation => _simulation ?? CreateSimulation();
 
     /// <summary>True from Play until stopped, or for a one-shot until its last particle has died.</summary>
     public bool IsPlaying => Simulation.IsPlaying;
@@ -143,6 +143,18 @@ public sealed class ParticleSystem : Renderer
             b.Color = simulation.ColorOf(p);
         }
         backend.DrawBillboards(_billboards.AsSpan(0, particles.Length), Texture, Settings.Additive);
+    }
+
+    // The draw buffer is sized with the simulation, when the effect is set up, so the first draw mid-fight allocates nothing.
+    private ParticleSimulation CreateSimulation()
+    {
+        _simulation = new ParticleSimulation(Settings, NextSeed());
+        var capacity = Math.Max(1, Settings.MaxParticles);
+        if (_billboards.Length < capacity)
+        {
+            _billboards = new Billboard[capacity];
+        }
+        return _simulation;
     }
 
     private void PlaySelf()

@@ -8,13 +8,22 @@ namespace Cogfall.Engine.Tweening;
 public sealed class TweenEngine
 {
     private readonly World _world;
-    private readonly List<TweenCore> _active = new();
-    private readonly Stack<TweenCore> _pool = new();
+    // Enough tween objects for a full fight's hit flashes, pops and fades, made with the world so a busy frame
+    // mid-fight never has to allocate one.
+    private const int PrewarmedCores = 256;
+
+    private readonly List<TweenCore> _active = new(PrewarmedCores);
+    private readonly Stack<TweenCore> _pool = new(PrewarmedCores);
     private int _nextId;
 
     internal TweenEngine(World world)
     {
         _world = world;
+        for (var i = 0; i < PrewarmedCores; i++)
+        {
+            var core = new TweenCore(this) { InPool = true };
+            _pool.Push(core);
+        }
     }
 
     /// <summary>Tweens and sequences playing or paused (children of sequences not counted).</summary>

@@ -138,14 +138,15 @@ public sealed class SequenceTests
     {
         using var run = TweenWorld.Start();
         var tweens = run.World.Tweens;
+        var pooledBefore = tweens.PooledCount;
         float a = 0f, b = 0f;
         tweens.Sequence()
             .Append(tweens.To(() => a, v => a = v, 1f, 1f))
             .Append(tweens.To(() => b, v => b = v, 1f, 1f))
             .Kill();
         run.Step();
-        var pooled = tweens.PooledCount;
-        Assert.Equal(3, pooled);
+        // The pool starts stocked: all three tween objects back, none twice, is the count it started with.
+        Assert.Equal(pooledBefore, tweens.PooledCount);
 
         float x = 0f, y = 0f, z = 0f;
         tweens.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear);
