@@ -12,7 +12,8 @@ public sealed partial class Robot
     public const string NonFiniteHitFormat = "{0} dropped a hit of {1}: not a finite number";
 
     private const float FragMarkerSpacing = 0.26f;
-    private const int PreparedFragMarkers = 8;
+    // Enough hidden kill marks for a long fight, so a kill shows one instead of building one mid-fight.
+    private const int PreparedFragMarkers = 64;
 
     private IDamageSource? _currentDamageSource;
     private SceneObject? _spawnShield;
