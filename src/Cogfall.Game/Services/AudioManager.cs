@@ -192,8 +192,8 @@ public sealed partial class AudioManager : SubscribedSingleton<AudioManager>
         _shots = SceneObject.AddComponent<AudioSource>();
         _shots.PlayOnAwake = false;
         _shots.OutputGroup = SoundGroup;
-        // The clips render on the thread pool once the first frame is out; the files are made at the first sound asked for.
-        ExecuteInOneFrame(static () => _ = Task.Run(SoundLibrary.Warm));
+        // The clips render on the thread pool; the files are made at the first sound asked for.
+        _ = Task.Run(SoundLibrary.Warm);
         StartMusic();
     }
 

@@ -23,9 +23,6 @@ public static class FeelBundles
     /// <summary>Every bundle by event; events missing here play nothing.</summary>
     public static IReadOnlyDictionary<FeelEvent, FeelBundle> All => _all.Value;
 
-    /// <summary>True once the bundles are built (reading <see cref="All"/> before then waits for them).</summary>
-    public static bool IsReady => _all.IsValueCreated;
-
     /// <summary>Merge chimes by resulting part level, 0 to <see cref="SoundPalette.MaxLevel"/>.</summary>
     public static IReadOnlyList<AudioClip> MergeChimes => _mergeChimes.Value;
 

@@ -147,24 +147,18 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     /// <summary>Haptics on or off; events keep their sounds while they are off.</summary>
     public void SetHapticFeedbacksStatus(bool on) => _hapticsOn = on;
 
-    private static readonly Dictionary<FeelEvent, FeelBundle> _noBundles = [];
-
     /// <summary>Uses other bundles (tests, tuning); the default is <see cref="FeelBundles.All"/>.</summary>
     public void UseBundles(IReadOnlyDictionary<FeelEvent, FeelBundle> bundles) => _bundleOverride = bundles;
 
-    // Built on the thread pool once the first frame is out. Until they are done a play is skipped instead of waiting
-    // for them (that would stall the first frames, before any input can come); the music starts once it is ready.
-    private IReadOnlyDictionary<FeelEvent, FeelBundle> Bundles => _bundleOverride ?? (FeelBundles.IsReady ? FeelBundles.All : _noBundles);
+    // Built on the thread pool from wake; a play that comes first waits for the few milliseconds left.
+    private IReadOnlyDictionary<FeelEvent, FeelBundle> Bundles => _bundleOverride ?? FeelBundles.All;
 
     /// <inheritdoc />
     protected override void OnAwake()
     {
-        // Tunes and effects render on the thread pool, started after the first frame so they do not compete with it.
-        ExecuteInOneFrame(static () =>
-        {
-            MusicLibrary.Warm();
-            _ = Task.Run(FeelBundles.Warm);
-        });
+        // Tunes and effects render on the thread pool, so waking costs the frame nothing.
+        MusicLibrary.Warm();
+        _ = Task.Run(FeelBundles.Warm);
         _sounds = SceneObject.AddComponent<AudioSource>();
         _sounds.PlayOnAwake = false;
     }
