@@ -44,11 +44,14 @@ public static class DeskSceneryMaps
             {
                 DeskSceneryRoad.Build(root, new RandomGenerator(RoadSeed + ((ulong)theme.Map << 20) + roadCopies++));
                 Repaint(root, theme);
+                // Merged once repainted, as the first map's pieces are: one draw call per colour instead of dozens.
+                StaticBatch.Combine(root);
             });
             var far = new Prefab($"DeskFar{theme.Map:D2}", root =>
             {
                 DeskSceneryFar.Build(root, new RandomGenerator(FarSeed + ((ulong)theme.Map << 20) + farCopies++));
                 Repaint(root, theme);
+                StaticBatch.Combine(root);
             });
             var map = new Prefab(name, root =>
             {
