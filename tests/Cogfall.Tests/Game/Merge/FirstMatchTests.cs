@@ -35,6 +35,8 @@ public sealed class FirstMatchTests
             Assert.NotNull(LevelManager.Instance.CurrentLocation);
             Assert.Equal(8, match.CurrentRobots.Count);
             Assert.Equal(WindowType.Gameplay, UIManager.Instance!.CurrentWindow);
+            // The fit's rising words stay with the desk.
+            Assert.Equal(0, UIManager.Instance.Desk!.Callouts!.ActiveCount);
             Assert.Equal(1, desk.Data.LevelCount);
             var start = Assert.Single(Events(AnalyticsEvent.LevelStart));
             Assert.Equal(1, start["level_count"]);
