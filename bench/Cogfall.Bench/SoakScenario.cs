@@ -92,7 +92,7 @@ public static class SoakScenario
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
                     Bench(output, $"after {i + 1}: rss_mb={Process.GetCurrentProcess().WorkingSet64 / BytesPerMegabyte:F1} " +
-                        $"managed_mb={GC.GetTotalMemory(false) / BytesPerMegabyte:F1} components={driver.ComponentCount()} map={Game.Match.LevelManager.Instance?.CurrentMapLevel}");
+                        $"managed_mb={GC.GetTotalMemory(false) / BytesPerMegabyte:F1} gc_committed_mb={GC.GetGCMemoryInfo().TotalCommittedBytes / BytesPerMegabyte:F1} components={driver.ComponentCount()} map={Game.Match.LevelManager.Instance?.CurrentMapLevel}");
                 }
                 // The first two matches create what is made once and kept (lazily built views, pools grown to their peak).
                 if (i == Math.Min(1, matches - 1))

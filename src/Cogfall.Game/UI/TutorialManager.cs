@@ -16,9 +16,6 @@ public sealed class TutorialManager : SubscribedSingleton<TutorialManager>
 
     private bool _finishPending;
 
-    /// <summary>True from the start of the guided match until it has handed over.</summary>
-    public bool InProgress => _finishPending;
-
     /// <inheritdoc />
     protected override void OnSubscribedAwake()
     {

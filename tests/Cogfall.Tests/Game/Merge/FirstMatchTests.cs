@@ -114,6 +114,36 @@ public sealed class FirstMatchTests
         Assert.Empty(Events(AnalyticsEvent.Tutorial));
     }
 
+    [Fact]
+    public void A_looping_build_restarts_the_game_at_the_end_of_the_tutorial_instead_of_starting_a_match()
+    {
+        using var desk = new DeskRun(freshInstall: true);
+        var match = PrepareStandInMatch();
+        var restarter = new CountingRestarter();
+        desk.Run.World.ProcessRestarter = restarter;
+        ConfigManager.Instance!._masterConfig!._configSettings!._loopGameAfterTutorial = true;
+        try
+        {
+            desk.PlayTutorial();
+            desk.Run.Step(2);
+        }
+        finally
+        {
+            ConfigManager.Instance!._masterConfig!._configSettings!._loopGameAfterTutorial = false;
+        }
+
+        Assert.Equal(1, restarter.Restarts);
+        Assert.False(match.IsDeathMatch);
+        Assert.Equal(0, desk.Data.LevelCount);
+    }
+
+    private sealed class CountingRestarter : Cogfall.Engine.Platform.IProcessRestarter
+    {
+        public int Restarts { get; private set; }
+
+        public void Restart() => Restarts++;
+    }
+
     private static GameManager PrepareStandInMatch()
     {
         var match = GameManager.Instance!;
