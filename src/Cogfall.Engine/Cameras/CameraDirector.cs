@@ -12,6 +12,7 @@ public sealed class CameraDirector : Component
     private float _blendSeconds;
     private float _blendDuration;
     private bool _hasOutput;
+    private bool _cutToNext;
 
     /// <summary>Blend length when the incoming camera names none.</summary>
     public float DefaultBlendSeconds { get; set; } = 0.8f;
@@ -30,6 +31,9 @@ public sealed class CameraDirector : Component
 
     /// <summary>Raised when another virtual camera goes live (previous, new).</summary>
     public event Action<VirtualCamera?, VirtualCamera>? CameraActivated;
+
+    /// <summary>The next camera to go live lands at once instead of blending (a change of scene, not of view).</summary>
+    public void CutToNext() => _cutToNext = true;
 
     /// <summary>Runs the director for one step; the late tick calls it with the frame time.</summary>
     public void Step(float deltaSeconds)
@@ -68,7 +72,8 @@ public sealed class CameraDirector : Component
             _live = best;
             _blendFrom = _output;
             _blendSeconds = 0f;
-            _blendDuration = _hasOutput ? best.BlendInSeconds ?? DefaultBlendSeconds : 0f;
+            _blendDuration = _hasOutput && !_cutToNext ? best.BlendInSeconds ?? DefaultBlendSeconds : 0f;
+            _cutToNext = false;
             CameraActivated?.Invoke(previous, best);
         }
         if (IsBlending)

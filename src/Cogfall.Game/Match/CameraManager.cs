@@ -183,6 +183,11 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
         {
             return;
         }
+        if (_virtualCameraMain.Enabled != inMatch)
+        {
+            // Desk and arena are far apart: a blend between them would sweep across empty sky for a third of a second.
+            MainCamera?.SceneObject.GetComponent<CameraDirector>()?.CutToNext();
+        }
         _virtualCameraMain.Enabled = inMatch;
         _virtualCameraTargetGroup.Enabled = inMatch;
         _virtualCameraTargetGroup.Priority = 0;
