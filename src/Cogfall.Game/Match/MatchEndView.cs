@@ -1,0 +1,124 @@
+using System.Numerics;
+using Cogfall.Engine.Cameras;
+using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Scenes;
+using Cogfall.Game.Core;
+using Cogfall.Game.Robots;
+
+namespace Cogfall.Game.Match;
+
+/// <summary>
+/// A map's result stage: a podium with its own virtual camera, spawned hidden at the match start and shown behind the
+/// result screen with the best robots on it. It owns the robots it was given and takes them with it when destroyed.
+/// </summary>
+public sealed class MatchEndView : GameBehaviour
+{
+    /// <summary>Priority of the stage camera: above every match camera, so the result cuts to it.</summary>
+    public const int StageCameraPriority = 90;
+
+    /// <summary>The stage's own camera position, live only while the stage is shown.</summary>
+    public VirtualCamera? VirtualCamera;
+
+    /// <summary>Fits the stage camera to <see cref="ViewMarkers"/> each time the stage is shown; optional.</summary>
+    public CalibrateCameraView? Calibration;
+
+    /// <summary>The places on the podium, first place first; each faces the camera.</summary>
+    public List<Transform> PodiumPoints { get; } = new();
+
+    /// <summary>Points the stage camera must see (podium ends, above the winners' heads).</summary>
+    public List<Transform> ViewMarkers { get; } = new();
+
+    private readonly List<Robot> _robots = new();
+    private Vector3 _cameraLocalPosition;
+    private Quaternion _cameraLocalRotation;
+    private bool _hasCameraPose;
+
+    /// <summary>True between <see cref="Setup"/> and <see cref="Reset"/>.</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>The robots standing on the podium, first place first.</summary>
+    public IReadOnlyList<Robot> Robots => _robots;
+
+    /// <summary>Shows the stage, then makes its camera live (fitted to the view markers when it can calibrate).</summary>
+    public void Setup()
+    {
+        SceneObject.SetActive(true);
+        if (VirtualCamera is not { } camera)
+        {
+            IsShown = true;
+            return;
+        }
+        RememberCameraPose(camera);
+        // Each showing starts from the pose the stage was built with, so fits never add up.
+        camera.Transform.LocalPosition = _cameraLocalPosition;
+        camera.Transform.LocalRotation = _cameraLocalRotation;
+        if (Calibration is not null && ViewMarkers.Count > 0 && Calibration.GetComponent<Camera>() is { } lens)
+        {
+            lens.FieldOfView = camera.FieldOfView;
+            Calibration.CalibrateView(ViewMarkers);
+        }
+        camera.Priority = StageCameraPriority;
+        camera.SceneObject.SetActive(true);
+        camera.Enabled = true;
+        camera.SnapToTarget();
+        IsShown = true;
+    }
+
+    /// <summary>Takes the camera off, then hides the stage.</summary>
+    public void Reset()
+    {
+        if (VirtualCamera is { } camera)
+        {
+            RememberCameraPose(camera);
+            camera.Enabled = false;
+        }
+        SceneObject.SetActive(false);
+        IsShown = false;
+    }
+
+    /// <summary>
+    /// Puts a robot on a podium place (0 = first) facing the camera, cleared for the view: parts home, nothing overhead.
+    /// False, leaving the robot alone, when the podium has no such place.
+    /// </summary>
+    public bool PlaceRobot(int place, Robot robot)
+    {
+        ArgumentNullException.ThrowIfNull(robot);
+        if (place < 0 || place >= PodiumPoints.Count || _robots.Contains(robot))
+        {
+            return false;
+        }
+        robot.ClearForMatchEndView();
+        var point = PodiumPoints[place];
+        robot.Transform.SetParent(point, worldPositionStays: false);
+        robot.Transform.LocalPosition = Vector3.Zero;
+        robot.Transform.LocalRotation = Quaternion.Identity;
+        _robots.Add(robot);
+        return true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // The robots go with the stage; their guns let go of what they made first.
+        foreach (var robot in _robots)
+        {
+            if (robot.IsAlive)
+            {
+                robot.Despawn();
+            }
+        }
+        _robots.Clear();
+        base.OnDestroy();
+    }
+
+    private void RememberCameraPose(VirtualCamera camera)
+    {
+        if (_hasCameraPose)
+        {
+            return;
+        }
+        _hasCameraPose = true;
+        _cameraLocalPosition = camera.Transform.LocalPosition;
+        _cameraLocalRotation = camera.Transform.LocalRotation;
+    }
+}
