@@ -88,6 +88,13 @@ public sealed class MatchEndView : GameBehaviour
             return false;
         }
         robot.ClearForMatchEndView();
+        // The fight's leftovers: a turret still turned to its last target, the player's heading arrow and range ring.
+        if (robot.Top is { } top)
+        {
+            top.Transform.LocalRotation = Quaternion.Identity;
+        }
+        robot.DirectionMarker?.SetActive(false);
+        robot.AttackVisualization?.SceneObject.SetActive(false);
         var point = PodiumPoints[place];
         robot.Transform.SetParent(point, worldPositionStays: false);
         robot.Transform.LocalPosition = Vector3.Zero;

@@ -31,7 +31,7 @@ public static class ArenaStages
     public static readonly Vector3 CameraPosition = new(0f, 3.1f, -13f);
 
     /// <summary>Point the stage camera looks at; below the podium, so the podium sits high in the picture, above the result table.</summary>
-    public static readonly Vector3 CameraAim = new(0f, -1.3f, 0f);
+    public static readonly Vector3 CameraAim = new(0f, -2.2f, 0f);
 
     /// <summary>Vertical field of view of the stage camera, degrees.</summary>
     public const float CameraFieldOfView = 38f;
