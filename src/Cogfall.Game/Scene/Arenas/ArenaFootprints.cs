@@ -13,7 +13,7 @@ public static class ArenaFootprints
     public const string NameFormat = "Footprint{0:D2}";
 
     /// <summary>Size of one print on the floor, metres (width across the foot, length along it).</summary>
-    public static readonly Vector2 PrintSize = new(0.26f, 0.4f);
+    public static readonly Vector2 PrintSize = new(0.3f, 0.46f);
 
     private const int TextureSize = 64;
     private const float ShadeToward = 0.5f;

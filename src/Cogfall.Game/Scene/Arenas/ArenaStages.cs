@@ -48,6 +48,7 @@ public static class ArenaStages
     private const float MarkerHeadroom = 2.5f;
     private const float MarkerSideReach = 2.8f;
     private const float StarSize = 0.5f;
+    private const float PlatformShade = 0.3f;
 
     private static readonly Color[] _medals = [UiTheme.BadgeGold, UiTheme.BadgeSilver, UiTheme.BadgeBronze];
 
@@ -71,7 +72,8 @@ public static class ArenaStages
         var platform = new SceneObject("Platform", root.Transform);
         platform.Transform.LocalPosition = new Vector3(0f, PlatformHeight / 2f - 0.02f, 0f);
         platform.Transform.LocalScale = new Vector3(2f * PlatformRadius, PlatformHeight / 2f, 2f * PlatformRadius);
-        platform.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder).Material = new Material("StageFloor", palette.Floor);
+        // A shade deeper than the arena floor, so the lit platform does not glare under the podium.
+        platform.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder).Material = new Material("StageFloor", Color.Lerp(palette.Floor, palette.Border, PlatformShade));
         BuildBackdrop(root.Transform, palette);
 
         var podium = new SceneObject("Podium", root.Transform);

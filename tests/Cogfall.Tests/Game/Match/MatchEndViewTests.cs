@@ -62,6 +62,12 @@ public sealed class MatchEndViewTests
                 }
             }
 
+            // The medal stars on the steps keep facing the camera.
+            var stars = new List<LookAtCamera>();
+            stage.SceneObject.GetComponentsInChildren(stars);
+            Assert.Equal(3, stars.Count);
+            Assert.All(stars, star => Assert.True(Vector3.Dot(star.Transform.Forward, Vector3.Normalize(camera.Transform.Position - star.Transform.Position)) > 0.999f));
+
             match.Seconds(match.Settings._continueButtonFadeInDelay + match.Settings._continueButtonFadeInDuration + 0.2f);
             Assert.True(stage.IsShown);
             match.Press(match.Ui.VictoryView!.ButtonContinue);
