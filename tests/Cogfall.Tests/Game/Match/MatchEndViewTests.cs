@@ -76,6 +76,7 @@ public sealed class MatchEndViewTests
             Assert.Null(match.Match.MatchEndView);
             Assert.Empty(match.Run.FindAll<MatchEndView>());
             Assert.Empty(match.Run.FindAll<Robot>());
+            Assert.Null(Cogfall.Game.Input.Player.Instance!.Robot);
         }
     }
 
