@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Cameras;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
+using Cogfall.Engine.Tweening;
 using Cogfall.Game.Core;
 using Cogfall.Game.Robots;
 
@@ -15,6 +16,18 @@ public sealed class MatchEndView : GameBehaviour
 {
     /// <summary>Priority of the stage camera: above every match camera, so the result cuts to it.</summary>
     public const int StageCameraPriority = 90;
+
+    /// <summary>Height of the winner's hops of joy, metres.</summary>
+    public const float WinnerHopHeight = 0.35f;
+
+    /// <summary>Hops of one round of joy.</summary>
+    public const int WinnerHops = 2;
+
+    /// <summary>Seconds one round of hops takes; rounds repeat while the stage shows.</summary>
+    public const float WinnerHopSeconds = 1.2f;
+
+    /// <summary>Seconds the winner stands still before the first hop, while the result comes in.</summary>
+    public const float WinnerFirstHopDelaySeconds = 0.6f;
 
     /// <summary>The stage's own camera position, live only while the stage is shown.</summary>
     public VirtualCamera? VirtualCamera;
@@ -62,6 +75,7 @@ public sealed class MatchEndView : GameBehaviour
         camera.Enabled = true;
         camera.SnapToTarget();
         IsShown = true;
+        CelebrateWinner();
     }
 
     /// <summary>Takes the camera off, then hides the stage.</summary>
@@ -72,6 +86,7 @@ public sealed class MatchEndView : GameBehaviour
             RememberCameraPose(camera);
             camera.Enabled = false;
         }
+        StopCelebration();
         SceneObject.SetActive(false);
         IsShown = false;
     }
@@ -106,6 +121,7 @@ public sealed class MatchEndView : GameBehaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        StopCelebration();
         // The robots go with the stage; their guns let go of what they made first.
         foreach (var robot in _robots)
         {
@@ -116,6 +132,28 @@ public sealed class MatchEndView : GameBehaviour
         }
         _robots.Clear();
         base.OnDestroy();
+    }
+
+    // The winner hops on the spot, round after round, until the stage is put away.
+    private void CelebrateWinner()
+    {
+        if (_robots.Count == 0 || !_robots[0].IsAlive)
+        {
+            return;
+        }
+        var winner = _robots[0].Transform;
+        winner.KillTweens();
+        winner.LocalPosition = Vector3.Zero;
+        winner.JumpTo(winner.Position, WinnerHopHeight, WinnerHops, WinnerHopSeconds).SetDelay(WinnerFirstHopDelaySeconds).SetLoops(-1);
+    }
+
+    private void StopCelebration()
+    {
+        if (_robots.Count > 0 && _robots[0].IsAlive)
+        {
+            _robots[0].Transform.KillTweens();
+            _robots[0].Transform.LocalPosition = Vector3.Zero;
+        }
     }
 
     private void RememberCameraPose(VirtualCamera camera)

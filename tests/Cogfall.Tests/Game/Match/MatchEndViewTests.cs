@@ -62,6 +62,15 @@ public sealed class MatchEndViewTests
                 }
             }
 
+            // The winner hops for joy, no higher than a hop.
+            var highest = 0f;
+            for (var frame = 0; frame < 90; frame++)
+            {
+                match.Run.Step();
+                highest = Math.Max(highest, stage.Robots[0].Transform.LocalPosition.Y);
+            }
+            Assert.InRange(highest, 0.1f, MatchEndView.WinnerHopHeight + 0.01f);
+
             // The medal stars on the steps keep facing the camera.
             var stars = new List<LookAtCamera>();
             stage.SceneObject.GetComponentsInChildren(stars);
