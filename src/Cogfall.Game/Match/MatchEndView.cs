@@ -38,6 +38,9 @@ public sealed class MatchEndView : GameBehaviour
     /// <summary>The places on the podium, first place first; each faces the camera.</summary>
     public List<Transform> PodiumPoints { get; } = new();
 
+    /// <summary>One hidden ring per podium place; the one under the player's robot lights up so the player finds it.</summary>
+    public List<SceneObject> PlayerMarkers { get; } = new();
+
     /// <summary>Points the stage camera must see (podium ends, above the winners' heads).</summary>
     public List<Transform> ViewMarkers { get; } = new();
 
@@ -114,6 +117,10 @@ public sealed class MatchEndView : GameBehaviour
         robot.Transform.SetParent(point, worldPositionStays: false);
         robot.Transform.LocalPosition = Vector3.Zero;
         robot.Transform.LocalRotation = Quaternion.Identity;
+        if (robot.IsPlayer && place < PlayerMarkers.Count)
+        {
+            PlayerMarkers[place].SetActive(true);
+        }
         _robots.Add(robot);
         return true;
     }

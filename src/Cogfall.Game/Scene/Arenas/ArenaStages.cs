@@ -49,6 +49,7 @@ public static class ArenaStages
     private const float MarkerSideReach = 2.8f;
     private const float StarSize = 0.5f;
     private const float PlatformShade = 0.3f;
+    private const float PlayerRingSize = 1.35f;
 
     private static readonly Color[] _medals = [UiTheme.BadgeGold, UiTheme.BadgeSilver, UiTheme.BadgeBronze];
 
@@ -95,6 +96,7 @@ public static class ArenaStages
             // Robots walk along their +Z; the camera looks from -Z, so each place turns them to face it.
             spot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             view.PodiumPoints.Add(spot.Transform);
+            view.PlayerMarkers.Add(PlayerRing(podium.Transform, place, new Vector3(x, height + CapHeight + 0.01f, 0f)));
         }
 
         // What the camera must see: both outer steps with a robot's reach beside them, and headroom over the winner.
@@ -134,6 +136,20 @@ public static class ArenaStages
         sprite.Color = _medals[place];
         // The medal star keeps facing the camera, whatever pose the calibration left it in.
         star.AddComponent<LookAtCamera>();
+    }
+
+    // A glowing ring on the step top, lit only under the player's robot.
+    private static SceneObject PlayerRing(Transform parent, int place, Vector3 localPosition)
+    {
+        var ring = new SceneObject("PlayerRing" + (place + 1), parent);
+        ring.Transform.LocalPosition = localPosition;
+        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var sprite = ring.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Textures.TargetRing;
+        sprite.Size = new Vector2(PlayerRingSize);
+        sprite.Color = UiTheme.Accent;
+        ring.SetActive(false);
+        return ring;
     }
 
     private static void BuildConfetti(Transform root, string name, Color a, Color b, float delaySeconds)

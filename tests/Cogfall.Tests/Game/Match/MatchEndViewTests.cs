@@ -41,6 +41,13 @@ public sealed class MatchEndViewTests
                 robot.SceneObject.GetComponentsInChildren(labels);
                 Assert.Empty(labels);
             }
+            // The ring under the player's robot is lit, and only that one; a player off the podium lights none.
+            var playerPlace = stage.Robots.ToList().FindIndex(static r => r.IsPlayer);
+            for (var place = 0; place < stage.PlayerMarkers.Count; place++)
+            {
+                Assert.Equal(place == playerPlace, stage.PlayerMarkers[place].ActiveSelf);
+            }
+
             // The rest of the field is cleared as before.
             Assert.Equal(stage.Robots.Count, match.Run.FindAll<Robot>().Count);
 
