@@ -6,7 +6,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Game.Match;
 using Cogfall.Tests.Support;
 
-namespace Cogfall.Tests.Game.Cameras;
+namespace Cogfall.Tests.Game.Match;
 
 public sealed class CameraHelperTests
 {
