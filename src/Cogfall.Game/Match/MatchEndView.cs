@@ -45,6 +45,7 @@ public sealed class MatchEndView : GameBehaviour
     public List<Transform> ViewMarkers { get; } = new();
 
     private readonly List<Robot> _robots = new();
+    private Robot? _winner;
     private Vector3 _cameraLocalPosition;
     private Quaternion _cameraLocalRotation;
     private bool _hasCameraPose;
@@ -52,7 +53,7 @@ public sealed class MatchEndView : GameBehaviour
     /// <summary>True between <see cref="Setup"/> and <see cref="Reset"/>.</summary>
     public bool IsShown { get; private set; }
 
-    /// <summary>The robots standing on the podium, first place first.</summary>
+    /// <summary>The robots standing on the podium, in the order they were placed (the match places them first place first).</summary>
     public IReadOnlyList<Robot> Robots => _robots;
 
     /// <summary>Shows the stage, then makes its camera live (fitted to the view markers when it can calibrate).</summary>
@@ -117,6 +118,10 @@ public sealed class MatchEndView : GameBehaviour
         robot.Transform.SetParent(point, worldPositionStays: false);
         robot.Transform.LocalPosition = Vector3.Zero;
         robot.Transform.LocalRotation = Quaternion.Identity;
+        if (place == 0)
+        {
+            _winner = robot;
+        }
         if (robot.IsPlayer && place < PlayerMarkers.Count)
         {
             PlayerMarkers[place].SetActive(true);
@@ -138,17 +143,18 @@ public sealed class MatchEndView : GameBehaviour
             }
         }
         _robots.Clear();
+        _winner = null;
         base.OnDestroy();
     }
 
     // The winner hops on the spot, round after round, until the stage is put away.
     private void CelebrateWinner()
     {
-        if (_robots.Count == 0 || !_robots[0].IsAlive)
+        if (_winner is not { IsAlive: true })
         {
             return;
         }
-        var winner = _robots[0].Transform;
+        var winner = _winner.Transform;
         winner.KillTweens();
         winner.LocalPosition = Vector3.Zero;
         winner.JumpTo(winner.Position, WinnerHopHeight, WinnerHops, WinnerHopSeconds).SetDelay(WinnerFirstHopDelaySeconds).SetLoops(-1);
@@ -156,10 +162,10 @@ public sealed class MatchEndView : GameBehaviour
 
     private void StopCelebration()
     {
-        if (_robots.Count > 0 && _robots[0].IsAlive)
+        if (_winner is { IsAlive: true } winner)
         {
-            _robots[0].Transform.KillTweens();
-            _robots[0].Transform.LocalPosition = Vector3.Zero;
+            winner.Transform.KillTweens();
+            winner.Transform.LocalPosition = Vector3.Zero;
         }
     }
 
