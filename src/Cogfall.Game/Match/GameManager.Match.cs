@@ -213,6 +213,7 @@ public sealed partial class GameManager
         _ui?.ShowGameplayInterface();
         UpdateRobotsRating();
         PrepareArena();
+        SetupMatchEndView();
         IsDeathMatch = true;
         OnMatchStart?.Invoke();
     }
@@ -329,6 +330,7 @@ public sealed partial class GameManager
         }
         Feel?.Play(FeelEvent.MatchStop);
         OnMatchEnded?.Invoke();
+        ShowMatchEndView();
     }
 
     private void OnVictory()
@@ -339,6 +341,7 @@ public sealed partial class GameManager
         SendTutorialEndEvent(data);
         Feel?.Stop(FeelEvent.MatchStart);
         ClearResetObjects();
+        PlaceWinnersOnStage();
         ClearBots();
         PoolsService?.ClearPools();
         OnMatchEnd?.Invoke();
@@ -359,6 +362,7 @@ public sealed partial class GameManager
         _usedMatchEndCountdown = false;
         ClearResetObjects();
         ClearBots();
+        DestroyMatchEndView();
         ClearMatchRecords();
         _payout = MatchPayout.None;
     }

@@ -42,6 +42,8 @@ public sealed partial class Robot
         {
             _bottom.Init(configBottom);
             _bottom.FootprintPool = pools?.RobotFootprintParticlesPool;
+            // A robot lives for one match, and the map never changes during one.
+            _bottom.FootprintMap = Match.LevelManager.Instance?.CurrentMapLevel ?? _bottom.FootprintMap;
             if (_isPlayerRobot)
             {
                 _bottom.OnFootprint = PlayStep;

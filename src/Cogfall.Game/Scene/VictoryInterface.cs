@@ -26,10 +26,16 @@ public static class VictoryInterface
     private const string VideoBadge = "AD";
     private const int Rows = 4;
     private const float ContentWidth = 960f;
-    private const float HeadingY = 110f;
-    private const float TitleY = 160f;
-    private const float TitleHeight = 140f;
-    private const float TableY = 330f;
+    private const float HeadingY = 56f;
+    private const float TitleY = 100f;
+    private const float TitleHeight = 130f;
+    // Between the title and the table the veil opens on the result stage, where the winners stand.
+    private const float StageWindowTop = 246f;
+    private const float StageWindowBottom = 786f;
+    private const float VeilWidth = 4000f;
+    private const float VeilHeight = 4000f;
+    private const float TopVeilAlpha = 0.72f;
+    private const float TableY = 800f;
     private const float RowHeight = 104f;
     private const float RowGap = 8f;
     private const float TablePadding = 20f;
@@ -39,16 +45,17 @@ public static class VictoryInterface
     private const float KillsX = 540f;
     private const float MoneyX = 690f;
     private const float IconSize = 44f;
-    private const float ItemsY = 860f;
+    private const float ItemsY = 1306f;
     private const float ItemWidth = 420f;
-    private const float ItemHeight = 250f;
+    private const float ItemHeight = 190f;
     private const float ItemGap = 40f;
-    private const float ItemIconSize = 110f;
-    private const float X3Y = 1190f;
+    private const float ItemIconSize = 84f;
+    private const float ItemIconY = 20f;
+    private const float X3Y = 1526f;
     private const float ButtonWidth = 640f;
-    private const float X3Height = 160f;
-    private const float ContinueY = 1390f;
-    private const float ContinueHeight = 130f;
+    private const float X3Height = 140f;
+    private const float ContinueY = 1692f;
+    private const float ContinueHeight = 120f;
 
     private static readonly Color[] _badgeColours = [UiTheme.BadgeGold, UiTheme.BadgeSilver, UiTheme.BadgeBronze, UiTheme.BadgeBronze];
 
@@ -59,8 +66,11 @@ public static class VictoryInterface
         var window = root.SceneObject.AddComponent<Window>();
         window.WindowType = WindowType.Victory;
         var view = root.SceneObject.AddComponent<VictoryView>();
-        // The veil takes every touch, so nothing of the arena or the desk reacts under the result.
-        UiBuild.Image(root, UiTheme.MatchResultVeil);
+        // The veil takes every touch, so nothing of the arena or the desk reacts under the result; it is drawn
+        // above and below the stage window only, so the podium shows through.
+        UiBuild.Image(root, Color.Clear);
+        Well(Place("VeilTop", root.Transform, TopCentre, 0f, StageWindowTop - VeilHeight, VeilWidth, VeilHeight), UiTheme.MatchResultVeil.WithAlpha(TopVeilAlpha), 0f);
+        Well(Place("VeilBottom", root.Transform, TopCentre, 0f, StageWindowBottom, VeilWidth, VeilHeight), UiTheme.MatchResultVeil, 0f);
 
         var heading = Place("Heading", root.Transform, TopCentre, 0f, HeadingY, ContentWidth, 50f);
         Label(heading.Transform, Heading, UiTheme.DeskCaptionSize * 1.2f, UiTheme.TextLightMuted);
@@ -120,8 +130,8 @@ public static class VictoryInterface
     private static void BuildItems(VictoryView view, Transform root)
     {
         var offset = (ItemWidth + ItemGap) / 2f;
-        view.CoinsText = Item(view, root, "ItemCoins", -offset, static parent => Coin(parent, TopCentre, 0f, 30f, ItemIconSize));
-        view.GemsText = Item(view, root, "ItemGems", offset, static parent => Gem(parent, TopCentre, 0f, 30f, ItemIconSize));
+        view.CoinsText = Item(view, root, "ItemCoins", -offset, static parent => Coin(parent, TopCentre, 0f, ItemIconY, ItemIconSize));
+        view.GemsText = Item(view, root, "ItemGems", offset, static parent => Gem(parent, TopCentre, 0f, ItemIconY, ItemIconSize));
     }
 
     private static Text Item(VictoryView view, Transform root, string name, float x, Func<Transform, RectTransform> icon)
@@ -129,7 +139,7 @@ public static class VictoryInterface
         var item = Place(name, root, TopCentre, x, ItemsY, ItemWidth, ItemHeight);
         Well(item, UiTheme.DeskBar, 36f).OutlineThickness = 0f;
         icon(item.Transform);
-        var amount = Place("Amount", item.Transform, TopCentre, 0f, ItemIconSize + 40f, ItemWidth - 40f, 80f);
+        var amount = Place("Amount", item.Transform, TopCentre, 0f, ItemIconY + ItemIconSize + 6f, ItemWidth - 40f, 80f);
         var text = Label(amount.Transform, "0", UiTheme.DeskCounterTextSize * 1.2f, UiTheme.TextLight);
         view.Items.Add(item);
         return text;

@@ -5,7 +5,7 @@ using Cogfall.Game.Maps;
 
 namespace Cogfall.Game.Scene.Arenas;
 
-/// <summary>Registers the arena locations and the arena's pickups with the world's templates, once per world.</summary>
+/// <summary>Registers the arena locations, their result stages and footprints, and the arena's pickups with the world's templates, once per world.</summary>
 public static class ArenaTemplates
 {
     /// <summary>Registers every arena and prop template unless they are there already.</summary>
@@ -24,6 +24,8 @@ public static class ArenaTemplates
         {
             var layout = ArenaLayouts.All[i];
             TemplateLibrary.Register(world, ArenaBuilder.Template(layout, pack, slider));
+            FindOrRegister(world, ArenaStages.NameOf(i + 1), () => ArenaStages.Template(i + 1, layout));
+            FindOrRegister(world, ArenaFootprints.NameOf(i + 1), () => ArenaFootprints.Template(i + 1, layout));
             // The icon wears the arena's breakable-wall colour, the one that reads best on the strip.
             MapIcon.Register(world, new MapIcon($"MapIcon{i + 1:D2}", layout.Palette.Wall, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }

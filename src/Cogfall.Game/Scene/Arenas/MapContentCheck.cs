@@ -34,6 +34,15 @@ public static class MapContentCheck
             {
                 throw new StartupException($"{mapsFile}: {nameof(MapsRotationConfig._mapSettings)}[{i}].{nameof(MapSettings._mergeMenuMap)} names '{scenery}', which is not a template");
             }
+            // Optional: a map without a stage shows the result over its arena; one without prints leaves none.
+            if (settings._matchEndView is { } stage && TemplateLibrary.Find(world, stage) is null)
+            {
+                throw new StartupException($"{mapsFile}: {nameof(MapsRotationConfig._mapSettings)}[{i}].{nameof(MapSettings._matchEndView)} names '{stage}', which is not a template");
+            }
+            if (settings._footprint is { } footprint && TemplateLibrary.Find(world, footprint) is null)
+            {
+                throw new StartupException($"{mapsFile}: {nameof(MapsRotationConfig._mapSettings)}[{i}].{nameof(MapSettings._footprint)} names '{footprint}', which is not a template");
+            }
         }
     }
 

@@ -18,6 +18,10 @@ public sealed class MapContentValidationTests
         { "MapsRotationConfig.json", "{\"_numberOfGamesOnMap\": 10, \"_lightMapNumbers\": [1], \"_mapSettings\": [{\"_level\": 1}]}", ["MapsRotationConfig.json", "_mapSettings[0]._map"] },
         { "Level.01.json", "{\"_location\": \"NoSuchArena\"}", ["Level.01.json", "_location", "NoSuchArena"] },
         { "Level.01.json", "{\"_location\": \"\"}", ["Level.01.json", "_location"] },
+        { "MapsRotationConfig.json", "{\"_numberOfGamesOnMap\": 10, \"_lightMapNumbers\": [1], \"_mapSettings\": [{\"_level\": 1, \"_map\": \"Level.01\", \"_matchEndView\": \"NoSuchStage\"}]}",
+            ["MapsRotationConfig.json", "_mapSettings[0]._matchEndView", "NoSuchStage"] },
+        { "MapsRotationConfig.json", "{\"_numberOfGamesOnMap\": 10, \"_lightMapNumbers\": [1], \"_mapSettings\": [{\"_level\": 1, \"_map\": \"Level.01\", \"_footprint\": \"NoSuchPrint\"}]}",
+            ["MapsRotationConfig.json", "_mapSettings[0]._footprint", "NoSuchPrint"] },
     };
 
     [Theory]

@@ -21,9 +21,9 @@ public sealed class MatchScriptTests
         100 move 906 1770
         102 down 906 1770
         104 up 906 1770
-        7900 move 540 1455
-        7902 down 540 1455
-        7904 up 540 1455
+        7900 move 540 1752
+        7902 down 540 1752
+        7904 up 540 1752
         """;
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class GamePoolsTests
         GameRun.StepIntoGameScene(run);
         PoolFixtures.StepUntilLogged(run, PoolsService.GemsReadyMessage);
         PoolFixtures.StepUntilLogged(run, PoolsService.RobotDestroyParticlesReadyMessage);
+        PoolFixtures.StepUntilLogged(run, PoolsService.RobotFootprintsReadyMessage);
 
         var pools = GameManager.Instance!.PoolsService!;
         Assert.Equal("Gems_Pool: size - 1", pools.GemsPool!.PoolParent.SceneObject.Name);
@@ -35,11 +36,12 @@ public sealed class GamePoolsTests
         Assert.NotNull(pools.ProjectilesPool);
         Assert.NotNull(pools.ProjectileVisualPool);
         Assert.NotNull(pools.ParticleByLevelPool);
-        Assert.Null(pools.RobotFootprintParticlesPool);
+        // Every map ships its footprint, so the pool holds one ready copy per map.
+        Assert.Equal([1, 2, 3, 4, 5], pools.RobotFootprintParticlesPool!.ReadyKeys.Order());
         Assert.Null(pools.DroneProjectilePool);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(run.Log.Entries, e => e.Message.StartsWith(GamePools.SkippedMessagePrefix, StringComparison.Ordinal) && e.Message.Contains(GamePools.RobotFootprintPoolName, StringComparison.Ordinal)
-            && !e.Message.Contains("projectiles", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log.Entries, e => e.Message.StartsWith(GamePools.SkippedMessagePrefix, StringComparison.Ordinal)
+            && (e.Message.Contains(GamePools.RobotFootprintPoolName, StringComparison.Ordinal) || e.Message.Contains("projectiles", StringComparison.Ordinal)));
 
         pools.ClearPools();
         Assert.Same(pools.GemsPool.Elements[0], pools.GemsPool.Take());
