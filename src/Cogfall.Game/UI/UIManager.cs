@@ -219,7 +219,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
             return;
         }
         _currentTweenWindowsAmount--;
-        if (_currentTweenWindowsAmount == 0)
+        if (_currentTweenWindowsAmount == 0 && _inputHoldLeftSeconds <= 0f)
         {
             UiBlock?.SetActive(false);
         }
@@ -284,6 +284,10 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
         switch (message)
         {
             case Message.Home:
+                if (CurrentWindow == WindowType.Victory)
+                {
+                    HoldInput(UiTheme.ReturnToDeskInputGraceSeconds);
+                }
                 ResetMatchInterface();
                 ActivateOnlyWindow(WindowType.MergeScreen);
                 SetJoystickShown(false);

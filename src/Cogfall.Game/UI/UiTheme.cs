@@ -269,4 +269,7 @@ public static class UiTheme
 
     /// <summary>Outline width of desk texts drawn over the scenery, in canvas units.</summary>
     public const float TextOutlineWidth = 3f;
+
+    /// <summary>Seconds the desk ignores taps after the result screen hands back to it: the second tap of a double tap must not buy a part.</summary>
+    public const float ReturnToDeskInputGraceSeconds = 0.35f;
 }

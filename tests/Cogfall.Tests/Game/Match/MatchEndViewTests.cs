@@ -93,6 +93,8 @@ public sealed class MatchEndViewTests
             Assert.Empty(match.Run.FindAll<MatchEndView>());
             Assert.Empty(match.Run.FindAll<Robot>());
             Assert.Null(Cogfall.Game.Input.Player.Instance!.Robot);
+            // The desk takes taps again once the hand-over's hold ends.
+            match.Seconds(Cogfall.Game.UI.UiTheme.ReturnToDeskInputGraceSeconds);
         }
     }
 
