@@ -82,8 +82,6 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
             case Message.Home:
                 GemsService?.Clear();
                 CleanUpLocation();
-                // The window manager asks too; the flag clears on the first ask, so the window opens once.
-                _mapService?.TryShowMapIntroduce();
                 break;
         }
     }

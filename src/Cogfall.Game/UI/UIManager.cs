@@ -286,6 +286,8 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
             case Message.Home:
                 ResetMatchInterface();
                 ActivateOnlyWindow(WindowType.MergeScreen);
+                // After the desk is up, so the announcement of a map reached in the last match stays over it.
+                LevelManager.Instance?.TryShowMapIntroduce();
                 SetJoystickShown(false);
                 if (JoystickGroup is { IsAlive: true } group)
                 {
