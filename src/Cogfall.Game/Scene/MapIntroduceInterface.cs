@@ -42,7 +42,11 @@ public static class MapIntroduceInterface
         Well(panel, UiTheme.Panel, PanelRadius);
 
         var title = Place("Title", panel.Transform, TopCentre, 0f, 50f, PanelWidth - 80f, 110f);
-        PlainLabel(title.Transform, Title, UiTheme.DeskCounterTextSize * 1.15f, UiTheme.TextDark);
+        var titleLabel = PlainLabel(title.Transform, Title, UiTheme.DeskCounterTextSize * 1.1f, UiTheme.TextDark);
+        titleLabel.Wrap = false;
+        titleLabel.BestFit = true;
+        titleLabel.MinSize = UiTheme.DeskCounterTextSize * 0.7f;
+        titleLabel.MaxSize = UiTheme.DeskCounterTextSize * 1.1f;
 
         var icon = Place("MapIcon", panel.Transform, TopCentre, 0f, 190f, IconSize, IconSize);
         var iconImage = Well(icon, UiTheme.DeskDisabled, IconRadius);

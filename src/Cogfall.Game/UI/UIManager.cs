@@ -286,7 +286,8 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
             case Message.Home:
                 ResetMatchInterface();
                 ActivateOnlyWindow(WindowType.MergeScreen);
-                // After the desk is up, so the announcement of a map reached in the last match stays over it.
+                // After the desk is up, so the announcement of a map reached in the last match stays over it. Optional:
+                // development scenes run the window manager without the level manager.
                 LevelManager.Instance?.TryShowMapIntroduce();
                 UpdateGemsValueInMenu();
                 SetJoystickShown(false);
