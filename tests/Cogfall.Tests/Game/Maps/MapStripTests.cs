@@ -100,6 +100,34 @@ public sealed class MapStripTests
         Assert.False(strip._mapProgressTypewriter.IsTyping);
     }
 
+    [Fact]
+    public void The_last_map_fills_up_tucks_its_tab_away_and_then_only_counts()
+    {
+        using var folder = new Cogfall.Tests.Engine.Storage.TempDirectory();
+        File.WriteAllText(Path.Combine(folder.Path, "map_data.json"),
+            "{\"Level\": 5, \"NumberOfGames\": 9, \"League\": 4, \"WonMatches\": [true, false, false, false, false, false, false, false, false, false]}");
+        using var match = new MatchRun(dataFolder: folder.Path);
+        match.Match.MatchDuration = 4f;
+        var strip = Strip(match);
+        // At start-up the text follows a moment after the strip is set up.
+        match.Seconds(0.2);
+        Assert.Equal("Summit 9 / 10", strip._mapProgressText!.Value);
+        Assert.Equal(Icon(match, "MapIcon05").Color, strip._nextMapImage!.Color);
+
+        PlayAndContinue(match, wins: true);
+        match.Seconds(1.5);
+        Assert.Equal(System.Numerics.Vector2.Zero, strip._mapProgressPanel!.AnchoredPosition);
+        Assert.All(strip._matchesData, static m => Assert.Equal(1f, m._visualSlider!.Value));
+        Assert.Equal([true, false, false, false, false, false, false, false, false, true], strip._matchesData.Select(static m => m._crown!.SceneObject.ActiveSelf));
+        Assert.False(match.Shown(match.Window(WindowType.MapIntroduce)));
+
+        PlayAndContinue(match, wins: true);
+        match.Seconds(1.5);
+        Assert.Equal((5, 11), (match.Data.MapData.Level, match.Data.MapData.NumberOfGames));
+        Assert.Equal(System.Numerics.Vector2.Zero, strip._mapProgressPanel.AnchoredPosition);
+        Assert.False(match.Shown(match.Window(WindowType.MapIntroduce)));
+    }
+
     // Every map's desk colours reach the tiles, the table and the lower bar, and the strip names the map.
     [Theory]
     [InlineData(2, "Foundry", "SILVER")]
