@@ -17,6 +17,7 @@ public sealed class MatchBenchDriver
 
     private readonly HeadlessRunner _runner;
     private readonly List<Component> _components = new();
+    private readonly List<Component?> _hosts = new();
 
     private MatchBenchDriver(HeadlessRunner runner)
     {
@@ -107,22 +108,171 @@ public sealed class MatchBenchDriver
         return _components.GroupBy(static c => c.GetType().Name + " on " + c.SceneObject.Name + " under " + (c.SceneObject.Transform.Parent?.SceneObject.Name ?? "-")).ToDictionary(static g => g.Key, static g => g.Count());
     }
 
-    /// <summary>What a finished match left behind: robots, visible feed lines, a countdown still running.</summary>
-    public int MatchLeftovers()
+    /// <summary>
+    /// What a finished match left behind on the desk: its robots and records, its location, arena pieces, pool elements
+    /// still in play, feed lines or a countdown still showing, and routines hosted by any of those.
+    /// </summary>
+    public MatchLeftovers Leftovers()
     {
-        var leftovers = Match.CurrentRobots.Count + Match.RobotRating.Count;
-        var robots = new List<IMatchRobot>();
-        _runner.World.FindObjectsOfType(robots, includeInactive: true);
-        leftovers += robots.Count;
-        var locations = new List<Location>();
-        _runner.World.FindObjectsOfType(locations, includeInactive: true);
-        leftovers += locations.Count;
+        var robots = Match.CurrentRobots.Count + Match.RobotRating.Count + CountAlive<IMatchRobot>();
+        var locations = CountAlive<Location>();
+        var arena = CountArenaPieces();
+        var pools = PoolCensus();
+        var hud = 0;
         if (Ui.GameplayView is { } view)
         {
-            leftovers += view.KillFeed?.VisibleCount ?? 0;
-            leftovers += view.Countdown is { IsRunning: true } ? 1 : 0;
+            hud += view.KillFeed?.VisibleCount ?? 0;
+            hud += view.Countdown is { IsRunning: true } ? 1 : 0;
         }
-        return leftovers;
+        _hosts.Clear();
+        _runner.World.Routines.CopyWaitingHostsTo(_hosts);
+        var scheduled = 0;
+        foreach (var host in _hosts)
+        {
+            if (host is not null && IsMatchObject(host))
+            {
+                scheduled++;
+            }
+        }
+        return new MatchLeftovers(robots, locations, arena, pools.InPlay, hud, scheduled);
+    }
+
+    /// <summary>Elements of the match's pools made so far, and how many of them are still shown (not returned); the desk's own coin pool is left out.</summary>
+    public PoolCount PoolCensus()
+    {
+        var pools = Match.PoolsService ?? throw new BenchException("the game manager has no pools");
+        var count = new PoolCount(0, 0);
+        if (pools.ProjectilesPool is { } shots)
+        {
+            count = Add(count, shots.BaseProjectiles, static p => p.SceneObject);
+            count = Add(count, shots.HitScanProjectiles, static p => p.SceneObject);
+        }
+        count = AddKeyed(count, pools.ProjectileVisualPool, static v => v.SceneObject);
+        count = AddKeyed(count, pools.ParticleByLevelPool, static e => e.SceneObject);
+        count = AddKeyed(count, pools.RewardAttractionViewByTypePool, static v => v.SceneObject);
+        count = AddKeyed(count, pools.RobotFootprintParticlesPool, static e => e.SceneObject);
+        if (pools.RobotDestroyParticlesPool is { } bursts)
+        {
+            count = Add(count, bursts.Elements, static e => e.SceneObject);
+        }
+        if (pools.GemsPool is { } gems)
+        {
+            count = Add(count, gems.Elements, static g => g.SceneObject);
+        }
+        if (pools.DroneProjectilePool is { } drones)
+        {
+            count = Add(count, drones.Elements, static d => d.SceneObject);
+        }
+        return count;
+    }
+
+    /// <summary>Components alive outside the pools' parents: the scene, the desk and its views, and whatever a match left.</summary>
+    public int ComponentsOutsidePools()
+    {
+        var pools = Match.PoolsService ?? throw new BenchException("the game manager has no pools");
+        var parents = new HashSet<Transform?>
+        {
+            pools.ProjectilesPool?.PoolParent, pools.ProjectileVisualPool?.PoolParent, pools.ParticleByLevelPool?.PoolParent,
+            pools.RewardAttractionViewByTypePool?.PoolParent, pools.RobotDestroyParticlesPool?.PoolParent,
+            pools.RobotFootprintParticlesPool?.PoolParent, pools.GemsPool?.PoolParent, pools.DroneProjectilePool?.PoolParent,
+        };
+        _components.Clear();
+        _runner.World.FindObjectsOfType(_components, includeInactive: true);
+        var outside = 0;
+        foreach (var component in _components)
+        {
+            if (!parents.Contains(component.SceneObject.Transform.Root))
+            {
+                outside++;
+            }
+        }
+        return outside;
+    }
+
+    /// <summary>Routines waiting now, by the type of their host ("task" for task continuations).</summary>
+    public Dictionary<string, int> ScheduledCensus()
+    {
+        _hosts.Clear();
+        _runner.World.Routines.CopyWaitingHostsTo(_hosts);
+        return _hosts.GroupBy(static h => h?.GetType().Name ?? "task").ToDictionary(static g => g.Key, static g => g.Count());
+    }
+
+    private static PoolCount Add<T>(PoolCount count, IEnumerable<T> elements, Func<T, SceneObject> objectOf)
+    {
+        var made = count.Made;
+        var inPlay = count.InPlay;
+        foreach (var element in elements)
+        {
+            var sceneObject = objectOf(element);
+            if (!sceneObject.IsAlive)
+            {
+                continue;
+            }
+            made++;
+            if (sceneObject.ActiveInHierarchy)
+            {
+                inPlay++;
+            }
+        }
+        return new PoolCount(made, inPlay);
+    }
+
+    private static PoolCount AddKeyed<TKey, T>(PoolCount count, Game.Pools.KeyedPool<TKey, T>? pool, Func<T, SceneObject> objectOf)
+        where TKey : notnull where T : class
+    {
+        if (pool is null)
+        {
+            return count;
+        }
+        foreach (var key in pool.ReadyKeys)
+        {
+            count = Add(count, pool.ElementsOf(key), objectOf);
+        }
+        return count;
+    }
+
+    private int CountAlive<T>() where T : class
+    {
+        var found = new List<T>();
+        _runner.World.FindObjectsOfType(found, includeInactive: true);
+        return found.Count;
+    }
+
+    // The arena's own objects (walls, chests, packs, money, kill zones) and robots' spawn shields live for one match.
+    private int CountArenaPieces()
+    {
+        _components.Clear();
+        _runner.World.FindObjectsOfType(_components, includeInactive: true);
+        var pieces = 0;
+        foreach (var component in _components)
+        {
+            if (IsArenaPiece(component))
+            {
+                pieces++;
+            }
+        }
+        return pieces;
+    }
+
+    private static bool IsArenaPiece(Component component) =>
+        component.GetType().Namespace == typeof(Game.Arena.Destructible).Namespace || component is Game.Robots.SpawnShield;
+
+    // A host that belongs to a match: a robot, a location, an arena piece, or anything under one of them.
+    private static bool IsMatchObject(Component host)
+    {
+        if (!host.IsAlive)
+        {
+            return true;
+        }
+        for (var t = host.SceneObject.Transform; t is not null; t = t.Parent)
+        {
+            var sceneObject = t.SceneObject;
+            if (sceneObject.GetComponent<Location>() is not null || sceneObject.GetComponent<IMatchRobot>() is not null)
+            {
+                return true;
+            }
+        }
+        return IsArenaPiece(host);
     }
 
     /// <summary>Error lines the game logged so far.</summary>

@@ -26,6 +26,36 @@ public sealed class RoutineScheduler
     /// <summary>Entries waiting in any phase (stopped ones linger until their phase drains).</summary>
     public int PendingCount => _frameWaits.Count + _endOfFrameWaits.Count + _physicsWaits.Count;
 
+    /// <summary>
+    /// Adds the host of every routine still waiting in any phase to the list (null for task continuations and engine routines),
+    /// so a check can tell whose work outlived what; stopped entries that linger until their phase drains are left out.
+    /// </summary>
+    public void CopyWaitingHostsTo(List<Component?> hosts)
+    {
+        ArgumentNullException.ThrowIfNull(hosts);
+        AddWaitingHosts(_frameWaits, hosts);
+        AddWaitingHosts(_endOfFrameWaits, hosts);
+        AddWaitingHosts(_physicsWaits, hosts);
+    }
+
+    private static void AddWaitingHosts(List<WaitEntry> waits, List<Component?> hosts)
+    {
+        foreach (var wait in waits)
+        {
+            if (wait.Routine is { } routine)
+            {
+                if (routine.IsRunning)
+                {
+                    hosts.Add(routine.Host);
+                }
+            }
+            else if (!wait.Token.IsCancellationRequested)
+            {
+                hosts.Add(null);
+            }
+        }
+    }
+
     /// <summary>Starts a routine hosted by a component (null for an engine routine); it runs to its first yield now.</summary>
     public Routine Start(Component? host, IEnumerator body)
     {

@@ -56,7 +56,8 @@ public sealed class GameFlow
         GameFlowState.Desk => true,
         GameFlowState.DeskTutorial => from is GameFlowState.Desk or GameFlowState.DeskTutorial,
         GameFlowState.Hangar or GameFlowState.Achievements or GameFlowState.BattlePass => IsDeskSide(from),
-        GameFlowState.MatchCountdown => IsDeskSide(from),
+        // The guided first match ends by starting the first real one.
+        GameFlowState.MatchCountdown => IsDeskSide(from) || from == GameFlowState.TutorialMatch,
         GameFlowState.TutorialMatch => IsDeskSide(from),
         GameFlowState.Fighting => from == GameFlowState.MatchCountdown,
         GameFlowState.MatchEnding => from is GameFlowState.Fighting or GameFlowState.TutorialMatch,

@@ -33,10 +33,9 @@ internal sealed class DeskMatchStandIn
     }
 
     /// <summary>The start hid the desk and closed every window; with nothing to open in its place the player would be stuck.</summary>
-    public void ComeBackWithoutMatch(Message start)
+    public void ComeBackWithoutMatch()
     {
-        var needed = start == Message.GameStart ? WindowType.Gameplay : WindowType.Tutorial;
-        if (HasWindow(_context.Ui, needed))
+        if (HasWindow(_context.Ui, WindowType.Gameplay))
         {
             return;
         }

@@ -71,6 +71,8 @@ internal sealed class DeskScreen
         ShowObjects(false);
         _context.View.RobotViewStats?.SetVisibility(false);
         _earnings.ReturnEarnMarkersToPool();
+        // Words still rising from the desk (the tutorial's fit, just before its first match) would float over the match.
+        _context.View.Callouts?.Clear();
     }
 
     /// <summary>Shows or hides the scenery, the grid's part of the scene (cells, table, camera) and its badge layer.</summary>

@@ -128,9 +128,12 @@ public sealed class MergeManager : SubscribedSingleton<MergeManager>
                 ShowDesk();
                 break;
             case Message.GameStart:
-            case Message.TutorialDeathmatchStart:
                 HideDesk();
-                _standIn!.ComeBackWithoutMatch(message);
+                _standIn!.ComeBackWithoutMatch();
+                break;
+            case Message.TutorialDeathmatchStart:
+                // The guided match hands over to the first real match, whose start is checked like any other.
+                HideDesk();
                 break;
             case Message.HangarEnter:
             case Message.AchievementsEnter:

@@ -116,6 +116,29 @@ public sealed class RoutineTests
         }
     }
 
+    [Fact]
+    public void The_hosts_of_waiting_routines_are_listed_until_they_finish_or_stop()
+    {
+        using var run = FixtureGame.Run(_ => new SceneObject("host").AddComponent<Probe>());
+        var host = run.Find<Probe>()!;
+        var scheduler = run.World.Routines;
+        scheduler.RunAfterSeconds(host, static () => { }, 100f, realTime: false);
+        var stopped = scheduler.RunAfterFrames(host, static () => { }, 100);
+        scheduler.RunAfterFrames(null, static () => { }, 1);
+        stopped.Stop();
+        var hosts = new List<Component?>();
+
+        scheduler.CopyWaitingHostsTo(hosts);
+        Assert.Equal(2, hosts.Count);
+        Assert.Equal(1, hosts.Count(h => ReferenceEquals(h, host)));
+        Assert.Contains(null, hosts);
+
+        run.Step(2);
+        hosts.Clear();
+        scheduler.CopyWaitingHostsTo(hosts);
+        Assert.Equal([host], hosts);
+    }
+
     private static IEnumerator Count(Action tick)
     {
         while (true)

@@ -18,6 +18,8 @@ public sealed class GameFlowTests
         { [Message.HangarEnter, Message.GameStart], GameFlowState.MatchCountdown },
         { [Message.TutorialMergeStart, Message.TutorialDeathmatchStart], GameFlowState.TutorialMatch },
         { [Message.TutorialDeathmatchStart, Message.Victory], GameFlowState.Result },
+        // The guided match hands over to the first real match.
+        { [Message.TutorialMergeStart, Message.Home, Message.TutorialDeathmatchStart, Message.GameStart], GameFlowState.MatchCountdown },
         // Refused: a result without a match, a second start inside a match, the desk tutorial inside a match.
         { [Message.Victory], GameFlowState.Desk },
         { [Message.GameStart, Message.GameStart], GameFlowState.MatchCountdown },

@@ -29,6 +29,14 @@ public sealed partial class DeskPictureScriptTests
 
         var desk = MergeManager.Instance!;
         var ui = UIManager.Instance!;
+        if (picture is "drag" or "income" or "cell")
+        {
+            // The tutorial's first match was started and left from the pause window, not played to a result.
+            var data = Cogfall.Game.Data.DataManager.Instance!;
+            Assert.Equal(1, data.LevelCount);
+            Assert.Equal(0, data.PlayedMatches);
+            Assert.Equal(Cogfall.Game.Match.GameFlowState.Desk, Cogfall.Game.Match.GameManager.Instance!.Flow.State);
+        }
         switch (picture)
         {
             case "tutorial":

@@ -15,29 +15,45 @@ public sealed class DeskRun : IDisposable
 {
     private const int DragSteps = 6;
 
-    private readonly TempDirectory _folder = new();
+    private readonly TempDirectory? _ownFolder;
 
-    /// <summary>Starts on the finished desk (tutorial done) unless freshInstall; cells are (state, type, level) records.</summary>
-    public DeskRun(IReadOnlyList<MergeCellData>? cells = null, IReadOnlyDictionary<string, int>? prefs = null, bool freshInstall = false)
+    /// <summary>
+    /// Starts on the finished desk (tutorial done) unless freshInstall; cells are (state, type, level) records.
+    /// A data folder that already holds preferences (a game played before in it) is started as it is.
+    /// </summary>
+    public DeskRun(IReadOnlyList<MergeCellData>? cells = null, IReadOnlyDictionary<string, int>? prefs = null, bool freshInstall = false,
+        string? dataFolder = null)
     {
-        var ints = new Dictionary<string, int>(prefs ?? new Dictionary<string, int>());
-        if (!freshInstall)
+        if (dataFolder is null)
         {
-            ints.TryAdd(DataManager.TutorialCompletedKey, 1);
+            _ownFolder = new TempDirectory();
+            dataFolder = _ownFolder.Path;
         }
-        File.WriteAllText(Path.Combine(_folder.Path, "prefs.json"), JsonSerializer.Serialize(new { ints, floats = new { }, strings = new { } }));
+        DataFolder = dataFolder;
+        var prefsFile = Path.Combine(dataFolder, "prefs.json");
+        if (!File.Exists(prefsFile))
+        {
+            var ints = new Dictionary<string, int>(prefs ?? new Dictionary<string, int>());
+            if (!freshInstall)
+            {
+                ints.TryAdd(DataManager.TutorialCompletedKey, 1);
+            }
+            File.WriteAllText(prefsFile, JsonSerializer.Serialize(new { ints, floats = new { }, strings = new { } }));
+        }
         if (cells is not null)
         {
             WriteGrid(cells);
         }
-        Run = GameRun.Start(_folder.Path, consentGiven: true);
+        Run = GameRun.Start(dataFolder, consentGiven: true);
         GameRun.StepIntoGameScene(Run);
         Run.Step(3);
     }
 
     public HeadlessRunner Run { get; }
 
-    public string GridFile => Path.Combine(_folder.Path, "MergeGridStateData.json");
+    public string DataFolder { get; }
+
+    public string GridFile => Path.Combine(DataFolder, "MergeGridStateData.json");
 
     public MergeManager Manager => MergeManager.Instance!;
 
@@ -139,6 +155,21 @@ public sealed class DeskRun : IDisposable
         Release();
     }
 
+    /// <summary>The whole desk tutorial the quick way: earn the price at once, take the free part, merge, fit, press the start button.</summary>
+    public void PlayTutorial()
+    {
+        Assert.Equal(1, Manager.TutorialStepNumber);
+        Manager.TapToEarn(Vector2.Zero, Manager.GetCurrentPartPrice(), true);
+        var desk = UIManager.Instance!.Desk!;
+        Run.Click(desk.ButtonBuyPart!.RectTransform.WorldRect.Center);
+        Run.Step();
+        Drag(0, 1);
+        Drag(1, ApplyPoint());
+        Assert.Equal(6, Manager.TutorialStepNumber);
+        Run.Click(desk.ButtonStartGame!.RectTransform.WorldRect.Center);
+        Run.Step();
+    }
+
     public void WriteGrid(IReadOnlyList<MergeCellData> cells) =>
         File.WriteAllText(GridFile, JsonSerializer.Serialize(new { Data = cells.Select(static c => new { c._state, c._purchasePrice, c._partType, c._level }) }));
 
@@ -184,7 +215,7 @@ public sealed class DeskRun : IDisposable
         }
         finally
         {
-            _folder.Dispose();
+            _ownFolder?.Dispose();
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Cogfall.Tests.Game.Merge;
 public sealed class MergeTutorialTests
 {
     [Fact]
-    public void The_desk_tutorial_leads_from_earning_to_the_first_match_and_lands_on_the_finished_desk()
+    public void The_desk_tutorial_leads_from_earning_to_the_first_match_with_the_finished_desk_saved()
     {
         using var desk = new DeskRun(freshInstall: true);
         var ui = UIManager.Instance!;
@@ -59,15 +59,15 @@ public sealed class MergeTutorialTests
         desk.Run.Step(4);
         var matchStarts = events.Journal.Count(static m => m == nameof(Message.TutorialDeathmatchStart));
         Assert.Equal(1, matchStarts);
-        Assert.DoesNotContain(nameof(Message.GameStart), events.Journal);
+        Assert.Single(events.Journal, static m => m == nameof(Message.GameStart));
         Assert.Equal(0, desk.Manager.TutorialStepNumber);
         Assert.Equal(0, ui.CurrentTutorialStep);
         Assert.True(desk.Run.World.Prefs.HasKey(DataManager.TutorialCompletedKey));
         Assert.Equal(9, desk.Cells.Count);
         Assert.Equal(desk.ShownGrid(), desk.SavedGrid());
-        Assert.True(desk.Manager.MergeInProgress);
-        Assert.Equal(Message.Home, Cogfall.Game.Match.GameManager.Instance!.CurrentGameState);
-        Assert.Equal(WindowType.MergeScreen, ui.CurrentWindow);
+        Assert.False(desk.Manager.MergeInProgress);
+        Assert.Equal(Cogfall.Game.Match.GameFlowState.MatchCountdown, Cogfall.Game.Match.GameManager.Instance!.Flow.State);
+        Assert.Equal(WindowType.Gameplay, ui.CurrentWindow);
         var steps = AnalyticsManager.Instance!.RecentEvents.Where(static r => r.Event == AnalyticsEvent.Tutorial).Select(static r => r[AnalyticsManager.StepNameParameter]).ToList();
         Assert.Equal(new object[] { "1_earn", "2_buy_part", "3_merge", "4_apply_part", "5_start_battle" }, steps);
         EventManager.Instance!.RemoveSubscriber(events);
