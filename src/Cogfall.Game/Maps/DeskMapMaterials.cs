@@ -22,6 +22,7 @@ public static class DeskMapMaterials
             _mergeCellActiveMaterial = new Material("MergeCellActive", Color.FromHex(0x6E80B8)),
             _mergeCellInactiveMaterial = new Material("MergeCellInactive", Color.FromHex(0x454D6E)),
         };
+        view.RefreshShades();
         world.Assets.Add(nameof(MergeDeskView), view);
         return view;
     }

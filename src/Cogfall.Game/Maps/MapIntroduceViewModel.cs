@@ -1,4 +1,3 @@
-using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 
 namespace Cogfall.Game.Maps;
@@ -17,14 +16,8 @@ public sealed class MapIntroduceViewModel(MapIntroduceView? view, MapsRotationCo
         {
             label.Value = settings.MapName ?? string.Empty;
         }
-        if (view._mapIcon is { } image && MapIcon.Find(image.World, settings.MapIcon) is { } icon)
-        {
-            image.Color = icon.Color;
-            if (image.SceneObject.GetComponentInChildren<Text>() is { } mark)
-            {
-                mark.Value = icon.Mark;
-            }
-        }
+        MapViewModel.ShowIcon(view._mapIcon, settings);
+        MapViewModel.ShowLeague(view._leagueTitle, view._leagueBadge, LeagueLabels.Title(settings.League), settings.League);
     }
 
     /// <summary>Runs the action when the continue button is pressed.</summary>

@@ -21,6 +21,12 @@ public sealed class MapView : GameBehaviour
     /// <summary>Reveals the progress text letter by letter.</summary>
     public TextTypewriter? _mapProgressTypewriter;
 
+    /// <summary>Names the current map's league; optional.</summary>
+    public Text? _leagueLabel;
+
+    /// <summary>Badge behind the league's name, in the league's colour; optional.</summary>
+    public Image? _leagueBadge;
+
     /// <summary>One marker per match slot, left to right.</summary>
     public MatchOnMapData[] _matchesData = [];
 }

@@ -125,6 +125,37 @@ public sealed class MapViewModel
     {
         SetIcon(_view?._currentMapImage, mapLevel);
         SetIcon(_view?._nextMapImage, mapLevel + 1 <= _config.GetNumberOfMaps() ? mapLevel + 1 : mapLevel);
+        if (_view is { } view && _config.GetMapSettingsByLevel(mapLevel) is { } settings)
+        {
+            ShowLeague(view._leagueLabel, view._leagueBadge, LeagueLabels.Name(settings.League), settings.League);
+        }
+    }
+
+    /// <summary>A map's icon on an image: its colour, and its mark on the image's label.</summary>
+    public static void ShowIcon(Image? image, MapSettings settings)
+    {
+        if (image is null || MapIcon.Find(image.World, settings.MapIcon) is not { } icon)
+        {
+            return;
+        }
+        image.Color = icon.Color;
+        if (image.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } mark)
+        {
+            mark.Value = icon.Mark;
+        }
+    }
+
+    /// <summary>A league's name on a label over a badge in the league's colour.</summary>
+    public static void ShowLeague(Text? label, Image? badge, string name, Leagues league)
+    {
+        if (label is not null)
+        {
+            label.Value = name;
+        }
+        if (badge is not null)
+        {
+            badge.Color = UiTheme.LeagueColor(league);
+        }
     }
 
     /// <summary>Writes "{map} {games} / {total}", typed out with effects or set at once.</summary>
@@ -168,17 +199,9 @@ public sealed class MapViewModel
 
     private void SetIcon(Image? image, int mapLevel)
     {
-        if (image is null || _config.GetMapSettingsByLevel(mapLevel) is not { } settings)
+        if (_config.GetMapSettingsByLevel(mapLevel) is { } settings)
         {
-            return;
-        }
-        if (MapIcon.Find(image.World, settings.MapIcon) is { } icon)
-        {
-            image.Color = icon.Color;
-            if (image.SceneObject.GetComponentInChildren<Text>() is { } mark)
-            {
-                mark.Value = icon.Mark;
-            }
+            ShowIcon(image, settings);
         }
     }
 }

@@ -28,5 +28,6 @@ public sealed class MergeDeskViewModel(MergeDeskView? view, MapsRotationConfig c
         {
             inactive.Color = colors.MergeCellInactive;
         }
+        view.RefreshShades();
     }
 }

@@ -82,8 +82,6 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
             case Message.Home:
                 GemsService?.Clear();
                 CleanUpLocation();
-                // The window manager asks too; the flag clears on the first ask, so the window opens once.
-                _mapService?.TryShowMapIntroduce();
                 break;
         }
     }
@@ -162,7 +160,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         var deskViewModel = new MergeDeskViewModel(DeskMapMaterials.ViewOf(World), _mapsRotationConfig);
         // Optional for the same reason: development arenas have no desk scenery to recolour.
         _mapService = new MapService(mapViewModel, introduceViewModel, deskViewModel, UIManager.Instance?.Desk?.Container, data,
-            () => data.PlayerPlace, level => CurrentMapLevel = level, DisposeFootprints, AnalyticsManager.Instance, UIManager.Instance,
+            () => FinishedMatchPlace(data), level => CurrentMapLevel = level, DisposeFootprints, AnalyticsManager.Instance, UIManager.Instance,
             _mapsRotationConfig, World.Logger);
         _mapService.Initialize();
         _mapService.SetupDeskView();
@@ -181,6 +179,9 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
             // Optional: a development arena hands its own gem pool over; the game's comes from the game manager.
             _gemsPool ?? GameManager.Instance?.PoolsService?.GemsPool, () => PlayerRobot, GameLayers.RobotMask);
     }
+
+    // The place the match computed once at its end; development arenas run their matches without it and save theirs.
+    private static int FinishedMatchPlace(DataManager data) => GameManager.Instance is { ResultPlace: > 0 } match ? match.ResultPlace : data.PlayerPlace;
 
     // Optional: at teardown the game manager may already be gone, and with it the pool.
     private static void DisposeFootprints() => GameManager.Instance?.PoolsService?.RobotFootprintParticlesPool?.Dispose();

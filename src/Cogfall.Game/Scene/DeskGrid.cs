@@ -6,6 +6,7 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Core;
+using Cogfall.Game.Maps;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 
@@ -117,6 +118,6 @@ public static class DeskGrid
         collider.IsTrigger = true;
         var surface = new SceneObject("Surface", table.Transform) { Layer = GameLayers.MergeGrid };
         surface.Transform.LocalScale = new Vector3(TableSize, TableThickness, TableSize);
-        surface.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = new Material("DeskTable", DeskGridPalette.Table);
+        surface.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = DeskMapMaterials.ViewOf(root.World)._mergeDeskCenterMaterial!;
     }
 }

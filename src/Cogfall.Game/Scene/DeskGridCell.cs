@@ -7,6 +7,7 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
+using Cogfall.Game.Maps;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 
@@ -53,14 +54,16 @@ internal static class DeskGridCell
         pick.Center = new Vector3(0f, PickHeight / 2f, 0f);
         pick.IsTrigger = true;
 
+        // The tiles share the desk's materials, which take the current map's colours.
+        var desk = DeskMapMaterials.ViewOf(root.World);
         var active = Group(root, "Active");
-        Box(active, "Base", DeskGridPalette.TileBase, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
-        Box(active, "Top", DeskGridPalette.TileTop, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
-        Box(active, "Inset", DeskGridPalette.TileInset, new Vector3(0f, TileHeight + TopHeight + 0.003f, 0f), new Vector3(TileSize - (3f * TopInset), 0.006f, TileSize - (3f * TopInset)));
+        Box(active, "Base", desk.ActiveSideMaterial, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
+        Box(active, "Top", desk._mergeCellActiveMaterial!, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
+        Box(active, "Inset", desk.ActiveInsetMaterial, new Vector3(0f, TileHeight + TopHeight + 0.003f, 0f), new Vector3(TileSize - (3f * TopInset), 0.006f, TileSize - (3f * TopInset)));
 
         var forSale = Group(root, "ForSale");
-        Box(forSale, "Base", DeskGridPalette.ForSaleBase, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
-        Box(forSale, "Top", DeskGridPalette.ForSaleTop, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
+        Box(forSale, "Base", desk.InactiveSideMaterial, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
+        Box(forSale, "Top", desk.MergeDeskInactiveMaterial!, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
         BuildLock(forSale, TileHeight + TopHeight);
 
         var hover = Frame(root, "Hover", DeskGridPalette.Hover);
@@ -81,8 +84,9 @@ internal static class DeskGridCell
     public static SceneObject BuildUpcoming(Transform parent, int index)
     {
         var root = new SceneObject("UpcomingCell " + index, parent) { Layer = GameLayers.MergeGrid };
-        Box(root, "Base", DeskGridPalette.UpcomingBase, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
-        Box(root, "Top", DeskGridPalette.UpcomingTop, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
+        var desk = DeskMapMaterials.ViewOf(root.World);
+        Box(root, "Base", desk.UpcomingSideMaterial, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
+        Box(root, "Top", desk.UpcomingTopMaterial, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
         BuildLock(root, TileHeight + TopHeight, UpcomingLockScale);
         root.SetActive(false);
         return root;
@@ -164,12 +168,15 @@ internal static class DeskGridCell
 
     private static SceneObject Group(SceneObject root, string name) => new(name, root.Transform) { Layer = GameLayers.MergeGrid };
 
-    private static SceneObject Box(SceneObject parent, string name, Color color, Vector3 position, Vector3 size)
+    private static SceneObject Box(SceneObject parent, string name, Color color, Vector3 position, Vector3 size) =>
+        Box(parent, name, new Material(name, color), position, size);
+
+    private static SceneObject Box(SceneObject parent, string name, Material material, Vector3 position, Vector3 size)
     {
         var box = new SceneObject(name, parent.Transform) { Layer = GameLayers.MergeGrid };
         box.Transform.LocalPosition = position;
         box.Transform.LocalScale = size;
-        box.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = new Material(name, color);
+        box.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube).Material = material;
         return box;
     }
 

@@ -2,19 +2,10 @@ using Cogfall.Engine.Rendering;
 
 namespace Cogfall.Game.Scene;
 
-/// <summary>Colours of the merge grid: a steel-blue desk with light tiles, warm highlights and gold prices.</summary>
+/// <summary>Colours of the merge grid that stay on every map: highlights, padlocks, prices and stand-ins (the tiles take the map's desk colours).</summary>
 internal static class DeskGridPalette
 {
-    public static readonly Color Table = Color.FromHex(0x2A3558);
-    public static readonly Color TableRim = Color.FromHex(0x1C2542);
-    public static readonly Color TileBase = Color.FromHex(0x3E4C7A);
-    public static readonly Color TileTop = Color.FromHex(0x6E80B8);
-    public static readonly Color TileInset = Color.FromHex(0x5A6BA2);
-    public static readonly Color ForSaleBase = Color.FromHex(0x2E3552);
-    public static readonly Color ForSaleTop = Color.FromHex(0x454D6E);
     public static readonly Color Lock = Color.FromHex(0xFFC94A);
-    public static readonly Color UpcomingBase = Color.FromHex(0x262C45);
-    public static readonly Color UpcomingTop = Color.FromHex(0x343B5A);
     public static readonly Color Hover = Color.FromHex(0x7CF2FF, 0.75f);
     public static readonly Color PossibleMerge = Color.FromHex(0x8CFF6A, 0.7f);
     public static readonly Color PriceBadge = Color.FromHex(0x1C2542, 0.92f);

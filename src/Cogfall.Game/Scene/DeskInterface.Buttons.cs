@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Maps;
 using Cogfall.Game.Merge;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
@@ -62,6 +63,11 @@ public static partial class DeskInterface
         var barImage = UiBuild.Image(bar, UiTheme.DeskBar, BarRadius);
         barImage.BottomColor = Shade(UiTheme.DeskBar);
         barImage.RaycastTarget = false;
+        // The bar is the desk's frame: it takes the current map's frame colour.
+        var tint = bar.SceneObject.AddComponent<DeskFrameTint>();
+        tint.Image = barImage;
+        tint.Material = DeskMapMaterials.ViewOf(bar.World)._mergeDeskSpriteMaterial;
+        tint.FootShade = FaceShade;
 
         BuildBarGhosts(root);
         var container = TopLeft("LowerButtonsContainer", root, 0f, LowerBarTop, CanvasWidth, LowerBarHeight);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Configs;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Scene;
@@ -37,10 +39,12 @@ public static class GameInterface
         if (canvas.Transform.Find(DeskInterface.WindowName) is { } desk)
         {
             SettingsGearButton.Build(manager, desk);
+            MapStripInterface.Build(desk, MatchesPerMap(manager.World));
         }
         GameplayInterface.Build(manager, canvas);
         VictoryInterface.Build(manager, canvas);
         PauseInterface.Build(manager, canvas);
+        MapIntroduceInterface.Build(manager, canvas);
         manager.HighlightMask = BuildMask(canvas.Transform);
         // Above the tutorial's mask and hand: a window opened mid-tutorial must not sit under them.
         SettingsWindow.Build(manager, canvas.Transform);
@@ -48,6 +52,14 @@ public static class GameInterface
         var block = new SceneObject("UiBlock", canvas.Transform);
         block.AddComponent<InputBlocker>();
         manager.UiBlock = block;
+    }
+
+    // One marker per match of a map; content without the maps config gets no markers (start-up refuses it anyway).
+    private static int MatchesPerMap(World world)
+    {
+        var found = new List<MasterConfig>();
+        world.Assets.FindAll(found);
+        return found.Count > 0 && found[0]._mapsRotationConfig is { } maps ? maps.NumberOfGamesOnMap : 0;
     }
 
     private static UIHighlightMask BuildMask(Transform parent)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Gems;
 using Cogfall.Game.Match;
 using Cogfall.Game.UI;
 using static Cogfall.Game.Scene.MatchInterfaceLook;
@@ -73,11 +74,17 @@ public static class GameplayInterface
 
     private static void BuildTopBar(GameplayView view, Transform root)
     {
-        var gems = Place("GemsCounter", root, TopLeft, Margin, TopY, GemsWidth, CounterHeight);
+        // The counter pops in when a gem is collected and fades out again; it pulses about its middle.
+        var slot = Place("GemsCounter", root, TopLeft, Margin, TopY, GemsWidth, CounterHeight);
+        var gems = UiBuild.Fill("Pop", slot.Transform);
         Well(gems, UiTheme.CounterWell, CounterHeight / 2f);
         Gem(gems.Transform, TopLeft, 10f, 8f, CounterHeight - 16f);
         var gemsText = Place("Amount", gems.Transform, TopLeft, CounterHeight, 0f, GemsWidth - CounterHeight - 16f, CounterHeight);
         view.Gems = Label(gemsText.Transform, "0", UiTheme.DeskCounterTextSize, UiTheme.TextLight, TextAnchor.MiddleLeft);
+        var counter = gems.SceneObject.AddComponent<GemsView>();
+        counter._gemsText = view.Gems;
+        counter._canvasGroup = gems.SceneObject.AddComponent<CanvasGroup>();
+        counter._canvasGroup.BlocksRaycasts = false;
 
         var timer = Place("Timer", root, TopCentre, 0f, TopY - 6f, TimerWidth, TimerHeight);
         Well(timer, UiTheme.CounterWell, TimerHeight / 2f);

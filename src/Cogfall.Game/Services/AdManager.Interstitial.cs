@@ -1,6 +1,7 @@
 using Cogfall.Engine.Platform;
 using Cogfall.Game.Match;
 using Cogfall.Game.Merge;
+using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Services;
 
@@ -102,6 +103,9 @@ public sealed partial class AdManager
         CurrentAd = AdState.Idle;
         _interstitialOverlay?.End();
         LoadNext(AdFormat.Interstitial);
+        // The menu's gems are refreshed once the card is gone (a count-up still running goes on from the number it reached).
+        // Optional: the ads also run in scenes without the window manager.
+        UIManager.Instance?.UpdateGemsValueInMenu();
         ReportAd(AnalyticsEvent.VideoAdsWatch, InterstitialType, "watched", CurrentInterstitialPlacement ?? string.Empty);
         OnInterstitialWatched?.Invoke();
     }

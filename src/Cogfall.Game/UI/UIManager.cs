@@ -290,6 +290,10 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
                 }
                 ResetMatchInterface();
                 ActivateOnlyWindow(WindowType.MergeScreen);
+                // After the desk is up, so the announcement of a map reached in the last match stays over it. Optional:
+                // development scenes run the window manager without the level manager.
+                LevelManager.Instance?.TryShowMapIntroduce();
+                UpdateGemsValueInMenu();
                 SetJoystickShown(false);
                 if (JoystickGroup is { IsAlive: true } group)
                 {
@@ -297,6 +301,10 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
                 }
                 break;
             case Message.GameStart:
+                CaptureCurrency();
+                ActivateOnlyWindow(WindowType.Gameplay);
+                SetJoystickShown(true);
+                break;
             case Message.Revive:
                 ActivateOnlyWindow(WindowType.Gameplay);
                 SetJoystickShown(true);
@@ -333,6 +341,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
                 ToggleUIElement(MessageParameters.Get<UIElementType>(parameters, 0), MessageParameters.Get<bool>(parameters, 0));
                 break;
             case Message.TutorialDeathmatchStart:
+                CaptureCurrency();
                 ActivateOnlyWindow(WindowType.Tutorial);
                 SetJoystickShown(true);
                 break;

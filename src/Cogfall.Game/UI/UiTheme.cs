@@ -1,4 +1,5 @@
 using Cogfall.Engine.Rendering;
+using Cogfall.Game.Maps;
 using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.UI;
@@ -200,6 +201,44 @@ public static class UiTheme
 
     /// <summary>Third place badge.</summary>
     public static readonly Color BadgeBronze = Color.FromHex(0xD98A4E);
+
+    /// <summary>Platinum league badge.</summary>
+    public static readonly Color LeaguePlatinum = Color.FromHex(0x9FE3E0);
+
+    /// <summary>Diamond league badge.</summary>
+    public static readonly Color LeagueDiamond = Color.FromHex(0xB6A4FF);
+
+    /// <summary>A league's badge colour: bronze, silver and gold as the place badges, then platinum and diamond.</summary>
+    public static Color LeagueColor(Leagues league) => league switch
+    {
+        Leagues.Bronze => BadgeBronze,
+        Leagues.Silver => BadgeSilver,
+        Leagues.Gold => BadgeGold,
+        Leagues.Platinum => LeaguePlatinum,
+        Leagues.Diamond => LeagueDiamond,
+        _ => TextMuted,
+    };
+
+    /// <summary>Body of the map strip on the desk; opaque, since the progress tab hides behind it.</summary>
+    public static readonly Color MapStrip = Color.FromHex(0x1B2447);
+
+    /// <summary>Tab of the map strip that holds the progress text.</summary>
+    public static readonly Color MapStripTab = Color.FromHex(0x131A33);
+
+    /// <summary>An empty match marker of the map strip.</summary>
+    public static readonly Color MapMarkerEmpty = Color.FromHex(0x0D1226);
+
+    /// <summary>A played match marker of the map strip.</summary>
+    public static readonly Color MapMarkerFilled = Color.FromHex(0x5B7CFA);
+
+    /// <summary>Progress text of the map strip.</summary>
+    public const float MapStripTextSize = 38f;
+
+    /// <summary>League badge text of the map strip.</summary>
+    public const float MapLeagueTextSize = 28f;
+
+    /// <summary>Number drawn on a map's icon in the strip.</summary>
+    public const float MapIconMarkSize = 44f;
 
     /// <summary>Dark veil behind the result screen.</summary>
     public static readonly Color MatchResultVeil = Color.FromHex(0x0E1430, 0.94f);

@@ -36,7 +36,9 @@ public sealed class MapProgressTests
         Assert.Equal(Cogfall.Game.Maps.Leagues.Silver, saved.League);
         Assert.All(saved.WonMatches, Assert.False);
         Assert.Equal(2, arena.Levels.CurrentMapLevel);
-        // The introduction was taken by the Home that followed the tenth match; it shows once.
+        // The window manager announces the map on Home; this scene has none, so the announcement still waits, and shows once.
+        Assert.True(service.IsNewMapIntroduce);
+        Assert.True(arena.Levels.TryShowMapIntroduce());
         Assert.False(service.IsNewMapIntroduce);
         Assert.False(arena.Levels.TryShowMapIntroduce());
         Assert.Contains(arena.Run.Log.Entries, e => e.Message == string.Format(Cogfall.Game.Maps.MapService.NewMapFlagFormat, true));
