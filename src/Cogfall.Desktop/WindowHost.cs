@@ -29,7 +29,7 @@ internal static class WindowHost
             return ExitCode.Failure;
         }
         // Content and fonts need no window: they are read on workers while this thread opens it.
-        var preload = ContentPreload.Start(game, session.ContentRoot);
+        var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
         var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
         if (displayProblem is not null)
