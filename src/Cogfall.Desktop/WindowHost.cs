@@ -59,6 +59,9 @@ internal static class WindowHost
             {
                 // Compiled while the world may still be building on the worker.
                 sceneRender.Open();
+                // While the world may still be building: the first frame then finds the driver's shaders ready.
+                render.PrepareDriver();
+                sceneRender.PrepareDriver();
             }
             // The world is closed (and the sound device with it) before the window.
             using var started = worldStart.Finish();
