@@ -14,9 +14,6 @@ public sealed class CogfallGame : IGameDefinition
     /// <inheritdoc />
     public void PrepareContent(string contentRoot)
     {
-        // The boot scene's first act is reading and rewriting the consent record; the serializer's code for that shape is
-        // made ready beside the configs instead of in front of the first scene.
-        _ = Task.Run(SceneLoader.PrepareRecordShape);
         try
         {
             var configs = Directory.Exists(contentRoot) ? ConfigLoader.Read(contentRoot) : null;

@@ -54,16 +54,6 @@ public sealed class SceneLoader : GameBehaviour
         }
     }
 
-    /// <summary>
-    /// Reads and writes a throwaway consent record in memory, so the serializer has its code for the shape before the boot
-    /// scene needs it; touches no file. Any thread may call it.
-    /// </summary>
-    public static void PrepareRecordShape()
-    {
-        var text = GameJson.Serialize(new GdprData(), indented: true);
-        _ = GameJson.TryDeserialize<GdprData>(text, out _, out _) && GameJson.NamesAnyMemberOf<GdprData>(text);
-    }
-
     private void LoadGdprData()
     {
         _gdprData = new GdprData();
