@@ -14,8 +14,14 @@ public static class DeskScenario
     /// <summary>Scenario name on the command line.</summary>
     public const string Name = "desk";
 
-    private const int WarmUpCycles = 10;
     private const int MeasuredFrames = 10_000;
+
+    private const int WarmUpCycles = 10;
+
+    // Text first drawn as the money grows ("1.1k", the earn marker's "+3") fills the glyph cache once; that belongs to
+    // warming up, not to a steady frame. Past this much money the short form has shown every digit, its point and its k.
+    private const int WarmUpMoney = 2000;
+    private const int MaxWarmUpFrames = 100_000;
     private const double MicrosecondsPerMillisecond = 1000.0;
     private const int SampledTypesShown = 8;
     private const int ProbeCycles = 40;
@@ -77,7 +83,7 @@ public static class DeskScenario
         {
             using var runner = GameBoot.BootToGameScene(dataDirectory, DeskDriver.SkipTutorial);
             var desk = DeskDriver.Prepare(runner);
-            for (var i = 0; i < WarmUpCycles * DeskDriver.CycleFrames; i++)
+            for (var i = 0; i < MaxWarmUpFrames && (i < WarmUpCycles * DeskDriver.CycleFrames || DeskDriver.Money < WarmUpMoney || i % DeskDriver.CycleFrames != 0); i++)
             {
                 desk.Frame(i);
             }

@@ -35,6 +35,8 @@ public static class DesktopApp
             return ExitCode.Usage;
         }
         var options = parsed.Options;
+        // The game's content and fonts are read from here on, beside the checks below and the window opening after them.
+        var preload = !options.Headless && options.DevScene is null && Directory.Exists(contentRoot) ? ContentPreload.Start(game, contentRoot) : null;
         InputScript? inputScript = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -80,6 +82,7 @@ public static class DesktopApp
             Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(),
             QuitSignal = quitSignal,
             InputScript = inputScript,
+            Preload = preload,
         };
         // The seed is logged so any run can be replayed with --seed.
         logger.Info($"Cogfall {ApplicationSettings.VersionOf(game.GetType().Assembly)}, seed {session.Seed}, data folder {dataFolder.Root}");

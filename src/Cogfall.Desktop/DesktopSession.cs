@@ -35,6 +35,9 @@ internal sealed class DesktopSession
 
     public required QuitSignal QuitSignal { get; init; }
 
+    /// <summary>Content and fonts of <see cref="Game"/> already being read, or null when the host starts reading them.</summary>
+    public ContentPreload? Preload { get; init; }
+
     /// <summary>Script played from the first frame before the devices take over; null plays none.</summary>
     public InputScript? InputScript { get; init; }
 

@@ -7,15 +7,12 @@ namespace Cogfall.Desktop;
 /// <remarks>
 /// The device mixes on its own thread and may still be reading a voice in the moment after it stops, and
 /// unloading an alias frees its converter outside the mixer's lock. So stopped aliases are kept and reused
-/// for the same clip, and are only freed at shutdown once the mixer has had time to let go of them.
+/// for the same clip, and nothing is freed while the device runs.
 /// </remarks>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int BitsPerSample = 16;
     private const float SampleScale = short.MaxValue;
-
-    // A few mixing periods of the device; after that no stopped voice is being read.
-    private const int MixerSettleMs = 60;
 
     private readonly Dictionary<int, Sound> _sounds = new();
     private readonly Dictionary<int, Stack<Sound>> _idleAliases = new();
@@ -113,7 +110,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _finished.Clear();
     }
 
-    /// <summary>Frees every voice and uploaded clip; call before the audio device closes. Later calls play nothing.</summary>
+    /// <summary>
+    /// Stops every voice; later calls play nothing. Call before the audio device closes, which happens as the program ends:
+    /// the clips' samples are left to the process's end rather than freed here, since freeing them safely would mean
+    /// waiting out the mixer's last periods first, and that wait would only delay the exit.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -124,28 +125,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var voice in _voices.Values)
         {
             Raylib.StopSound(voice.Sound);
-            _idleAliases[voice.ClipId].Push(voice.Sound);
         }
         _voices.Clear();
-        if (_sounds.Count == 0)
-        {
-            return;
-        }
-        Thread.Sleep(MixerSettleMs);
-        // Aliases share their clip's samples, so they go before the clips.
-        foreach (var aliases in _idleAliases.Values)
-        {
-            while (aliases.TryPop(out var alias))
-            {
-                Raylib.UnloadSoundAlias(alias);
-            }
-        }
-        _idleAliases.Clear();
-        foreach (var sound in _sounds.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-        _sounds.Clear();
     }
 
     private Sound TakeAlias(int clipId, Sound sound)

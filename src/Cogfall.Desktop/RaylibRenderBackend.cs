@@ -32,6 +32,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     // Side of the disc texture rounded corners are cut from.
     private const int DiscSize = 256;
 
+    // Side of the back-buffer corner the driver is prepared in.
+    private const int PrepareAreaPixels = 16;
+
     // Raylib measures sector angles from +x; ours start at the top.
     private const float SectorAngleOffsetDegrees = -90f;
 
@@ -180,6 +183,34 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib.DrawTexturePro(disc, new Rectangle(half, 0f, half, half), new Rectangle(right - radius, y, radius, radius), Vector2.Zero, 0f, tint);
         Raylib.DrawTexturePro(disc, new Rectangle(0f, half, half, half), new Rectangle(x, bottom - radius, radius, radius), Vector2.Zero, 0f, tint);
         Raylib.DrawTexturePro(disc, new Rectangle(half, half, half, half), new Rectangle(right - radius, bottom - radius, radius, radius), Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Makes the disc textures and draws each kind of thing the interface draws once, into a corner of the back buffer
+    /// that the first frame clears, so a software rasteriser builds its shader variants here (while the world may still be
+    /// building on the worker) instead of in the first frame. Nothing is shown.
+    /// </summary>
+    public unsafe void PrepareDriver()
+    {
+        var corner = new Rectangle(0f, 0f, PrepareAreaPixels, PrepareAreaPixels);
+        var tint = new RaylibColor(255, 255, 255, 128);
+        Raylib.BeginScissorMode(0, 0, PrepareAreaPixels, PrepareAreaPixels);
+        Raylib.DrawRectangleRec(corner, tint);
+        Raylib.DrawRectangleGradientV(0, 0, PrepareAreaPixels, PrepareAreaPixels, tint, RaylibColor.Black);
+        Raylib.DrawTexturePro(DiscTexture(), new Rectangle(0f, 0f, DiscSize, DiscSize), corner, Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(SectorDiscTexture(), new Rectangle(0f, 0f, SectorDiscSize, SectorDiscSize), corner, Vector2.Zero, 0f, tint);
+        // Glyph pages are grey-and-alpha textures, filtered like this one.
+        var glyphs = new byte[PrepareAreaPixels * PrepareAreaPixels * 2];
+        Texture2D page;
+        fixed (byte* data = glyphs)
+        {
+            page = new Texture2D { Id = Rlgl.LoadTexture(data, PrepareAreaPixels, PrepareAreaPixels, PixelFormat.UncompressedGrayAlpha, 1), Width = PrepareAreaPixels, Height = PrepareAreaPixels, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        }
+        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        Raylib.DrawTexturePro(page, corner, corner, Vector2.Zero, 0f, tint);
+        Raylib.EndScissorMode();
+        Raylib.UnloadTexture(page);
+        Raylib.ClearBackground(RaylibColor.Black);
     }
 
     private Texture2D DiscTexture() => _disc ??= MakeDisc(DiscSize, DiscSize / 2f);

@@ -26,6 +26,9 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     // Lifts shadows off the floor so they never fight it for depth.
     private const float ShadowLift = 0.02f;
 
+    // Side of the back-buffer corner the driver is prepared in.
+    private const int PrepareAreaPixels = 16;
+
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly EngineTexture _softDot = EngineTexture.SoftDisc("SoftDot", SoftDotSize, SoftDotHardness);
@@ -74,6 +77,56 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         _cameraPositionLoc = Raylib.GetShaderLocation(_shader, "cameraPosition");
         _emissionLoc = Raylib.GetShaderLocation(_shader, "emission");
         IsShaderReady = Raylib.IsShaderValid(_shader);
+    }
+
+    /// <summary>
+    /// Draws each kind of thing a scene draws once, into a corner of the back buffer that the first frame clears, so a
+    /// software rasteriser builds its shader variants here (while the world may still be building on the worker) instead
+    /// of in the first frame. The cube and the two disc textures are the ones the scene uses; nothing is shown.
+    /// </summary>
+    public void PrepareDriver()
+    {
+        if (!_opened || _disposed)
+        {
+            return;
+        }
+        Rlgl.Viewport(0, 0, PrepareAreaPixels, PrepareAreaPixels);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, PrepareAreaPixels, PrepareAreaPixels);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        var plain = new EngineMaterial("PrepareOpaque", EngineColor.White);
+        var seeThrough = new EngineMaterial("PrepareTransparent", new EngineColor(1f, 1f, 1f, 0.5f));
+        var cube = MeshPrimitives.Get(PrimitiveType.Cube);
+        DrawMesh(cube, plain, Matrix4x4.Identity);
+        DrawMesh(cube, seeThrough, Matrix4x4.Identity);
+        BeginBatch(Upload(_shadowDisc).Id, additive: false);
+        PrepareQuad();
+        EndBatch();
+        BeginBatch(Upload(_softDot).Id, additive: true);
+        PrepareQuad();
+        EndBatch();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.ClearColor(0, 0, 0, byte.MaxValue);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Not real draws of the game's.
+        TotalDrawCalls = 0;
+        _meshTriangles = 0;
+        _quadVertices = 0;
+    }
+
+    private void PrepareQuad()
+    {
+        Rlgl.Color4ub(byte.MaxValue, byte.MaxValue, byte.MaxValue, byte.MaxValue);
+        QuadVertex(new Vector3(-1f, 0f, -1f), 0f, 0f);
+        QuadVertex(new Vector3(-1f, 0f, 1f), 0f, 1f);
+        QuadVertex(new Vector3(1f, 0f, 1f), 1f, 1f);
+        QuadVertex(new Vector3(1f, 0f, -1f), 1f, 0f);
     }
 
     /// <summary>Where the game area sits in the window this frame.</summary>

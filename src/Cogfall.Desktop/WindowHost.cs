@@ -29,7 +29,7 @@ internal static class WindowHost
             return ExitCode.Failure;
         }
         // Content and fonts need no window: they are read on workers while this thread opens it.
-        var preload = ContentPreload.Start(game, session.ContentRoot);
+        var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
         var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
         if (displayProblem is not null)
@@ -59,6 +59,9 @@ internal static class WindowHost
             {
                 // Compiled while the world may still be building on the worker.
                 sceneRender.Open();
+                // While the world may still be building: the first frame then finds the driver's shaders ready.
+                render.PrepareDriver();
+                sceneRender.PrepareDriver();
             }
             // The world is closed (and the sound device with it) before the window.
             using var started = worldStart.Finish();

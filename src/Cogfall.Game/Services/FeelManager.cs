@@ -156,9 +156,11 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     /// <inheritdoc />
     protected override void OnAwake()
     {
-        // Tunes and effects render on the thread pool, so waking costs the frame nothing.
-        MusicLibrary.Warm();
+        // Effects render on the thread pool from wake: a play that comes first waits for them, so what plays does not
+        // depend on how fast that thread ran. The tunes are far longer and only ever start once ready, so they begin
+        // rendering once the first frame is out instead of competing with it.
         _ = Task.Run(FeelBundles.Warm);
+        World.Routines.RunAtEndOfFrame(this, MusicLibrary.Warm);
         _sounds = SceneObject.AddComponent<AudioSource>();
         _sounds.PlayOnAwake = false;
     }

@@ -32,8 +32,9 @@ public static class ArenaBuilder
     /// <summary>A template that builds the layout's location.</summary>
     public static Prefab Template(ArenaLayout layout, Prefab healthPack, Prefab spriteSlider)
     {
-        var materials = new ArenaMaterials(layout.Palette, layout.HalfWidth, layout.HalfDepth);
-        return new Prefab(layout.Name, root => Build(root, layout, materials, healthPack, spriteSlider));
+        // The floor's tile texture is made when the arena is first built, not while the game starts on the desk.
+        var materials = new Lazy<ArenaMaterials>(() => new ArenaMaterials(layout.Palette, layout.HalfWidth, layout.HalfDepth));
+        return new Prefab(layout.Name, root => Build(root, layout, materials.Value, healthPack, spriteSlider));
     }
 
     private static void Build(SceneObject root, ArenaLayout layout, ArenaMaterials materials, Prefab healthPack, Prefab spriteSlider)

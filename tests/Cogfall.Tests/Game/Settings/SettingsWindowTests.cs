@@ -71,6 +71,8 @@ public sealed class SettingsWindowTests
         Assert.Equal(sound.OffPositionX, sound.Toggle!.AnchoredPosition.X, 0.01f);
 
         again.Click(UIManager.Instance!.Desk!.SettingsButton!);
+        // The tunes render in the background; the desk's starts once it is there, so wait for it rather than for a pool thread.
+        MusicLibrary.WaitForBoth();
         again.Click(again.View.MusicButton!);
         again.Run.Step(2);
         Assert.True(again.Audio.IsMusicPlaying);
