@@ -23,7 +23,7 @@ public static class ArenaScenario
         var folder = Path.Combine(Path.GetTempPath(), "cogfall-bench-arena-" + Environment.ProcessId);
         try
         {
-            using var runner = new HeadlessRunner(new ArenaMapScene(1, withSkirmish: false), new HeadlessRunnerOptions { DataDirectory = folder, WriteLogFile = false });
+            using var runner = new HeadlessRunner(new ArenaMapScene(1, withMatches: false), new HeadlessRunnerOptions { DataDirectory = folder, WriteLogFile = false });
             runner.Step(3);
             var levels = LevelManager.Instance ?? throw new BenchException("no level manager");
             var events = EventManager.Instance!;

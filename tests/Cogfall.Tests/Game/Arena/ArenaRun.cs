@@ -7,21 +7,21 @@ using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Arena;
 
-/// <summary>One map's arena headless and strict, with a throwaway data folder; the skirmish plays the asked matches.</summary>
+/// <summary>One map's arena headless and strict, with a throwaway data folder; the director plays the asked real matches.</summary>
 public sealed class ArenaRun : IDisposable
 {
     private readonly TempDirectory _folder = new();
 
-    public ArenaRun(int map, int matches = 1, float matchSeconds = 20f, ulong seed = 7, bool withSkirmish = true, params string[] expectedErrors)
+    public ArenaRun(int map, int matches = 1, float matchSeconds = 20f, ulong seed = 7, bool withMatches = true, params string[] expectedErrors)
     {
-        Run = Headless.Run(new ArenaMapScene(map, matches, matchSeconds, withSkirmish), new HeadlessRunnerOptions
+        Run = Headless.Run(new ArenaMapScene(map, matches, matchSeconds, withMatches), new HeadlessRunnerOptions
         {
             DataDirectory = _folder.Path,
             Seed = seed,
             WriteLogFile = false,
         }, expectedErrors);
         Run.Step(3);
-        if (!withSkirmish && map != LevelManager.Instance!.CurrentMapLevel)
+        if (!withMatches && map != LevelManager.Instance!.CurrentMapLevel)
         {
             Assert.True(LevelManager.Instance.SwitchMapByLevel(map));
         }
@@ -31,7 +31,7 @@ public sealed class ArenaRun : IDisposable
 
     public World World => Run.World;
 
-    public ArenaSkirmish Skirmish => World.FindObjectOfType<ArenaSkirmish>()!;
+    public ArenaMatchDirector Director => World.FindObjectOfType<ArenaMatchDirector>()!;
 
     public LevelManager Levels => LevelManager.Instance!;
 

@@ -19,7 +19,7 @@ public sealed class BotBrainTests
     [Fact]
     public void A_bot_with_no_destination_points_stays_idle_with_one_line()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var (robot, brain) = Bot(arena, "Lost", arena.Levels.CurrentLocation!._spawnPoints[0].Position);
         brain._destinationPoints = [];
@@ -33,7 +33,7 @@ public sealed class BotBrainTests
     [Fact]
     public void A_bot_blocked_on_its_way_takes_another_destination()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var start = location._spawnPoints[0].Position;
@@ -55,7 +55,7 @@ public sealed class BotBrainTests
     [Fact]
     public void A_new_attack_keeps_its_own_hold_off_when_an_earlier_one_would_end()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var at = location._destinationPoints[^1].Position;

@@ -21,7 +21,7 @@ public sealed class PickupTests
     [Fact]
     public void A_gem_touched_twice_in_one_step_counts_once_and_bots_never_collect()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var player = Robot(arena, "PlayerBot", location._spawnPoints[0].Position, player: true);
@@ -50,7 +50,7 @@ public sealed class PickupTests
     [Fact]
     public void Chest_gems_fly_to_the_player_and_only_the_player_breaks_the_chest()
     {
-        using var arena = new ArenaRun(2, withSkirmish: false);
+        using var arena = new ArenaRun(2, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var player = Robot(arena, "PlayerBot", location._spawnPoints[0].Position, player: true);
@@ -80,7 +80,7 @@ public sealed class PickupTests
     [Fact]
     public void A_pack_that_appears_under_a_hurt_robot_heals_it_once_even_with_two_robots_on_it()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var spawn = location._healthSpawns[0];
@@ -113,7 +113,7 @@ public sealed class PickupTests
     [Fact]
     public void A_dead_robot_takes_no_pack_and_a_zero_wait_makes_at_most_one_pack_a_frame()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var robot = Robot(arena, "A", location._healthSpawns[0].Transform.Position);
