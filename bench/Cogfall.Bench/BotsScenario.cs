@@ -34,7 +34,7 @@ public static class BotsScenario
         });
         var slots = results.Min(static r => r.Count);
         var meanPlaces = new double[slots];
-        double worstStuck = 0, stuckSeconds = 0, playSeconds = 0, shotless = 0, lives = 0, shotlessSeconds = 0, blind = 0;
+        double endCut = 0, worstStuck = 0, stuckSeconds = 0, playSeconds = 0, shotless = 0, lives = 0, shotlessSeconds = 0, blind = 0;
         foreach (var world in results)
         {
             for (var s = 0; s < slots; s++)
@@ -48,6 +48,7 @@ public static class BotsScenario
                 shotless += stats.Lives - stats.LivesWithShots;
                 shotlessSeconds += stats.ShotlessLifeSeconds;
                 blind += stats.ShotlessLivesWithoutTarget;
+                endCut += stats.ShotlessLivesEndedByMatch;
             }
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"matches={Matches}"));
@@ -58,7 +59,7 @@ public static class BotsScenario
         if (shotless > 0)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"shotless_life_mean_s={shotlessSeconds / shotless:F1} shotless_lives_never_seeing_a_target={blind}"));
+                $"shotless_life_mean_s={shotlessSeconds / shotless:F1} shotless_lives_never_seeing_a_target={blind} shotless_lives_cut_by_the_match_end={endCut}"));
         }
         MeasureFrames(output);
     }

@@ -36,6 +36,9 @@ public sealed partial class NavAgent : Component
 
     private const float TurnEpsilonSpeed = 0.01f;
 
+    // How far ahead, in cells, a walking agent checks that its step stays on walkable cells.
+    private const float OnGridLookAheadCells = 0.5f;
+
     private readonly NavPath _path = new();
     private CharacterMover? _mover;
     private Vector3 _velocity;
@@ -208,6 +211,7 @@ public sealed partial class NavAgent : Component
         }
         var position = Transform.Position;
         var desired = Vector3.Zero;
+        var along = Vector3.Zero;
         if (_hasPath)
         {
             var corners = _path.Corners;
@@ -231,6 +235,7 @@ public sealed partial class NavAgent : Component
                 var brakingSpeed = MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance));
                 var speed = MathF.Min(_speed, MathF.Max(brakingSpeed, ArrivalTolerance));
                 desired = length > 1e-6f ? toCorner / length * speed : Vector3.Zero;
+                along = desired;
                 desired = Avoid(desired, position);
             }
         }
@@ -240,6 +245,7 @@ public sealed partial class NavAgent : Component
             return;
         }
         _velocity = MoveTowards(_velocity, desired, _acceleration * deltaSeconds);
+        KeepOnGrid(along, position);
         Step(deltaSeconds);
     }
 
@@ -265,6 +271,27 @@ public sealed partial class NavAgent : Component
             var angle = AngleBetween(current, target);
             var maxTurn = _angularSpeed * deltaSeconds * (MathF.PI / 180f);
             Transform.Rotation = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+        }
+    }
+
+    // Swinging wide of a corner at speed, or stepping aside for another agent, never carries a walking agent off the
+    // walkable cells: a kill zone lies beside many paths. Such a step takes the path's own heading instead.
+    private void KeepOnGrid(Vector3 along, Vector3 position)
+    {
+        if (along == Vector3.Zero || CurrentGrid is not { } grid || !grid.IsWalkable(position))
+        {
+            return;
+        }
+        var flat = new Vector2(_velocity.X, _velocity.Z);
+        var speed = flat.Length();
+        if (speed < 1e-6f)
+        {
+            return;
+        }
+        var ahead = position + (new Vector3(flat.X, 0f, flat.Y) / speed * (grid.CellSize * OnGridLookAheadCells));
+        if (!grid.IsWalkable(ahead))
+        {
+            _velocity = along;
         }
     }
 

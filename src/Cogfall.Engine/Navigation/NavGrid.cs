@@ -130,14 +130,17 @@ public sealed partial class NavGrid
             {
                 continue;
             }
-            ClampCell(min.X - radius, min.Z - radius, out var oc0, out var or0);
-            ClampCell(max.X + radius, max.Z + radius, out var oc1, out var or1);
+            // An agent may stand anywhere in a walkable cell, not only at its centre, and swings wide of a corner it
+            // takes at speed: a no-go volume (which kills rather than blocks) is cleared by a cell's diagonal more.
+            var clearance = isNoGo ? radius + (CellSize * Diagonal) : radius;
+            ClampCell(min.X - clearance, min.Z - clearance, out var oc0, out var or0);
+            ClampCell(max.X + clearance, max.Z + clearance, out var oc1, out var or1);
             for (var r = Math.Max(or0, r0); r <= Math.Min(or1, r1); r++)
             {
                 for (var c = Math.Max(oc0, c0); c <= Math.Min(oc1, c1); c++)
                 {
                     var index = (r * Columns) + c;
-                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), radius))
+                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), clearance))
                     {
                         _walkable[index] = false;
                     }

@@ -20,7 +20,6 @@ public sealed partial class ArenaMatchDirector
     private readonly List<SlotLife> _lives = new();
     private readonly List<Vector3[]> _trails = new();
     private float _sampleLeftSeconds;
-    private int _sampleIndex;
 
     /// <summary>Figures per robot slot (slot 0 is the player's robot).</summary>
     public List<ArenaRobotStats> Stats { get; } = new();
@@ -34,6 +33,7 @@ public sealed partial class ArenaMatchDirector
     // The player's robot takes slot 0, bots follow in spawn order.
     private void BeginTracking()
     {
+
         _slots.Clear();
         _brains.Clear();
         _lives.Clear();
@@ -62,7 +62,6 @@ public sealed partial class ArenaMatchDirector
             _lives.Add(default);
         }
         _sampleLeftSeconds = SampleSeconds;
-        _sampleIndex = 0;
     }
 
     private void TrackFight(float deltaSeconds)
@@ -76,7 +75,7 @@ public sealed partial class ArenaMatchDirector
             {
                 if (life.Alive)
                 {
-                    CloseLife(i, ref life, clock);
+                    CloseLife(i, ref life, clock, byMatchEnd: false);
                     Stats[i].Deaths++;
                 }
                 _lives[i] = life;
@@ -86,7 +85,6 @@ public sealed partial class ArenaMatchDirector
             {
                 life = new SlotLife { Alive = true, ShotsAtStart = robot.Gun?.ShotsFired ?? 0, StartSeconds = clock };
                 Stats[i].Lives++;
-                Array.Fill(_trails[i], robot.Transform.Position);
             }
             life.SawTarget |= robot.HasDetectedTarget;
             _lives[i] = life;
@@ -100,7 +98,7 @@ public sealed partial class ArenaMatchDirector
         }
     }
 
-    private void CloseLife(int slot, ref SlotLife life, float clock)
+    private void CloseLife(int slot, ref SlotLife life, float clock, bool byMatchEnd)
     {
         var stats = Stats[slot];
         if ((_slots[slot].Gun?.ShotsFired ?? 0) > life.ShotsAtStart)
@@ -110,6 +108,10 @@ public sealed partial class ArenaMatchDirector
         else
         {
             stats.ShotlessLifeSeconds += clock - life.StartSeconds;
+            if (byMatchEnd)
+            {
+                stats.ShotlessLivesEndedByMatch++;
+            }
             if (!life.SawTarget)
             {
                 stats.ShotlessLivesWithoutTarget++;
@@ -118,28 +120,32 @@ public sealed partial class ArenaMatchDirector
         life.Alive = false;
     }
 
-    // Every robot that wants to walk (moving or fleeing) and covered less than the stuck distance in the window.
+    // A robot that has wanted to walk (moving or fleeing) through the whole window and covered less than the stuck
+    // distance in it; standing to fight or idle is not being stuck, so a stand starts the window over.
     private void SampleStuck()
     {
-        var slot = _sampleIndex % Samples;
-        var full = _sampleIndex >= Samples;
         for (var i = 0; i < _slots.Count; i++)
         {
             var robot = _slots[i];
-            if (!robot.Exists || robot.IsDead)
+            var life = _lives[i];
+            var wantsToWalk = robot.Exists && !robot.IsDead && _brains[i] is { AIState: RobotAI_State.Move or RobotAI_State.Flee };
+            if (!wantsToWalk)
             {
+                life.WalkSamples = 0;
+                _lives[i] = life;
                 continue;
             }
             var position = robot.Transform.Position;
             var trail = _trails[i];
-            var wantsToWalk = _brains[i] is { AIState: RobotAI_State.Move or RobotAI_State.Flee };
-            if (full && wantsToWalk && Vector3.Distance(trail[slot], position) < StuckDistance)
+            var slot = life.WalkSamples % Samples;
+            if (life.WalkSamples >= Samples && Vector3.Distance(trail[slot], position) < StuckDistance)
             {
                 Stats[i].StuckSeconds += SampleSeconds;
             }
             trail[slot] = position;
+            life.WalkSamples++;
+            _lives[i] = life;
         }
-        _sampleIndex++;
     }
 
     // Places as the match ranked them; every life still running ends with the match.
@@ -151,7 +157,7 @@ public sealed partial class ArenaMatchDirector
             var life = _lives[i];
             if (life.Alive)
             {
-                CloseLife(i, ref life, clock);
+                CloseLife(i, ref life, clock, byMatchEnd: true);
                 _lives[i] = life;
             }
         }
@@ -174,6 +180,7 @@ public sealed partial class ArenaMatchDirector
         public bool Alive;
         public bool SawTarget;
         public int ShotsAtStart;
+        public int WalkSamples;
         public float StartSeconds;
     }
 }

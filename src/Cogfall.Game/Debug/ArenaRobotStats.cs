@@ -24,6 +24,9 @@ public sealed class ArenaRobotStats
     /// <summary>Lives without a shot in which its detection area never held a target.</summary>
     public int ShotlessLivesWithoutTarget;
 
+    /// <summary>Lives without a shot that the end of the match cut short (the robot did not die).</summary>
+    public int ShotlessLivesEndedByMatch;
+
     /// <summary>Seconds the lives without a shot lasted, together.</summary>
     public float ShotlessLifeSeconds;
 
