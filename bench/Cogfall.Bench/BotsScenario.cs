@@ -19,7 +19,7 @@ public static class BotsScenario
     private const int Worlds = 10;
     private const int Maps = 5;
     private const int WarmUpFrames = 1200;
-    private const int MeasuredFrames = 3000;
+    private const int MeasuredFrames = 10000;
     private const int SampledTypesShown = 8;
     private const float LongMatchSeconds = 600f;
     private const double MicrosecondsPerMillisecond = 1000.0;
@@ -92,6 +92,17 @@ public static class BotsScenario
         }
     }
 
+    private static int DeadCount(ArenaMatchDirector director)
+    {
+        var dead = 0;
+        var robots = director.Robots;
+        for (var i = 0; i < robots.Count; i++)
+        {
+            dead += robots[i].IsDead ? 1 : 0;
+        }
+        return dead;
+    }
+
     private static void MeasureFrames(TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"cogfall-bench-bots-frames-{Environment.ProcessId}");
@@ -107,14 +118,38 @@ public static class BotsScenario
             }
             using var sampler = new AllocationSampler();
             sampler.Start();
+            var navigation = runner.World.Navigation;
+            var searchesMax = 0L;
+            var searches = 0L;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var stopwatch = Stopwatch.StartNew();
-            runner.Step(MeasuredFrames);
+            // Deaths and respawns (debris, feed lines, shields) are the combat side's; the rest is the steady fight.
+            var eventFrames = 0;
+            var eventBytes = 0L;
+            for (var frame = 0; frame < MeasuredFrames; frame++)
+            {
+                var before = navigation.Grid?.PathSearches ?? 0;
+                var deadBefore = DeadCount(director);
+                var frameBefore = GC.GetAllocatedBytesForCurrentThread();
+                runner.Step();
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+                var paid = (navigation.Grid?.PathSearches ?? 0) - before;
+                searches += paid;
+                searchesMax = Math.Max(searchesMax, paid);
+                if (DeadCount(director) != deadBefore)
+                {
+                    eventFrames++;
+                    eventBytes += frameBytes;
+                }
+            }
             stopwatch.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             sampler.Stop();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us={stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / MeasuredFrames:F1}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)allocated / MeasuredFrames:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path_searches_per_frame_max={searchesMax} path_searches={searches}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"alloc_bytes_per_frame_without_deaths_or_respawns={(double)(allocated - eventBytes) / Math.Max(1, MeasuredFrames - eventFrames):F1} alloc_bytes_per_death_or_respawn_frame={(double)eventBytes / Math.Max(1, eventFrames):F0} ({eventFrames} frames)"));
             foreach (var (type, samples) in sampler.Top(SampledTypesShown))
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_sample type={type} samples={samples}"));

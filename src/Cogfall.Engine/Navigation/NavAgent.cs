@@ -45,6 +45,8 @@ public sealed partial class NavAgent : Component
     private Vector3 _destination;
     private int _corner;
     private bool _hasPath;
+    private bool _pathPending;
+    private Vector3 _pendingDestination;
     private bool _refusedWarned;
     private float _speed = DefaultSpeed;
     private float _acceleration = DefaultAcceleration;
@@ -126,13 +128,32 @@ public sealed partial class NavAgent : Component
     /// <summary>Current velocity.</summary>
     public Vector3 Velocity => _velocity;
 
-    /// <summary>Plans a path to a point and starts walking it; false (and no path) when the point is not a finite number or no cell is walkable.</summary>
+    /// <summary>True while a destination waits for a path search (searches are spread over frames); the old path, if any, is walked meanwhile.</summary>
+    public bool PathPending => _pathPending;
+
+    /// <summary>
+    /// Plans a path to a point and starts walking it; false (and no path) when the point is not a finite number or no
+    /// cell is walkable. When this frame has spent its path searches the destination waits (<see cref="PathPending"/>)
+    /// and is planned in a later frame.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!IsFinite(target, nameof(SetDestination)))
         {
             return false;
         }
+        if (CurrentGrid is not null && !World.Navigation.TryReservePlan(World.Time.FrameCount))
+        {
+            _pendingDestination = target;
+            _pathPending = true;
+            return true;
+        }
+        return Plan(target);
+    }
+
+    private bool Plan(Vector3 target)
+    {
+        _pathPending = false;
         var position = Transform.Position;
         var grid = CurrentGrid;
         if (grid is null)
@@ -157,6 +178,7 @@ public sealed partial class NavAgent : Component
     /// <summary>Drops the current path; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
+        _pathPending = false;
         _path.Clear();
         _hasPath = false;
         _corner = 0;
@@ -208,6 +230,10 @@ public sealed partial class NavAgent : Component
         if (deltaSeconds <= 0f)
         {
             return;
+        }
+        if (_pathPending && World.Navigation.TryReservePlan(World.Time.FrameCount))
+        {
+            Plan(_pendingDestination);
         }
         var position = Transform.Position;
         var desired = Vector3.Zero;
