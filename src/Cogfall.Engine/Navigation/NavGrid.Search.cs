@@ -166,6 +166,7 @@ public sealed partial class NavGrid
         return (dx + dz + ((Diagonal - 2f) * Math.Min(dx, dz))) * HeuristicWeight;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(int start, int goal)
     {
         if (++_stamp == int.MaxValue)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Scenes;
 
@@ -11,6 +12,9 @@ namespace Cogfall.Engine.Navigation;
 public sealed partial class NavGrid
 {
     private const int NoComponent = -1;
+
+    // The bake and the search are long loops run a few times a match: they are compiled optimized at their first call
+    // (a level's loading warms them) rather than replaced mid-loop later, which cost a 6-10 ms stall in a set-up frame.
 
     private readonly PhysicsWorld _physics;
     private readonly bool[] _walkable;
@@ -93,6 +97,7 @@ public sealed partial class NavGrid
         BakeCells(c0, r0, c1, r1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BakeCells(int c0, int r0, int c1, int r1)
     {
         _physics.SyncTransforms();
@@ -268,6 +273,7 @@ public sealed partial class NavGrid
         return best >= 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LabelComponents()
     {
         Array.Fill(_component, NoComponent);

@@ -135,6 +135,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
     {
         base.Start();
         SetupMapService();
+        WarmLocationSetup();
     }
 
     /// <inheritdoc />
@@ -222,6 +223,31 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         }
         _currentLocation = location;
         LocationReady?.Invoke(location);
+    }
+
+    // While the scene loads: build the current map's arena once, bake its grid, find a path and take it away again, so
+    // the code of a set-up is compiled before the first match rather than in its first frame (tens of milliseconds cold).
+    private void WarmLocationSetup()
+    {
+        if (_configLevelManager is { _useExistingLocation: true } || _mapService?.GetCurrentMap() is not { } level
+            || TemplateLibrary.Find(World, level._location) is not { } template)
+        {
+            return;
+        }
+        var root = template.Instantiate();
+        root.Transform.Position = LocationOrigin;
+        if (root.GetComponent<Location>() is { } location)
+        {
+            var grid = location.BakeNavigation();
+            if (location._spawnPoints.Length > 0 && location._destinationPoints.Length > 0)
+            {
+                grid.FindPath(location._spawnPoints[0].Position, location._destinationPoints[^1].Position, new Engine.Navigation.NavPath());
+            }
+            LocationCheck.Problem(location, minimumSpawnPoints: 2);
+            location.DropNavigation();
+        }
+        // Through one frame, so the arena's first ticks are compiled too; out of sight beside the desk meanwhile.
+        ExecuteInOneFrame(() => Destroy(root));
     }
 
     private IEnumerator CleanupLocationAsync()
