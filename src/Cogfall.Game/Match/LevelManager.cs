@@ -234,7 +234,16 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         {
             return;
         }
+        // The arena sets the scene's light and sky as it wakes; the desk on screen keeps its own.
+        var lighting = World.Graphics.Lighting;
+        var camera = World.Graphics.MainCamera;
+        var look = (lighting.SkyColor, lighting.GroundColor, lighting.AmbientIntensity, lighting.FogColor, lighting.FogStart, lighting.FogEnd, World.ClearColor, camera?.BackgroundColor);
         var root = template.Instantiate();
+        (lighting.SkyColor, lighting.GroundColor, lighting.AmbientIntensity, lighting.FogColor, lighting.FogStart, lighting.FogEnd, World.ClearColor, var background) = look;
+        if (camera is not null && background is { } sky)
+        {
+            camera.BackgroundColor = sky;
+        }
         root.Transform.Position = LocationOrigin;
         if (root.GetComponent<Location>() is { } location)
         {

@@ -2,6 +2,7 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Game.Core;
 using Cogfall.Game.Debug;
 using Cogfall.Game.Match;
+using Cogfall.Game.Robots;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
 
@@ -13,17 +14,37 @@ public sealed class ArenaRun : IDisposable
     private readonly TempDirectory _folder = new();
 
     public ArenaRun(int map, int matches = 1, float matchSeconds = 20f, ulong seed = 7, bool withMatches = true, params string[] expectedErrors)
+        : this(new ArenaMapScene(map, matches, matchSeconds, withMatches), seed, expectedErrors)
     {
-        Run = Headless.Run(new ArenaMapScene(map, matches, matchSeconds, withMatches), new HeadlessRunnerOptions
+        if (!withMatches && map != LevelManager.Instance!.CurrentMapLevel)
+        {
+            Assert.True(LevelManager.Instance.SwitchMapByLevel(map));
+        }
+    }
+
+    public ArenaRun(ArenaMapScene scene, ulong seed = 7, params string[] expectedErrors)
+    {
+        Run = Headless.Run(scene, new HeadlessRunnerOptions
         {
             DataDirectory = _folder.Path,
             Seed = seed,
             WriteLogFile = false,
         }, expectedErrors);
         Run.Step(3);
-        if (!withMatches && map != LevelManager.Instance!.CurrentMapLevel)
+    }
+
+    /// <summary>Steps until the director's match is fighting.</summary>
+    public void StepToFight() => Assert.True(Run.StepUntil(() => Director.IsFighting, maxFrames: 60 * 10), "the match never began fighting");
+
+    /// <summary>Takes every robot of the match but these out of play, so a test sees only its own.</summary>
+    public void KeepOnly(params Robot[] kept)
+    {
+        foreach (var robot in Director.Robots)
         {
-            Assert.True(LevelManager.Instance.SwitchMapByLevel(map));
+            if (Array.IndexOf(kept, robot) < 0)
+            {
+                robot.SceneObject.SetActive(false);
+            }
         }
     }
 

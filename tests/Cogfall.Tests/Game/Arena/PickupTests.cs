@@ -1,6 +1,4 @@
 using System.Numerics;
-using Cogfall.Engine.Rendering;
-using Cogfall.Game.AI;
 using Cogfall.Game.Arena;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
@@ -10,13 +8,8 @@ namespace Cogfall.Tests.Game.Arena;
 
 public sealed class PickupTests
 {
-    private static BotStandIn Robot(ArenaRun arena, string name, Vector3 position, bool player = false)
-    {
-        var robot = BotStandIn.Create(name, Color.White, position, Quaternion.Identity);
-        robot.PlayerRobot = player;
-        robot.Transform.SetParent(arena.Levels.CurrentLocation!.Transform, worldPositionStays: true);
-        return robot;
-    }
+    private static PickupRobot Robot(ArenaRun arena, string name, Vector3 position, bool player = false) =>
+        PickupRobot.Create(name, position, arena.Levels.CurrentLocation!.Transform, player);
 
     [Fact]
     public void A_gem_touched_twice_in_one_step_counts_once_and_bots_never_collect()
