@@ -261,6 +261,17 @@ public sealed partial class NavAgent : Component
                 var brakingSpeed = MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance));
                 var speed = MathF.Min(_speed, MathF.Max(brakingSpeed, ArrivalTolerance));
                 desired = length > 1e-6f ? toCorner / length * speed : Vector3.Zero;
+                // Pushed off the walkable cells (a shove, a mover sliding along something), it steps back onto them
+                // before walking on, rather than cutting across the clearance a kill zone keeps.
+                if (CurrentGrid is { } grid && !grid.IsWalkable(position) && grid.TryGetNearestWalkable(position, out var back))
+                {
+                    var toBack = new Vector3(back.X - position.X, 0f, back.Z - position.Z);
+                    var backLength = toBack.Length();
+                    if (backLength > 1e-4f)
+                    {
+                        desired = toBack / backLength * speed;
+                    }
+                }
                 along = desired;
                 desired = Avoid(desired, position);
             }
@@ -300,11 +311,12 @@ public sealed partial class NavAgent : Component
         }
     }
 
-    // Swinging wide of a corner at speed, or stepping aside for another agent, never carries a walking agent off the
-    // walkable cells: a kill zone lies beside many paths. Such a step takes the path's own heading instead.
+    // Swinging wide of a corner at speed, stepping aside for another agent or coasting to a halt never carries an agent
+    // off the walkable cells: a kill zone lies beside many paths. Such a step takes the path's own heading instead, or
+    // stops there when the agent is braking.
     private void KeepOnGrid(Vector3 along, Vector3 position)
     {
-        if (along == Vector3.Zero || CurrentGrid is not { } grid || !grid.IsWalkable(position))
+        if (CurrentGrid is not { } grid || !grid.IsWalkable(position))
         {
             return;
         }
