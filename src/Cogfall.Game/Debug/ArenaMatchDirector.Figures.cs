@@ -120,19 +120,23 @@ public sealed partial class ArenaMatchDirector
         life.Alive = false;
     }
 
-    // A robot that has wanted to walk (moving or fleeing) through the whole window and covered less than the stuck
-    // distance in it; standing to fight or idle is not being stuck, so a stand starts the window over.
+    // A robot that covered less than the stuck distance over its last two seconds of wanting to walk (moving or
+    // fleeing). Standing to fight or idle is not being stuck: those samples are skipped, so a bot that walks a step,
+    // stands, walks a step on the same spot still counts; a death starts the window over.
     private void SampleStuck()
     {
         for (var i = 0; i < _slots.Count; i++)
         {
             var robot = _slots[i];
             var life = _lives[i];
-            var wantsToWalk = robot.Exists && !robot.IsDead && _brains[i] is { AIState: RobotAI_State.Move or RobotAI_State.Flee };
-            if (!wantsToWalk)
+            if (!robot.Exists || robot.IsDead)
             {
                 life.WalkSamples = 0;
                 _lives[i] = life;
+                continue;
+            }
+            if (_brains[i] is not { Enabled: true, AIState: RobotAI_State.Move or RobotAI_State.Flee })
+            {
                 continue;
             }
             var position = robot.Transform.Position;

@@ -59,4 +59,35 @@ public sealed class ArenaMatchTests
         Assert.True(arena.Run.StepUntil(() => (player.Transform.Position - start).Length() > 1f, maxFrames: 60 * 6), "the player's robot never walked");
         Assert.Contains(arena.Director.Brains, static b => b is { AIState: RobotAI_State.Move or RobotAI_State.Idle or RobotAI_State.Attack or RobotAI_State.Flee });
     }
+
+    [Fact]
+    public void A_bot_pushing_into_a_block_counts_as_stuck_and_one_standing_with_its_brain_off_does_not()
+    {
+        using var arena = new ArenaRun(new ArenaMapScene(1, matches: 1, matchSeconds: 300f));
+        arena.StepToFight();
+        var director = arena.Director;
+        var (pusher, stander) = (director.Robots[1], director.Robots[2]);
+        arena.KeepOnly(pusher, stander);
+        var location = arena.Levels.CurrentLocation!;
+        var start = location._spawnPoints[0].Position;
+        pusher.Agent!.Warp(start);
+        // Its only destination lies behind a block the grid does not know of, so every new pick pushes into it again.
+        var goal = new Cogfall.Engine.Scenes.SceneObject("Goal", location.Transform);
+        goal.Transform.Position = start + new System.Numerics.Vector3(0f, 0f, -6f);
+        var block = new Cogfall.Engine.Scenes.SceneObject("Block", location.Transform);
+        block.Transform.Position = start + new System.Numerics.Vector3(0f, 0.5f, -1.2f);
+        block.AddComponent<Cogfall.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(8f, 1f, 0.6f);
+        var pushing = director.Brains[1]!;
+        pushing._destinationPoints = [goal.Transform];
+        pushing._moveDurationRange = new System.Numerics.Vector2(100f, 100f);
+        pushing._aggresion = 100f;
+        // The other stands where it is and never wants to walk.
+        director.Brains[2]!.Enabled = false;
+        stander.Input_ForceStop();
+        var before = (director.Stats[1].StuckSeconds, director.Stats[2].StuckSeconds);
+        arena.Run.Step(60 * 8);
+
+        Assert.True(director.Stats[1].StuckSeconds - before.Item1 >= 3f, $"stuck {director.Stats[1].StuckSeconds - before.Item1:F1} s of 8");
+        Assert.Equal(before.Item2, director.Stats[2].StuckSeconds);
+    }
 }
