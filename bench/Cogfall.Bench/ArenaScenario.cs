@@ -17,17 +17,19 @@ public static class ArenaScenario
     private const int Rounds = 100;
     private const int Maps = 5;
 
-    /// <summary>Runs the scenario and prints setup_ms, setup_frame_ms_max, cleanup_frame_ms_max, cleanup_frames and retained_kb.</summary>
+    /// <summary>Runs the scenario and prints first_setup_frame_ms, setup_ms, setup_frame_ms_max, cleanup_frame_ms_max, cleanup_frames and retained_kb.</summary>
     public static void Run(TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cogfall-bench-arena-" + Environment.ProcessId);
         try
         {
-            using var runner = new HeadlessRunner(new ArenaMapScene(1, withSkirmish: false), new HeadlessRunnerOptions { DataDirectory = folder, WriteLogFile = false });
+            using var runner = new HeadlessRunner(new ArenaMapScene(1, withMatches: false), new HeadlessRunnerOptions { DataDirectory = folder, WriteLogFile = false });
             runner.Step(3);
             var levels = LevelManager.Instance ?? throw new BenchException("no level manager");
             var events = EventManager.Instance!;
-            for (var i = 0; i < WarmUps; i++)
+            // The player's first set-up after loading: only what the loading itself warmed.
+            Round(runner, levels, events, 0, out var firstSetupMs, out _, out _);
+            for (var i = 1; i < WarmUps; i++)
             {
                 Round(runner, levels, events, i, out _, out _, out _);
             }
@@ -48,6 +50,7 @@ public static class ArenaScenario
                 cleanupFrames = Math.Max(cleanupFrames, frames);
             }
             var memoryAfter = GC.GetTotalMemory(forceFullCollection: true);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_setup_frame_ms={firstSetupMs:F2}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"setup_ms={setupTotal / Rounds:F2}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"setup_frame_ms_max={setupMax:F2}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cleanup_frame_ms_max={cleanupMax:F2}"));

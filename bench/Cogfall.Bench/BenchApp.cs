@@ -28,8 +28,10 @@ public static class BenchApp
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame
-          arena  An arena set up (with its navigation bake) and cleaned up over frames 100 times, as setup_ms, setup_frame_ms_max, cleanup_frame_ms_max and retained_kb
-          bots   200 seeded eight-robot free-for-alls on the five maps: mean places, stuck share, lives without a shot; then frame_us and alloc_bytes_per_frame of one fight
+          arena  An arena set up (with its navigation bake) and cleaned up over frames 100 times, as first_setup_frame_ms (the first after loading),
+                 setup_ms, setup_frame_ms_max, cleanup_frame_ms_max and retained_kb
+          bots   200 seeded real matches on the five maps (the player's robot under a bot brain too): mean place per slot, stuck share,
+                 lives without a shot; then frame_us, alloc_bytes_per_frame and path searches per frame of one long fight
           combat 8 robots of mixed levels fighting in the test arena over 10,000 frames (shots, lines, flashes, debris, respawns), as frame_us and alloc_bytes_per_frame
           duels  Every level against itself and against one level lower, 50 seeded duels each: mean time to kill and the higher level's win rate
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame

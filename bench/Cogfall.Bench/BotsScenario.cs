@@ -6,8 +6,9 @@ using Cogfall.Game.Debug;
 namespace Cogfall.Bench;
 
 /// <summary>
-/// Balance and cost of the bots: 200 seeded free-for-alls of the match length on the five maps (eight stand-in robots,
-/// the player's one driven by the same brain), then the frame cost and allocation of one such fight.
+/// Balance and cost of the bots: 200 seeded real matches of the match length on the five maps (the match code with
+/// its real robots; the player's robot played by the same brain at the bots' levels), then the frame cost and
+/// allocation of one long fight of eight robots.
 /// </summary>
 public static class BotsScenario
 {
@@ -18,20 +19,22 @@ public static class BotsScenario
     private const int Worlds = 10;
     private const int Maps = 5;
     private const int WarmUpFrames = 1200;
-    private const int MeasuredFrames = 3000;
+    private const int MeasuredFrames = 10000;
+    private const int SampledTypesShown = 8;
+    private const float LongMatchSeconds = 600f;
     private const double MicrosecondsPerMillisecond = 1000.0;
 
     /// <summary>Runs the scenario and prints the balance figures, frame_us and alloc_bytes_per_frame.</summary>
     public static void Run(TextWriter output)
     {
-        var results = new List<SkirmishRobotStats>[Worlds];
+        var results = new List<ArenaRobotStats>[Worlds];
         Parallel.For(0, Worlds, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Worlds, Environment.ProcessorCount) }, w =>
         {
             results[w] = PlayMatches((w % Maps) + 1, Matches / Worlds, (ulong)(1000 + w));
         });
-        var slots = results[0].Count;
+        var slots = results.Min(static r => r.Count);
         var meanPlaces = new double[slots];
-        double worstStuck = 0, meanStuck = 0, livesWithoutShot = 0, lives = 0;
+        double endCut = 0, worstStuck = 0, stuckSeconds = 0, playSeconds = 0, shotless = 0, lives = 0, shotlessSeconds = 0, blind = 0;
         foreach (var world in results)
         {
             for (var s = 0; s < slots; s++)
@@ -39,34 +42,46 @@ public static class BotsScenario
                 var stats = world[s];
                 meanPlaces[s] += stats.MeanPlace / Worlds;
                 worstStuck = Math.Max(worstStuck, stats.StuckShare);
-                meanStuck += stats.StuckShare / (Worlds * slots);
+                stuckSeconds += stats.StuckSeconds;
+                playSeconds += stats.PlaySeconds;
                 lives += stats.Lives;
-                livesWithoutShot += stats.Lives - stats.LivesWithShots;
+                shotless += stats.Lives - stats.LivesWithShots;
+                shotlessSeconds += stats.ShotlessLifeSeconds;
+                blind += stats.ShotlessLivesWithoutTarget;
+                endCut += stats.ShotlessLivesEndedByMatch;
             }
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"matches={Matches}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"player_mean_place={meanPlaces[0]:F2}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean_place_min={meanPlaces.Min():F2}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean_place_max={meanPlaces.Max():F2}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck_share_mean={meanStuck:P1}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck_share_worst={worstStuck:P1}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lives_without_a_shot={livesWithoutShot / lives:P1}"));
+        output.WriteLine("mean_place_per_slot=" + string.Join(' ', meanPlaces.Select(static p => p.ToString("F2", CultureInfo.InvariantCulture))) + " (slot 0 is the player's robot)");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean_place_min={meanPlaces.Min():F2} mean_place_max={meanPlaces.Max():F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck_share_mean={stuckSeconds / Math.Max(1.0, playSeconds):P1} stuck_share_worst={worstStuck:P1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lives={lives} lives_without_a_shot={shotless / Math.Max(1.0, lives):P2} ({shotless})"));
+        if (shotless > 0)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"shotless_life_mean_s={shotlessSeconds / shotless:F1} shotless_lives_never_seeing_a_target={blind} shotless_lives_cut_by_the_match_end={endCut}"));
+        }
         MeasureFrames(output);
     }
 
-    private static List<SkirmishRobotStats> PlayMatches(int map, int matches, ulong seed)
+    private static List<ArenaRobotStats> PlayMatches(int map, int matches, ulong seed)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"cogfall-bench-bots-{Environment.ProcessId}-{seed}");
         try
         {
-            using var runner = new HeadlessRunner(new ArenaMapScene(map, matches), new HeadlessRunnerOptions { DataDirectory = folder, Seed = seed, WriteLogFile = false });
+            var scene = new ArenaMapScene(map, matches) { BrainForPlayer = true };
+            using var runner = new HeadlessRunner(scene, new HeadlessRunnerOptions { DataDirectory = folder, Seed = seed, WriteLogFile = false });
             runner.Step(3);
-            var skirmish = runner.World.FindObjectOfType<ArenaSkirmish>() ?? throw new BenchException("no skirmish");
-            while (!skirmish.IsDone)
+            var director = runner.World.FindObjectOfType<ArenaMatchDirector>() ?? throw new BenchException("no arena director");
+            while (!director.IsDone)
             {
                 runner.Step(600);
             }
-            return skirmish.Stats;
+            if (director.MatchesPlayed < matches)
+            {
+                throw new BenchException($"map {map}: {director.MatchesPlayed} of {matches} matches played");
+            }
+            return director.Stats;
         }
         finally
         {
@@ -77,20 +92,68 @@ public static class BotsScenario
         }
     }
 
+    private static int DeadCount(ArenaMatchDirector director)
+    {
+        var dead = 0;
+        var robots = director.Robots;
+        for (var i = 0; i < robots.Count; i++)
+        {
+            dead += robots[i].IsDead ? 1 : 0;
+        }
+        return dead;
+    }
+
     private static void MeasureFrames(TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"cogfall-bench-bots-frames-{Environment.ProcessId}");
         try
         {
-            using var runner = new HeadlessRunner(new ArenaMapScene(3, matches: 1, matchSeconds: 600f), new HeadlessRunnerOptions { DataDirectory = folder, Seed = 77, WriteLogFile = false });
+            var scene = new ArenaMapScene(3, matches: 1, matchSeconds: LongMatchSeconds) { BrainForPlayer = true };
+            using var runner = new HeadlessRunner(scene, new HeadlessRunnerOptions { DataDirectory = folder, Seed = 77, WriteLogFile = false });
             runner.Step(WarmUpFrames);
+            var director = runner.World.FindObjectOfType<ArenaMatchDirector>() ?? throw new BenchException("no arena director");
+            if (!director.IsFighting)
+            {
+                throw new BenchException("the measured match is not fighting");
+            }
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            var navigation = runner.World.Navigation;
+            var searchesMax = 0L;
+            var searches = 0L;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var stopwatch = Stopwatch.StartNew();
-            runner.Step(MeasuredFrames);
+            // Deaths and respawns (debris, feed lines, shields) are the combat side's; the rest is the steady fight.
+            var eventFrames = 0;
+            var eventBytes = 0L;
+            for (var frame = 0; frame < MeasuredFrames; frame++)
+            {
+                var before = navigation.Grid?.PathSearches ?? 0;
+                var deadBefore = DeadCount(director);
+                var frameBefore = GC.GetAllocatedBytesForCurrentThread();
+                runner.Step();
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+                var paid = (navigation.Grid?.PathSearches ?? 0) - before;
+                searches += paid;
+                searchesMax = Math.Max(searchesMax, paid);
+                if (DeadCount(director) != deadBefore)
+                {
+                    eventFrames++;
+                    eventBytes += frameBytes;
+                }
+            }
             stopwatch.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            sampler.Stop();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us={stopwatch.Elapsed.TotalMilliseconds * MicrosecondsPerMillisecond / MeasuredFrames:F1}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)allocated / MeasuredFrames:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path_searches_per_frame_max={searchesMax} path_searches={searches}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"alloc_bytes_per_frame_without_deaths_or_respawns={(double)(allocated - eventBytes) / Math.Max(1, MeasuredFrames - eventFrames):F1} alloc_bytes_per_death_or_respawn_frame={(double)eventBytes / Math.Max(1, eventFrames):F0} ({eventFrames} frames)"));
+            foreach (var (type, samples) in sampler.Top(SampledTypesShown))
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_sample type={type} samples={samples}"));
+            }
         }
         finally
         {

@@ -14,7 +14,7 @@ internal static class DevScenes
     {
         // "arena" alone is the test fight; "arena MAP" is that map's arena with the bot brain.
         ArenaGame.DevName when argument is null => new ArenaGame { BotLevels = botLevels ?? [] },
-        ArenaMapScene.DevName when ArenaMapScene.ParseMap(argument) is { } map => new ArenaMapScene(map),
+        ArenaMapScene.DevName when ArenaMapScene.ParseMap(argument) is { } map => new ArenaMapScene(map) { BotLevels = botLevels ?? [] },
         SandboxGame.DevSceneName => new SandboxGame(),
         GalleryScene.DevName => new GalleryScene(),
         PartsGallery.DevName => new PartsGallery(),

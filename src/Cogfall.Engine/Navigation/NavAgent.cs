@@ -36,12 +36,17 @@ public sealed partial class NavAgent : Component
 
     private const float TurnEpsilonSpeed = 0.01f;
 
+    // How far ahead, in cells, a walking agent checks that its step stays on walkable cells.
+    private const float OnGridLookAheadCells = 0.5f;
+
     private readonly NavPath _path = new();
     private CharacterMover? _mover;
     private Vector3 _velocity;
     private Vector3 _destination;
     private int _corner;
     private bool _hasPath;
+    private bool _pathPending;
+    private Vector3 _pendingDestination;
     private bool _refusedWarned;
     private float _speed = DefaultSpeed;
     private float _acceleration = DefaultAcceleration;
@@ -123,13 +128,32 @@ public sealed partial class NavAgent : Component
     /// <summary>Current velocity.</summary>
     public Vector3 Velocity => _velocity;
 
-    /// <summary>Plans a path to a point and starts walking it; false (and no path) when the point is not a finite number or no cell is walkable.</summary>
+    /// <summary>True while a destination waits for a path search (searches are spread over frames); the old path, if any, is walked meanwhile.</summary>
+    public bool PathPending => _pathPending;
+
+    /// <summary>
+    /// Plans a path to a point and starts walking it; false (and no path) when the point is not a finite number or no
+    /// cell is walkable. When this frame has spent its path searches the destination waits (<see cref="PathPending"/>)
+    /// and is planned in a later frame.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!IsFinite(target, nameof(SetDestination)))
         {
             return false;
         }
+        if (CurrentGrid is not null && !World.Navigation.TryReservePlan(World.Time.FrameCount))
+        {
+            _pendingDestination = target;
+            _pathPending = true;
+            return true;
+        }
+        return Plan(target);
+    }
+
+    private bool Plan(Vector3 target)
+    {
+        _pathPending = false;
         var position = Transform.Position;
         var grid = CurrentGrid;
         if (grid is null)
@@ -154,6 +178,7 @@ public sealed partial class NavAgent : Component
     /// <summary>Drops the current path; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
+        _pathPending = false;
         _path.Clear();
         _hasPath = false;
         _corner = 0;
@@ -206,8 +231,13 @@ public sealed partial class NavAgent : Component
         {
             return;
         }
+        if (_pathPending && World.Navigation.TryReservePlan(World.Time.FrameCount))
+        {
+            Plan(_pendingDestination);
+        }
         var position = Transform.Position;
         var desired = Vector3.Zero;
+        var along = Vector3.Zero;
         if (_hasPath)
         {
             var corners = _path.Corners;
@@ -231,6 +261,18 @@ public sealed partial class NavAgent : Component
                 var brakingSpeed = MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance));
                 var speed = MathF.Min(_speed, MathF.Max(brakingSpeed, ArrivalTolerance));
                 desired = length > 1e-6f ? toCorner / length * speed : Vector3.Zero;
+                // Pushed off the walkable cells (a shove, a mover sliding along something), it steps back onto them
+                // before walking on, rather than cutting across the clearance a kill zone keeps.
+                if (CurrentGrid is { } grid && !grid.IsWalkable(position) && grid.TryGetNearestWalkable(position, out var back))
+                {
+                    var toBack = new Vector3(back.X - position.X, 0f, back.Z - position.Z);
+                    var backLength = toBack.Length();
+                    if (backLength > 1e-4f)
+                    {
+                        desired = toBack / backLength * speed;
+                    }
+                }
+                along = desired;
                 desired = Avoid(desired, position);
             }
         }
@@ -240,6 +282,7 @@ public sealed partial class NavAgent : Component
             return;
         }
         _velocity = MoveTowards(_velocity, desired, _acceleration * deltaSeconds);
+        KeepOnGrid(along, position);
         Step(deltaSeconds);
     }
 
@@ -265,6 +308,28 @@ public sealed partial class NavAgent : Component
             var angle = AngleBetween(current, target);
             var maxTurn = _angularSpeed * deltaSeconds * (MathF.PI / 180f);
             Transform.Rotation = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+        }
+    }
+
+    // Swinging wide of a corner at speed, stepping aside for another agent or coasting to a halt never carries an agent
+    // off the walkable cells: a kill zone lies beside many paths. Such a step takes the path's own heading instead, or
+    // stops there when the agent is braking.
+    private void KeepOnGrid(Vector3 along, Vector3 position)
+    {
+        if (CurrentGrid is not { } grid || !grid.IsWalkable(position))
+        {
+            return;
+        }
+        var flat = new Vector2(_velocity.X, _velocity.Z);
+        var speed = flat.Length();
+        if (speed < 1e-6f)
+        {
+            return;
+        }
+        var ahead = position + (new Vector3(flat.X, 0f, flat.Y) / speed * (grid.CellSize * OnGridLookAheadCells));
+        if (!grid.IsWalkable(ahead))
+        {
+            _velocity = along;
         }
     }
 

@@ -27,6 +27,9 @@ public sealed partial class NavGrid
     private int _goalRow;
     private int _stamp;
 
+    /// <summary>Path searches asked of this grid so far (benches check how many a frame pays for).</summary>
+    public long PathSearches { get; private set; }
+
     /// <summary>
     /// Finds a smoothed path into <paramref name="path"/>. A start in a blocked cell leaves from the nearest walkable
     /// one; a destination off the grid, blocked or cut off ends at the nearest reachable cell (a partial path).
@@ -34,6 +37,7 @@ public sealed partial class NavGrid
     public bool FindPath(Vector3 from, Vector3 to, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        PathSearches++;
         path.Clear();
         if (!IsFinite(from) || !IsFinite(to))
         {
@@ -162,6 +166,7 @@ public sealed partial class NavGrid
         return (dx + dz + ((Diagonal - 2f) * Math.Min(dx, dz))) * HeuristicWeight;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(int start, int goal)
     {
         if (++_stamp == int.MaxValue)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Scenes;
 
@@ -11,6 +12,9 @@ namespace Cogfall.Engine.Navigation;
 public sealed partial class NavGrid
 {
     private const int NoComponent = -1;
+
+    // The bake and the search are long loops run a few times a match: they are compiled optimized at their first call
+    // (a level's loading warms them) rather than replaced mid-loop later, which cost a 6-10 ms stall in a set-up frame.
 
     private readonly PhysicsWorld _physics;
     private readonly bool[] _walkable;
@@ -93,6 +97,7 @@ public sealed partial class NavGrid
         BakeCells(c0, r0, c1, r1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BakeCells(int c0, int r0, int c1, int r1)
     {
         _physics.SyncTransforms();
@@ -130,14 +135,17 @@ public sealed partial class NavGrid
             {
                 continue;
             }
-            ClampCell(min.X - radius, min.Z - radius, out var oc0, out var or0);
-            ClampCell(max.X + radius, max.Z + radius, out var oc1, out var or1);
+            // An agent may stand anywhere in a walkable cell, not only at its centre, and swings wide of a corner it
+            // takes at speed: a no-go volume (which kills rather than blocks) is cleared by a cell's diagonal more.
+            var clearance = isNoGo ? radius + (CellSize * Diagonal) : radius;
+            ClampCell(min.X - clearance, min.Z - clearance, out var oc0, out var or0);
+            ClampCell(max.X + clearance, max.Z + clearance, out var oc1, out var or1);
             for (var r = Math.Max(or0, r0); r <= Math.Min(or1, r1); r++)
             {
                 for (var c = Math.Max(oc0, c0); c <= Math.Min(oc1, c1); c++)
                 {
                     var index = (r * Columns) + c;
-                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), radius))
+                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), clearance))
                     {
                         _walkable[index] = false;
                     }
@@ -265,6 +273,7 @@ public sealed partial class NavGrid
         return best >= 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LabelComponents()
     {
         Array.Fill(_component, NoComponent);

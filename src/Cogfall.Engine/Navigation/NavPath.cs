@@ -5,7 +5,10 @@ namespace Cogfall.Engine.Navigation;
 /// <summary>A smoothed path: its corners from start to end, reused between searches so finding a path allocates nothing.</summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> _corners = new();
+    // Room for the corners of any path across an arena, so a longer path than the last one grows nothing mid-fight.
+    private const int ExpectedCorners = 32;
+
+    private readonly List<Vector3> _corners = new(ExpectedCorners);
 
     /// <summary>Corners from the start point to the end point.</summary>
     public IReadOnlyList<Vector3> Corners => _corners;

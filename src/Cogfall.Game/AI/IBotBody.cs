@@ -6,7 +6,7 @@ namespace Cogfall.Game.AI;
 
 /// <summary>
 /// What the bot brain drives: the robot's commands, its firing block, whether its detection area holds a target, and
-/// the notifications the brain reacts to. The match's robot implements it; tests and benches use a stand-in.
+/// the notifications the brain reacts to. The match's robot implements it.
 /// </summary>
 public interface IBotBody : IArenaRobot
 {

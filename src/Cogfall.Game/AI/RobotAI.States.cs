@@ -29,10 +29,9 @@ public sealed partial class RobotAI
                 robot.Input_Set(false, 0f);
                 robot.ShootingBlockedByAI = true;
                 var holdOffSeconds = Draw(ShootingBlockDurationRange);
-                // One hold-off per bot: a new attack replaces the running one instead of being cleared by it.
-                _holdOff?.Stop();
-                _endHoldOff ??= EndHoldOff;
-                _holdOff = ExecuteWithDelay(_endHoldOff, holdOffSeconds);
+                // One hold-off per bot: a new attack replaces the running one instead of being cleared by it. The
+                // brain counts it down itself, from the next frame on, so an attack schedules (and allocates) nothing.
+                _holdOffLeftSeconds = MathF.Max(holdOffSeconds, float.Epsilon);
                 _attackDuration = 0f;
                 _currentStopAttackAndFleeThreshold = holdOffSeconds + Draw(_attackSwitchToFleeDurationRange);
                 break;
@@ -53,9 +52,23 @@ public sealed partial class RobotAI
         }
     }
 
+    // Game time, so a pause holds it; it runs on while the bot walks, stands or is down, as a scheduled wait would.
+    private void TickHoldOff(float delta)
+    {
+        if (_holdOffLeftSeconds <= 0f)
+        {
+            return;
+        }
+        _holdOffLeftSeconds -= delta;
+        if (_holdOffLeftSeconds <= 0f)
+        {
+            EndHoldOff();
+        }
+    }
+
     private void EndHoldOff()
     {
-        _holdOff = null;
+        _holdOffLeftSeconds = 0f;
         if (_robot is not null)
         {
             _robot.ShootingBlockedByAI = false;
@@ -145,7 +158,7 @@ public sealed partial class RobotAI
         }
         _noProgressSeconds += delta;
         var agent = robot.Agent;
-        var pathless = agent is not null && !agent.HasPath && _noProgressSeconds >= NoPathSeconds;
+        var pathless = agent is { HasPath: false, PathPending: false } && _noProgressSeconds >= NoPathSeconds;
         if (_noProgressSeconds >= NoProgressSeconds || pathless)
         {
             Replans++;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
@@ -28,8 +27,7 @@ public sealed partial class RobotAI : GameBehaviour
     private IBotBody? _robot;
     private bool _resetDone;
     private bool _noDestinationsLogged;
-    private Routine? _holdOff;
-    private Action? _endHoldOff;
+    private float _holdOffLeftSeconds;
     private float _bestDistance;
     private float _noProgressSeconds;
 
@@ -137,11 +135,12 @@ public sealed partial class RobotAI : GameBehaviour
     /// <inheritdoc />
     protected override void Update()
     {
+        var delta = World.Time.DeltaTime;
+        TickHoldOff(delta);
         if (_robot is null || !TryResetRobot() || _robot.IsDead || !_robot.ControlsEnabled)
         {
             return;
         }
-        var delta = World.Time.DeltaTime;
         switch (_state)
         {
             case RobotAI_State.Idle:

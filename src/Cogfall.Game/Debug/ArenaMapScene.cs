@@ -5,14 +5,19 @@ using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
+using Cogfall.Game.Input;
 using Cogfall.Game.Match;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 
 namespace Cogfall.Game.Debug;
 
-/// <summary>One map's arena with eight stand-in robots driven by the real bot brain, seen from the match camera.</summary>
-public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeconds = 0f, bool withSkirmish = true) : IGameDefinition
+/// <summary>
+/// One map's arena seen from the match camera. With matches: real matches one after another, the player's robot from
+/// the saved part levels steered by the stick (or by a bot brain on request) against bots under the real brain.
+/// Without: the arena's managers only, for tests and benches that place what they need themselves.
+/// </summary>
+public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeconds = 0f, bool withMatches = true) : IGameDefinition
 {
     /// <summary>Name the scene is opened by with --dev; the map level follows it.</summary>
     public const string DevName = "arena";
@@ -24,6 +29,12 @@ public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeco
 
     /// <summary>Map shown.</summary>
     public int MapLevel { get; } = mapLevel;
+
+    /// <summary>One level per bot (all three parts), taken in turn; empty gives the bots the player's parts.</summary>
+    public IReadOnlyList<int> BotLevels { get; init; } = [];
+
+    /// <summary>The player's robot is played by a bot brain as well (balance runs).</summary>
+    public bool BrainForPlayer { get; init; }
 
     /// <summary>The map level named on the command line, or null when it is not a whole number of 1 or more.</summary>
     public static int? ParseMap(string? text) => int.TryParse(text, out var level) && level >= 1 ? level : null;
@@ -47,8 +58,19 @@ public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeco
         new SceneObject(nameof(FeelManager)).AddComponent<FeelManager>();
         new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
         new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+        // Before the match's manager: on GameStart the arena must stand before the robots are spawned on it.
         var levels = new SceneObject(nameof(LevelManager)).AddComponent<LevelManager>();
-        levels.UseGemsPool(new Pools.ObjectsPool<Gems.Gem>(Configs.TemplateLibrary.Find(world, Scene.Arenas.ArenaProps.GemName)!, 1, Pools.GamePools.GemsPoolName, false));
+        if (withMatches)
+        {
+            new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+            ArenaScene.BuildInterface(new SceneObject(nameof(UIManager)).AddComponent<UIManager>());
+            new SceneObject(nameof(InputManager)).AddComponent<InputManager>();
+            new SceneObject(nameof(Player)).AddComponent<Player>();
+        }
+        else
+        {
+            levels.UseGemsPool(new Pools.ObjectsPool<Gems.Gem>(Configs.TemplateLibrary.Find(world, Scene.Arenas.ArenaProps.GemName)!, 1, Pools.GamePools.GemsPoolName, false));
+        }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -63,13 +85,15 @@ public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeco
         light.Color = _sunColor;
         light.Intensity = 0.8f;
 
-        if (!withSkirmish)
+        if (!withMatches)
         {
             return;
         }
-        var skirmish = new SceneObject(nameof(ArenaSkirmish)).AddComponent<ArenaSkirmish>();
-        skirmish.MapLevel = MapLevel;
-        skirmish.Matches = matches;
-        skirmish.MatchSeconds = matchSeconds;
+        var director = new SceneObject(nameof(ArenaMatchDirector)).AddComponent<ArenaMatchDirector>();
+        director.MapLevel = MapLevel;
+        director.Matches = matches;
+        director.MatchSeconds = matchSeconds;
+        director.BotLevels = BotLevels;
+        director.BrainForPlayer = BrainForPlayer;
     }
 }

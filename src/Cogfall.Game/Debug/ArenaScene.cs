@@ -91,7 +91,8 @@ public static class ArenaScene
         director.FollowCamera = camera;
     }
 
-    private static void BuildInterface(UIManager manager)
+    /// <summary>The interface a fight needs: a canvas, the event system, and the stick that appears where the thumb lands.</summary>
+    public static void BuildInterface(UIManager manager)
     {
         var canvasObject = new SceneObject("Interface", manager.Transform);
         canvasObject.AddComponent<RectTransform>();

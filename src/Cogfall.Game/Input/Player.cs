@@ -24,6 +24,9 @@ public sealed class Player : SubscribedSingleton<Player>
     /// <summary>The boosters container of the match, once the booster framework made it.</summary>
     public object? BoostersContainer { get; private set; }
 
+    /// <summary>Off while something else drives the player's robot (a bot brain in balance runs); the stick then leaves it alone.</summary>
+    public bool SteersRobot { get; set; } = true;
+
     /// <summary>Makes a robot the player's, before it is assembled.</summary>
     public void SetRobot(Robot robot)
     {
@@ -73,7 +76,7 @@ public sealed class Player : SubscribedSingleton<Player>
         {
             _robot = null;
         }
-        if (_robot is not { ControlsEnabled: true } robot)
+        if (!SteersRobot || _robot is not { ControlsEnabled: true } robot)
         {
             return;
         }

@@ -133,6 +133,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
     {
         base.Start();
         SetupMapService();
+        WarmLocationSetup();
     }
 
     /// <inheritdoc />
@@ -223,6 +224,40 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         }
         _currentLocation = location;
         LocationReady?.Invoke(location);
+    }
+
+    // While the scene loads: build the current map's arena once, bake its grid, find a path and take it away again, so
+    // the code of a set-up is compiled before the first match rather than in its first frame (tens of milliseconds cold).
+    private void WarmLocationSetup()
+    {
+        if (_configLevelManager is { _useExistingLocation: true } || _mapService?.GetCurrentMap() is not { } level
+            || TemplateLibrary.Find(World, level._location) is not { } template)
+        {
+            return;
+        }
+        // The arena sets the scene's light and sky as it wakes; the desk on screen keeps its own.
+        var lighting = World.Graphics.Lighting;
+        var camera = World.Graphics.MainCamera;
+        var look = (lighting.SkyColor, lighting.GroundColor, lighting.AmbientIntensity, lighting.FogColor, lighting.FogStart, lighting.FogEnd, World.ClearColor, camera?.BackgroundColor);
+        var root = template.Instantiate();
+        (lighting.SkyColor, lighting.GroundColor, lighting.AmbientIntensity, lighting.FogColor, lighting.FogStart, lighting.FogEnd, World.ClearColor, var background) = look;
+        if (camera is not null && background is { } sky)
+        {
+            camera.BackgroundColor = sky;
+        }
+        root.Transform.Position = LocationOrigin;
+        if (root.GetComponent<Location>() is { } location)
+        {
+            var grid = location.BakeNavigation();
+            if (location._spawnPoints.Length > 0 && location._destinationPoints.Length > 0)
+            {
+                grid.FindPath(location._spawnPoints[0].Position, location._destinationPoints[^1].Position, new Engine.Navigation.NavPath());
+            }
+            LocationCheck.Problem(location, minimumSpawnPoints: 2);
+            location.DropNavigation();
+        }
+        // Through one frame, so the arena's first ticks are compiled too; out of sight beside the desk meanwhile.
+        ExecuteInOneFrame(() => Destroy(root));
     }
 
     private IEnumerator CleanupLocationAsync()

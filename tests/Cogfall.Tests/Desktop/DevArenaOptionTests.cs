@@ -25,4 +25,16 @@ public sealed class DevArenaOptionTests
     [InlineData("x", null)]
     [InlineData(null, null)]
     public void Only_a_map_level_of_one_or_more_is_taken(string? text, int? map) => Assert.Equal(map, ArenaMapScene.ParseMap(text));
+
+    [Fact]
+    public void The_bot_levels_reach_the_maps_arena_as_they_reach_the_test_arena()
+    {
+        var result = CommandLineOptions.Parse(["--dev", "arena", "3", "--bot-levels", "2,4"]);
+        Assert.Null(result.Error);
+        var options = result.Options!;
+        var scene = Assert.IsType<ArenaMapScene>(DevScenes.Find(options.DevScene!, options.DevArgument, options.BotLevels));
+        Assert.Equal(3, scene.MapLevel);
+        Assert.Equal([2, 4], scene.BotLevels);
+        Assert.False(scene.BrainForPlayer);
+    }
 }

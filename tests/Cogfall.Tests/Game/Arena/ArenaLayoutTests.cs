@@ -13,7 +13,7 @@ public sealed class ArenaLayoutTests
     [MemberData(nameof(Maps))]
     public void Every_arena_can_hold_a_fair_match(int map)
     {
-        using var arena = new ArenaRun(map, withSkirmish: false);
+        using var arena = new ArenaRun(map, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var grid = location.Grid!;
@@ -57,7 +57,7 @@ public sealed class ArenaLayoutTests
     [Fact]
     public void A_broken_wall_opens_its_cells_and_a_path_goes_through_the_gap()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var grid = location.Grid!;

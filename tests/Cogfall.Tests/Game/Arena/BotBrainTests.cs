@@ -1,43 +1,50 @@
 using System.Numerics;
 using Cogfall.Engine.Physics;
-using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.AI;
-using Cogfall.Game.Core;
+using Cogfall.Game.Debug;
 
 namespace Cogfall.Tests.Game.Arena;
 
 public sealed class BotBrainTests
 {
-    private static (BotStandIn Robot, RobotAI Brain) Bot(ArenaRun arena, string name, Vector3 position)
+    // A real match on the map's arena, fighting, with long matches so the clock never ends a test.
+    private static ArenaRun Fight(int map = 1)
     {
-        var robot = BotStandIn.Create(name, Color.White, position, Quaternion.Identity);
-        robot.Transform.SetParent(arena.Levels.CurrentLocation!.Transform, worldPositionStays: true);
-        return (robot, robot.SceneObject.AddComponent<RobotAI>());
+        var arena = new ArenaRun(new ArenaMapScene(map, matches: 1, matchSeconds: 300f));
+        arena.StepToFight();
+        return arena;
     }
 
     [Fact]
     public void A_bot_with_no_destination_points_stays_idle_with_one_line()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
-        arena.Send(Message.GameStart);
-        var (robot, brain) = Bot(arena, "Lost", arena.Levels.CurrentLocation!._spawnPoints[0].Position);
+        using var arena = Fight();
+        var robot = arena.Director.Robots[1];
+        var brain = arena.Director.Brains[1]!;
+        arena.KeepOnly(robot);
         brain._destinationPoints = [];
+        // Enabled again, the brain starts over in Move, which finds nowhere to go.
         robot.ControlsEnabled = true;
         arena.Run.Step(240);
 
         Assert.Equal(RobotAI_State.Idle, brain.AIState);
-        Assert.Single(arena.Run.Log.Entries, e => e.Message == string.Format(RobotAI.NoDestinationsFormat, "Lost"));
+        Assert.Null(brain._destination);
+        Assert.Single(arena.Run.Log.Entries, e => e.Message == string.Format(RobotAI.NoDestinationsFormat, robot.SceneObject.Name));
     }
 
     [Fact]
     public void A_bot_blocked_on_its_way_takes_another_destination()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
-        arena.Send(Message.GameStart);
+        using var arena = Fight();
+        var robot = arena.Director.Robots[1];
+        var brain = arena.Director.Brains[1]!;
+        arena.KeepOnly(robot);
         var location = arena.Levels.CurrentLocation!;
         var start = location._spawnPoints[0].Position;
-        var (robot, brain) = Bot(arena, "Blocked", start);
+        robot.Agent!.Warp(start);
+        robot.Input_ForceStop();
+        robot.Agent.ResetPath();
         var goal = new SceneObject("Goal", location.Transform);
         goal.Transform.Position = start + new Vector3(0f, 0f, -6f);
         // A block the grid does not know of (it came after the bake) stands in the way.
@@ -46,6 +53,7 @@ public sealed class BotBrainTests
         block.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 0.6f);
         brain._destinationPoints = [goal.Transform];
         brain._moveDurationRange = new Vector2(100f, 100f);
+        brain._aggresion = 100f;
         robot.ControlsEnabled = true;
         arena.Run.Step(150);
 
@@ -55,26 +63,34 @@ public sealed class BotBrainTests
     [Fact]
     public void A_new_attack_keeps_its_own_hold_off_when_an_earlier_one_would_end()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
-        arena.Send(Message.GameStart);
+        using var arena = Fight();
+        var robot = arena.Director.Robots[1];
+        var brain = arena.Director.Brains[1]!;
+        var target = arena.Director.Robots[2];
+        arena.KeepOnly(robot, target);
+        arena.Director.Brains[2]!.Enabled = false;
+        target.ControlsEnabled = false;
         var location = arena.Levels.CurrentLocation!;
         var at = location._destinationPoints[^1].Position;
-        var (robot, brain) = Bot(arena, "Hunter", at);
-        var (target, targetBrain) = Bot(arena, "Target", at + new Vector3(2f, 0f, 0f));
-        targetBrain.Enabled = false;
+        robot.Agent!.Warp(at);
+        target.Agent!.Warp(at + new Vector3(2f, 0f, 0f));
+        // The bot stays where it stands: its one destination is its own spot.
+        var spot = new SceneObject("Spot", location.Transform);
+        spot.Transform.Position = at;
+        brain._destinationPoints = [spot.Transform];
         brain._aggresion = 0f;
         brain._aggresionThreshold = 100f;
         brain.ShootingBlockDurationRange = new Vector2(1f, 1f);
         brain._attackSwitchToFleeDurationRange = new Vector2(50f, 50f);
         robot.ControlsEnabled = true;
-        target.ControlsEnabled = true;
 
         Assert.True(arena.Run.StepUntil(() => brain.AIState == RobotAI_State.Attack, maxFrames: 120));
         Assert.True(robot.ShootingBlockedByAI);
         arena.Run.Step(18);
-        target.Die();
+        // The target drops out of sight and comes back: the bot leaves the attack and enters a new one.
+        target.SceneObject.SetActive(false);
         Assert.True(arena.Run.StepUntil(() => brain.AIState != RobotAI_State.Attack, maxFrames: 60));
-        target.Respawn(target.Transform);
+        target.SceneObject.SetActive(true);
         Assert.True(arena.Run.StepUntil(() => brain.AIState == RobotAI_State.Attack, maxFrames: 120));
         var secondStart = arena.World.Time.TimeSeconds;
 
@@ -82,6 +98,7 @@ public sealed class BotBrainTests
         arena.Run.StepUntil(() => arena.World.Time.TimeSeconds - secondStart >= 0.7f, maxFrames: 120);
         Assert.True(robot.ShootingBlockedByAI);
         Assert.True(arena.Run.StepUntil(() => !robot.ShootingBlockedByAI, maxFrames: 40));
-        Assert.True(arena.Run.StepUntil(() => robot.ShotsFired > 0, maxFrames: 120));
+        var shots = robot.Gun!.ShotsFired;
+        Assert.True(arena.Run.StepUntil(() => robot.Gun.ShotsFired > shots, maxFrames: 120), "the bot never fired once its hold-off ended");
     }
 }

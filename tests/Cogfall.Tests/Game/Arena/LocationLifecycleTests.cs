@@ -8,7 +8,7 @@ public sealed class LocationLifecycleTests
     [Fact]
     public void A_GameStart_during_a_cleanup_keeps_its_new_arena_and_the_cleanup_takes_only_the_old_one()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var first = arena.Levels.CurrentLocation!;
         var children = first.Transform.ChildCount;
@@ -40,7 +40,7 @@ public sealed class LocationLifecycleTests
     [Fact]
     public void A_Home_during_a_cleanup_is_queued_and_both_arenas_go()
     {
-        using var arena = new ArenaRun(2, withSkirmish: false);
+        using var arena = new ArenaRun(2, withMatches: false);
         arena.Send(Message.GameStart);
         var first = arena.Levels.CurrentLocation!;
         arena.Send(Message.Home);
@@ -62,7 +62,7 @@ public sealed class LocationLifecycleTests
     [Fact]
     public void The_spawn_pool_never_repeats_a_point_before_a_refill_and_an_empty_location_gives_nothing()
     {
-        using var arena = new ArenaRun(3, withSkirmish: false);
+        using var arena = new ArenaRun(3, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         location.ReshuffleAvailablePoints();

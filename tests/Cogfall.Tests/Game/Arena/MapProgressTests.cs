@@ -8,7 +8,7 @@ public sealed class MapProgressTests
     [Fact]
     public void Ten_counted_matches_move_to_the_next_map_once_each_however_often_the_result_is_pressed()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         var data = DataManager.Instance!;
         var service = arena.Levels.MapService!;
         for (var match = 1; match <= 10; match++)
@@ -47,7 +47,7 @@ public sealed class MapProgressTests
     [Fact]
     public void The_last_map_keeps_counting_without_moving_and_switching_takes_only_real_levels()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         var levels = arena.Levels;
         Assert.False(levels.SwitchMapByLevel(0));
         Assert.False(levels.SwitchMapByLevel(6));

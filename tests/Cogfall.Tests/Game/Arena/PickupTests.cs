@@ -1,6 +1,4 @@
 using System.Numerics;
-using Cogfall.Engine.Rendering;
-using Cogfall.Game.AI;
 using Cogfall.Game.Arena;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
@@ -10,18 +8,13 @@ namespace Cogfall.Tests.Game.Arena;
 
 public sealed class PickupTests
 {
-    private static BotStandIn Robot(ArenaRun arena, string name, Vector3 position, bool player = false)
-    {
-        var robot = BotStandIn.Create(name, Color.White, position, Quaternion.Identity);
-        robot.PlayerRobot = player;
-        robot.Transform.SetParent(arena.Levels.CurrentLocation!.Transform, worldPositionStays: true);
-        return robot;
-    }
+    private static PickupRobot Robot(ArenaRun arena, string name, Vector3 position, bool player = false) =>
+        PickupRobot.Create(name, position, arena.Levels.CurrentLocation!.Transform, player);
 
     [Fact]
     public void A_gem_touched_twice_in_one_step_counts_once_and_bots_never_collect()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var player = Robot(arena, "PlayerBot", location._spawnPoints[0].Position, player: true);
@@ -50,7 +43,7 @@ public sealed class PickupTests
     [Fact]
     public void Chest_gems_fly_to_the_player_and_only_the_player_breaks_the_chest()
     {
-        using var arena = new ArenaRun(2, withSkirmish: false);
+        using var arena = new ArenaRun(2, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var player = Robot(arena, "PlayerBot", location._spawnPoints[0].Position, player: true);
@@ -80,7 +73,7 @@ public sealed class PickupTests
     [Fact]
     public void A_pack_that_appears_under_a_hurt_robot_heals_it_once_even_with_two_robots_on_it()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var spawn = location._healthSpawns[0];
@@ -113,7 +106,7 @@ public sealed class PickupTests
     [Fact]
     public void A_dead_robot_takes_no_pack_and_a_zero_wait_makes_at_most_one_pack_a_frame()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         var location = arena.Levels.CurrentLocation!;
         var robot = Robot(arena, "A", location._healthSpawns[0].Transform.Position);

@@ -1,7 +1,7 @@
 namespace Cogfall.Game.Debug;
 
-/// <summary>One robot's figures over the matches of a skirmish.</summary>
-public sealed class SkirmishRobotStats
+/// <summary>One robot slot's figures over the matches of the development arena.</summary>
+public sealed class ArenaRobotStats
 {
     /// <summary>Sum of its places (1 = first) over the matches.</summary>
     public int PlaceSum;
@@ -20,6 +20,15 @@ public sealed class SkirmishRobotStats
 
     /// <summary>Lives in which it fired at least once.</summary>
     public int LivesWithShots;
+
+    /// <summary>Lives without a shot in which its detection area never held a target.</summary>
+    public int ShotlessLivesWithoutTarget;
+
+    /// <summary>Lives without a shot that the end of the match cut short (the robot did not die).</summary>
+    public int ShotlessLivesEndedByMatch;
+
+    /// <summary>Seconds the lives without a shot lasted, together.</summary>
+    public float ShotlessLifeSeconds;
 
     /// <summary>Seconds it wanted to walk but got nowhere (no progress for 2 s).</summary>
     public float StuckSeconds;
