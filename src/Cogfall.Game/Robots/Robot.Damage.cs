@@ -264,6 +264,11 @@ public sealed partial class Robot
         _controlsEnabled = false;
         _detectArea?.SetShown(false);
         _bottom?.Animate(false, 1f);
+        if (_bottom is not null)
+        {
+            // The legs settle for a moment after the stop; prints left then would outlast the match's clean-up.
+            _bottom.FootprintPool = null;
+        }
     }
 
     /// <summary>Match end: become invincible and fade the robot's own overhead interface out over the duration (seconds).</summary>
