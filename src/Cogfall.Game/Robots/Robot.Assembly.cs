@@ -36,6 +36,8 @@ public sealed partial class Robot
         _configTop = configTop;
         _configGun = configGun;
         var pools = _gameManager.PoolsService;
+        // Its burst is ready before the fight, so a death never grows the pool mid-fight.
+        pools?.RobotDestroyParticlesPool?.Reserve(1);
 
         _bottom = Spawn<PartBottom>(configBottom._partBottomTemplate, _visualContainer ?? Transform);
         if (_bottom is not null)
@@ -81,6 +83,9 @@ public sealed partial class Robot
             _nicknameInfo?.Init(this);
         }
         SetupBlinks();
+        // Made hidden now, so the first respawn mid-fight only shows it.
+        _spawnShield = SpawnObject(_configReferences._spawnInvincibilityLightVFX, null);
+        _spawnShield?.SetActive(false);
         Reset();
     }
 

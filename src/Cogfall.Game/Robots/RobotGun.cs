@@ -84,7 +84,36 @@ public sealed class RobotGun : Part
             _particlesSelf = ParticleEffect.Find(flash);
             _particlesSelf?.Stop();
         }
+        ReserveShots(config, pools);
         ResetGun();
+    }
+
+    /// <summary>Shots of this gun that can be out at once when each lasts that long: one a firing delay, and the one just leaving.</summary>
+    public static int ShotsOutAtOnce(ConfigGun config, float shotSeconds)
+    {
+        // A gun with no firing delay is held back by its magazine.
+        var perShot = config._delayBetweenShots > 0f ? (int)MathF.Ceiling(shotSeconds / config._delayBetweenShots) : config._ammoPerMagazine;
+        return Math.Max(0, perShot) + 1;
+    }
+
+    // A match's shots, looks and impacts come out of the pools without growing them mid-fight (a copy made then
+    // allocates and stalls the frame): the robots reserve what their guns can have out at once while they are set up.
+    private static void ReserveShots(ConfigGun config, PoolsService? pools)
+    {
+        if (pools is null)
+        {
+            return;
+        }
+        if (config._gunAttackType == GunAttackType.Hitscan)
+        {
+            pools.ProjectilesPool?.Reserve(0, ShotsOutAtOnce(config, config._duration));
+            return;
+        }
+        // An impact never outlasts a flight, so the flights bound the impacts too.
+        var flights = ShotsOutAtOnce(config, Projectile.DefaultSelfDestructionSeconds);
+        pools.ProjectilesPool?.Reserve(flights, 0);
+        pools.ProjectileVisualPool?.Reserve(config._level, flights);
+        pools.ParticleByLevelPool?.Reserve(config._level, flights);
     }
 
     /// <summary>Refills the magazine and clears the firing delay; shows the ammunition bar.</summary>
