@@ -1,0 +1,68 @@
+using System.Numerics;
+using Cogfall.Game.Configs;
+using Cogfall.Game.Core;
+using Cogfall.Game.Debug;
+using Cogfall.Game.Match;
+using Cogfall.Game.Pools;
+using Cogfall.Game.Robots;
+
+namespace Cogfall.Tests.Game.Robots;
+
+public sealed class MatchReadyPoolTests
+{
+    // Level 4 flies shots from two guns, level 8 fires hit-scan lines; both must be ready before the fight.
+    [Fact]
+    public void Robots_set_up_ready_what_their_guns_can_have_out_and_a_fight_with_deaths_grows_no_pool_and_loses_no_look()
+    {
+        using var arena = ArenaRun.Start(new ArenaGame { BotLevels = [4, 4, 8], PlayerLoadout = RobotLoadout.Uniform(4), DrivePlayer = true }, seed: 7);
+        var pools = GameManager.Instance!.PoolsService!;
+        var flying = (ConfigGun)ConfigManager.Instance!._masterConfig!._configMergeSettings!._guns[4]!;
+        var lines = (ConfigGun)ConfigManager.Instance._masterConfig._configMergeSettings._guns[8]!;
+        var flights = RobotGun.ShotsOutAtOnce(flying, Projectile.DefaultSelfDestructionSeconds);
+        Assert.True(pools.ProjectilesPool!.BaseProjectiles.Count >= 3 * flights);
+        Assert.True(pools.ProjectilesPool.HitScanProjectiles.Count >= RobotGun.ShotsOutAtOnce(lines, lines._duration));
+        Assert.True(pools.ProjectileVisualPool!.ElementsOf(4).Count >= 3 * flights);
+        Assert.True(pools.ParticleByLevelPool!.ElementsOf(4).Count >= 3 * flights);
+        Assert.True(pools.RobotDestroyParticlesPool!.Elements.Count >= 4);
+        var sizes = Sizes(pools);
+        var deaths = arena.Director.DestroyedCount;
+        var lookless = 0;
+
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            arena.Step();
+            foreach (var shot in pools.ProjectilesPool.BaseProjectiles)
+            {
+                if (shot.IsActive && !pools.ProjectileVisualPool.ElementsOf(4).Any(v => v.SceneObject.ActiveSelf && Vector3.Distance(v.Transform.Position, shot.Transform.Position) < 0.01f))
+                {
+                    lookless++;
+                }
+            }
+        }
+
+        Assert.True(arena.Director.DestroyedCount > deaths, "robots died in the fight");
+        Assert.Equal(sizes, Sizes(pools));
+        Assert.Equal(0, lookless);
+    }
+
+    [Fact]
+    public void Reservations_end_with_the_match_so_the_next_match_reuses_the_copies_instead_of_adding_more()
+    {
+        using var arena = ArenaRun.Start();
+        var pools = GameManager.Instance!.PoolsService!;
+        arena.Spawn(4, Vector3.Zero);
+        var ready = pools.ProjectilesPool!.BaseProjectiles.Count;
+
+        pools.ClearPools();
+        arena.Spawn(4, new Vector3(4f, 0f, 0f));
+
+        Assert.Equal(ready, pools.ProjectilesPool.BaseProjectiles.Count);
+        arena.Spawn(4, new Vector3(-4f, 0f, 0f));
+        Assert.True(pools.ProjectilesPool.BaseProjectiles.Count > ready);
+    }
+
+    private static string Sizes(PoolsService pools) =>
+        $"{pools.ProjectilesPool!.BaseProjectiles.Count}/{pools.ProjectilesPool.HitScanProjectiles.Count}/{pools.RobotDestroyParticlesPool!.Elements.Count}/"
+        + string.Join(",", pools.ProjectileVisualPool!.ReadyKeys.Order().Select(k => pools.ProjectileVisualPool.ElementsOf(k).Count))
+        + "/" + string.Join(",", pools.ParticleByLevelPool!.ReadyKeys.Order().Select(k => pools.ParticleByLevelPool.ElementsOf(k).Count));
+}
