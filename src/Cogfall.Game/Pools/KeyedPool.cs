@@ -141,6 +141,15 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
         return grown;
     }
 
+    /// <summary>Hands back a reservation (its robot is gone); the copies stay for whoever reserves next.</summary>
+    public void Release(TKey key, int copies)
+    {
+        if (copies > 0 && _reserved.TryGetValue(key, out var reserved))
+        {
+            _reserved[key] = Math.Max(0, reserved - copies);
+        }
+    }
+
     /// <summary>Puts every live copy back to idle and forgets the reservations.</summary>
     public void Clear()
     {

@@ -70,6 +70,9 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
         }
     }
 
+    /// <summary>Hands back a reservation (its robot is gone); the copies stay for whoever reserves next.</summary>
+    public void Release(int copies) => _reserved = Math.Max(0, _reserved - Math.Max(0, copies));
+
     /// <inheritdoc />
     public IParticleEffect Take()
     {

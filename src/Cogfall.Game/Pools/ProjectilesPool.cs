@@ -77,6 +77,13 @@ public sealed class ProjectilesPool
         GrowTo(_hitScanProjectile, _hitScanProjectilePool, _reservedHitScan);
     }
 
+    /// <summary>Hands back a reservation (its robot is gone); the copies stay for whoever reserves next.</summary>
+    public void Release(int baseCopies, int hitScanCopies)
+    {
+        _reservedBase = Math.Max(0, _reservedBase - Math.Max(0, baseCopies));
+        _reservedHitScan = Math.Max(0, _reservedHitScan - Math.Max(0, hitScanCopies));
+    }
+
     /// <summary>Hides the shot at the world origin.</summary>
     public void Return(Projectile projectile) => Park(projectile.SceneObject);
 

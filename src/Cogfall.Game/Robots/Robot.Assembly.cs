@@ -37,7 +37,11 @@ public sealed partial class Robot
         _configGun = configGun;
         var pools = _gameManager.PoolsService;
         // Its burst is ready before the fight, so a death never grows the pool mid-fight.
-        pools?.RobotDestroyParticlesPool?.Reserve(1);
+        if (pools?.RobotDestroyParticlesPool is { } bursts)
+        {
+            bursts.Reserve(1);
+            _burstReserved = true;
+        }
 
         _bottom = Spawn<PartBottom>(configBottom._partBottomTemplate, _visualContainer ?? Transform);
         if (_bottom is not null)

@@ -17,6 +17,7 @@ public sealed partial class Robot
 
     private IDamageSource? _currentDamageSource;
     private SceneObject? _spawnShield;
+    private bool _burstReserved;
     private float _protectionLeftSeconds;
     private bool _invincible;
     private bool _nonFiniteWarned;

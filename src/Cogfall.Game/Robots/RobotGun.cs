@@ -28,6 +28,10 @@ public sealed class RobotGun : Part
     private IParticleEffect? _particlesSelf;
     private PoolsService? _pools;
 
+    // What this gun reserved in the pools, handed back when the robot goes so reservations follow the robots alive.
+    private int _reservedFlights;
+    private int _reservedLines;
+
     /// <summary>Every renderer of the gun models, for the damage flash.</summary>
     public List<MeshRenderer> blinkRenderers = new();
 
@@ -98,7 +102,7 @@ public sealed class RobotGun : Part
 
     // A match's shots, looks and impacts come out of the pools without growing them mid-fight (a copy made then
     // allocates and stalls the frame): the robots reserve what their guns can have out at once while they are set up.
-    private static void ReserveShots(ConfigGun config, PoolsService? pools)
+    private void ReserveShots(ConfigGun config, PoolsService? pools)
     {
         if (pools is null)
         {
@@ -106,14 +110,26 @@ public sealed class RobotGun : Part
         }
         if (config._gunAttackType == GunAttackType.Hitscan)
         {
-            pools.ProjectilesPool?.Reserve(0, ShotsOutAtOnce(config, config._duration));
+            _reservedLines = ShotsOutAtOnce(config, config._duration);
+            pools.ProjectilesPool?.Reserve(0, _reservedLines);
             return;
         }
         // An impact never outlasts a flight, so the flights bound the impacts too.
-        var flights = ShotsOutAtOnce(config, Projectile.DefaultSelfDestructionSeconds);
-        pools.ProjectilesPool?.Reserve(flights, 0);
-        pools.ProjectileVisualPool?.Reserve(config._level, flights);
-        pools.ParticleByLevelPool?.Reserve(config._level, flights);
+        _reservedFlights = ShotsOutAtOnce(config, Projectile.DefaultSelfDestructionSeconds);
+        pools.ProjectilesPool?.Reserve(_reservedFlights, 0);
+        pools.ProjectileVisualPool?.Reserve(config._level, _reservedFlights);
+        pools.ParticleByLevelPool?.Reserve(config._level, _reservedFlights);
+    }
+
+    private void ReleaseShots()
+    {
+        if (_pools is { } pools && _config is { } config)
+        {
+            pools.ProjectilesPool?.Release(_reservedFlights, _reservedLines);
+            pools.ProjectileVisualPool?.Release(config._level, _reservedFlights);
+            pools.ParticleByLevelPool?.Release(config._level, _reservedFlights);
+        }
+        _reservedFlights = _reservedLines = 0;
     }
 
     /// <summary>Refills the magazine and clears the firing delay; shows the ammunition bar.</summary>
@@ -136,9 +152,10 @@ public sealed class RobotGun : Part
         _ammoInfo?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Removes the muzzle effect, which has no parent of its own; called before the robot goes.</summary>
+    /// <summary>Removes the muzzle effect, which has no parent of its own, and hands back the pool reservations; called before the robot goes.</summary>
     public void Deactivate()
     {
+        ReleaseShots();
         if (_particlesSelf is { } effect && effect.SceneObject.IsAlive)
         {
             Destroy(effect.SceneObject);

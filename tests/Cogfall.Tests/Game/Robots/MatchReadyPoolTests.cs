@@ -45,17 +45,27 @@ public sealed class MatchReadyPoolTests
         Assert.Equal(0, lookless);
     }
 
+    // Duels and soaks make thousands of robots: the pools must grow to the robots alive at once, not to all ever made.
     [Fact]
-    public void Reservations_end_with_the_match_so_the_next_match_reuses_the_copies_instead_of_adding_more()
+    public void Reservations_follow_the_robots_alive_and_end_with_the_match_so_later_robots_reuse_the_copies()
     {
         using var arena = ArenaRun.Start();
         var pools = GameManager.Instance!.PoolsService!;
-        arena.Spawn(4, Vector3.Zero);
+        var first = arena.Spawn(4, Vector3.Zero);
         var ready = pools.ProjectilesPool!.BaseProjectiles.Count;
+        var bursts = pools.RobotDestroyParticlesPool!.Elements.Count;
+
+        for (var i = 0; i < 5; i++)
+        {
+            Cogfall.Engine.Scenes.Component.Destroy(first.SceneObject);
+            arena.Step();
+            first = arena.Spawn(4, Vector3.Zero);
+        }
+        Assert.Equal(ready, pools.ProjectilesPool.BaseProjectiles.Count);
+        Assert.Equal(bursts, pools.RobotDestroyParticlesPool.Elements.Count);
 
         pools.ClearPools();
         arena.Spawn(4, new Vector3(4f, 0f, 0f));
-
         Assert.Equal(ready, pools.ProjectilesPool.BaseProjectiles.Count);
         arena.Spawn(4, new Vector3(-4f, 0f, 0f));
         Assert.True(pools.ProjectilesPool.BaseProjectiles.Count > ready);
