@@ -1,5 +1,5 @@
-using nkast.Aether.Physics2D.Dynamics;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Cogfall.Engine.Physics;
 

@@ -96,7 +96,7 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
 
     /// <summary>
     /// Asks for that many more copies of the key to be ready, made at once (or when the key's filling ends), so the
-    /// pool does not grow during play; reservations last until <see cref="Clear"/>, the copies for the pool's life.
+    /// pool does not grow during play; a reservation lasts until released or <see cref="Clear"/>, the copies for the pool's life.
     /// </summary>
     public void Reserve(TKey key, int copies)
     {

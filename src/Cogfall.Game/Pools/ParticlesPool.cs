@@ -56,7 +56,7 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
         onFilled?.Invoke();
     }
 
-    /// <summary>Asks for that many more copies to be ready, made at once; reservations last until <see cref="Clear"/>, the copies for the pool's life.</summary>
+    /// <summary>Asks for that many more copies to be ready, made at once; a reservation lasts until released or <see cref="Clear"/>, the copies for the pool's life.</summary>
     public void Reserve(int copies)
     {
         if (copies <= 0)

@@ -67,7 +67,7 @@ public sealed class ProjectilesPool
 
     /// <summary>
     /// Asks for that many more flying and hit-scan shots to be ready, made at once, so the pool does not grow during
-    /// play; reservations last until <see cref="Clear"/>, the copies for the pool's life.
+    /// play; a reservation lasts until released or <see cref="Clear"/>, the copies for the pool's life.
     /// </summary>
     public void Reserve(int baseCopies, int hitScanCopies)
     {

@@ -28,6 +28,9 @@ public sealed class RobotGun : Part
     private IParticleEffect? _particlesSelf;
     private PoolsService? _pools;
 
+    // A bound for a broken config (a delay near zero would otherwise ask for thousands of copies).
+    private const int MaxShotsOutAtOnce = 64;
+
     // What this gun reserved in the pools, handed back when the robot goes so reservations follow the robots alive.
     private int _reservedFlights;
     private int _reservedLines;
@@ -92,12 +95,18 @@ public sealed class RobotGun : Part
         ResetGun();
     }
 
-    /// <summary>Shots of this gun that can be out at once when each lasts that long: one a firing delay, and the one just leaving.</summary>
+    /// <summary>
+    /// Shots of this gun that can be out at once when each lasts that long: one a firing delay, but never more than a
+    /// full magazine and what it regains meanwhile, and the one just leaving.
+    /// </summary>
     public static int ShotsOutAtOnce(ConfigGun config, float shotSeconds)
     {
-        // A gun with no firing delay is held back by its magazine.
-        var perShot = config._delayBetweenShots > 0f ? (int)MathF.Ceiling(shotSeconds / config._delayBetweenShots) : config._ammoPerMagazine;
-        return Math.Max(0, perShot) + 1;
+        var seconds = float.IsFinite(shotSeconds) ? MathF.Max(0f, shotSeconds) : 0f;
+        var regained = float.IsFinite(config._reloadSpeed) ? MathF.Max(0f, config._reloadSpeed) * seconds : 0f;
+        var byAmmo = (double)Math.Max(0, config._ammoPerMagazine) + Math.Ceiling(regained);
+        var delay = config._delayBetweenShots;
+        var byDelay = delay > 0f && float.IsFinite(delay) ? Math.Ceiling(seconds / delay) : double.PositiveInfinity;
+        return (int)Math.Min(Math.Min(byAmmo, byDelay), MaxShotsOutAtOnce) + 1;
     }
 
     // A match's shots, looks and impacts come out of the pools without growing them mid-fight (a copy made then

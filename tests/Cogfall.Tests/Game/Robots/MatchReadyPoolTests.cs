@@ -71,6 +71,20 @@ public sealed class MatchReadyPoolTests
         Assert.True(pools.ProjectilesPool.BaseProjectiles.Count > ready);
     }
 
+    [Theory]
+    [InlineData(1f, 5, 1.6f, 5f, 6)] // one shot a second for five seconds, and the one leaving
+    [InlineData(0.58f, 11, 1f, 0.25f, 2)] // a short hit-scan line outlives no firing delay
+    [InlineData(0.1f, 3, 0.5f, 5f, 7)] // a fast gun is held back by its magazine and what it regains
+    [InlineData(0f, 4, 0f, 5f, 5)] // no delay: the magazine alone
+    [InlineData(0.0001f, 100_000, 1000f, 5f, 65)] // a broken config asks for a bounded number
+    [InlineData(float.NaN, 5, float.NaN, float.NaN, 6)] // nothing finite: a magazine's worth
+    public void Shots_out_at_once_follow_the_firing_delay_the_magazine_and_its_regaining(float delay, int magazine, float reload, float seconds, int expected)
+    {
+        var gun = new ConfigGun { _delayBetweenShots = delay, _ammoPerMagazine = magazine, _reloadSpeed = reload };
+
+        Assert.Equal(expected, RobotGun.ShotsOutAtOnce(gun, seconds));
+    }
+
     private static string Sizes(PoolsService pools) =>
         $"{pools.ProjectilesPool!.BaseProjectiles.Count}/{pools.ProjectilesPool.HitScanProjectiles.Count}/{pools.RobotDestroyParticlesPool!.Elements.Count}/"
         + string.Join(",", pools.ProjectileVisualPool!.ReadyKeys.Order().Select(k => pools.ProjectileVisualPool.ElementsOf(k).Count))
