@@ -36,7 +36,8 @@ public static class BenchApp
           duels  Every level against itself and against one level lower, 50 seeded duels each: mean time to kill and the higher level's win rate
           desk   The desk with a full grid, a part dragged round and earning taps over 10,000 frames, as frame_us and alloc_bytes_per_frame
           audio  The desk tune playing and a feedback sound every frame over 10,000 frames, as frame_us, alloc_bytes_per_frame and synthesis_ms
-          match  One seeded 120 s match of eight stand-in robots from FIGHT to the result, as wall_ms, speedup, frame_us (mean, p99) and alloc_bytes_per_frame
+          match [W]  One seeded 120 s match of eight stand-in robots from FIGHT to the result after W warm-up matches (default 1),
+                 as wall_ms, speedup, frame_us (mean, p99) and alloc_bytes_per_frame
           soak [N]  N matches (default 1,000) desk to result to desk in one process, as matches, exceptions, leaked_objects, rss_mb_first and rss_mb_last
           crash-truth record SCRIPT SEED FRAMES | read DATA_DIR
                  The saved states a scripted run goes through, or the one a start over a folder finds (for bench/scripts/crash-loop.sh)
@@ -99,7 +100,7 @@ public static class BenchApp
         {
             return RunRender(args, stdout, stderr);
         }
-        if (args.Length != 1 && !(args.Length == 2 && args[0] == SoakScenario.Name))
+        if (args.Length != 1 && !(args.Length == 2 && args[0] is SoakScenario.Name or MatchScenario.Name))
         {
             stderr.Write(UsageText);
             return Usage;
@@ -154,7 +155,12 @@ public static class BenchApp
                     AudioScenario.Run(stdout);
                     return Success;
                 case MatchScenario.Name:
-                    MatchScenario.Run(stdout);
+                    if (args.Length == 2 && (!int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var warmUps) || warmUps < 1))
+                    {
+                        stderr.WriteLine($"error: '{args[1]}' is not a number of warm-up matches");
+                        return Usage;
+                    }
+                    MatchScenario.Run(stdout, args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : MatchScenario.DefaultWarmUpMatches);
                     return Success;
                 case SoakScenario.Name:
                     if (args.Length == 2 && (!int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var count) || count < 1))

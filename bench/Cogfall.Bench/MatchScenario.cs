@@ -14,21 +14,22 @@ public static class MatchScenario
     public const string Name = "match";
 
     private const float MatchSeconds = 120f;
-    private const int WarmUpMatches = 1;
+    /// <summary>Matches played before the measured one when the command line names no count.</summary>
+    public const int DefaultWarmUpMatches = 1;
     private const double MicrosecondsPerSecond = 1_000_000.0;
     private const double P99 = 0.99;
     private const int SampledTypesShown = 8;
 
-    /// <summary>Runs the scenario and prints wall_ms, speedup, frame_us, frame_us_p99 and alloc_bytes_per_frame.</summary>
-    public static void Run(TextWriter output)
+    /// <summary>Runs the scenario after that many warm-up matches and prints wall_ms, speedup, frame_us, frame_us_p99 and alloc_bytes_per_frame.</summary>
+    public static void Run(TextWriter output, int warmUpMatches)
     {
         var dataDirectory = GameBoot.CreateConsentedDataDirectory();
         try
         {
             using var runner = GameBoot.BootToGameScene(dataDirectory, DeskDriver.SkipTutorial);
             var driver = MatchBenchDriver.Prepare(runner, MatchSeconds);
-            // A first match warms caches, pools and the JIT; the second is measured.
-            for (var i = 0; i < WarmUpMatches; i++)
+            // A first match warms caches and pools; the JIT goes on promoting hot code for a few more, which more warm-ups show.
+            for (var i = 0; i < warmUpMatches; i++)
             {
                 driver.Fight();
                 driver.PlayToResult();

@@ -99,6 +99,7 @@ public sealed partial class Animator : Component
         _bones.Add(new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale));
         _pose?.Grow(_bones.Count);
         _blendPose?.Grow(_bones.Count);
+        _blendPose?.Grow(_bones.Count);
         return _bones.Count - 1;
     }
 
@@ -312,7 +313,12 @@ public sealed partial class Animator : Component
         {
             return;
         }
-        _pose ??= new AnimationPose(_boneIndex, _bones.Count);
+        if (_pose is null)
+        {
+            _pose = new AnimationPose(_boneIndex, _bones.Count);
+            // Made with the first pose, so the first cross-fade (often mid-fight) allocates nothing.
+            _blendPose ??= new AnimationPose(_boneIndex, _bones.Count);
+        }
         _pose.Reset();
         _current.Clip.Sample(_pose, SampleTime(_current, _currentSeconds));
         if (_next is not null)

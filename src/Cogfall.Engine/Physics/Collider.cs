@@ -135,6 +135,9 @@ public abstract class Collider : Component
     /// <summary>True for colliders that move: on a rigid body or a character mover. Triggers need one moving side.</summary>
     internal bool IsMoving => _body is { BodyType: not BodyType.Static };
 
+    /// <summary>Builds the body now and parks it while the collider is off, so switching it on in play builds nothing.</summary>
+    public void PrepareBody() => Physics.Prepare(this);
+
     /// <inheritdoc />
     protected override void OnEnable() => Physics.Register(this);
 

@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
         var body = collider._body!;
         var fixture = collider._fixture!;
         fixture.IsSensor = collider.IsTrigger;
+        ApplyFilter(collider, collider.SceneObject.Layer);
         var type = DesiredBodyType(collider);
         if (body.BodyType != type)
         {
@@ -159,7 +160,9 @@ public sealed partial class PhysicsWorld
             return;
         }
         fixture.CollisionCategories = (Category)PhysicsLayers.MaskOf(layer);
-        fixture.CollidesWith = layer is >= 0 and < PhysicsLayers.Count ? (Category)_collisionMasks[layer] : Category.None;
+        // Trigger contacts are found by our own pass over the broad phase; Aether pairing a sensor only tested the
+        // overlap again, and that test allocated for every box it touched each step.
+        fixture.CollidesWith = !collider.IsTrigger && layer is >= 0 and < PhysicsLayers.Count ? (Category)_collisionMasks[layer] : Category.None;
     }
 
     // Aether sees only the floor plane; a piece flying over a wall must not bounce off it.

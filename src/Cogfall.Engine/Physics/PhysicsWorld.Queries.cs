@@ -9,6 +9,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _candidates = new();
     private readonly QueryReportFixtureDelegate _queryFixture;
+
+    // Every layer's bit, the last one included.
+    private const Category AllCategories = (Category)(-1);
+
+    // Layers the running candidate search keeps; a fixture's categories are its collider's layer bit.
+    private Category _candidateCategories = AllCategories;
     private readonly Collider[] _checkBuffer = new Collider[1];
 
     // Stretch of a cast looked up in the tree at once, and the slack around it for shapes the floor plane sees smaller (tilted pieces).
@@ -141,9 +147,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills the candidate list with colliders whose floor-plane bounds meet the box (Aether's broad phase).</summary>
-    internal List<Collider> CollectCandidates(Vector3 min, Vector3 max)
+    internal List<Collider> CollectCandidates(Vector3 min, Vector3 max) => CollectCandidates(min, max, AllCategories);
+
+    /// <summary>The same, keeping only colliders on the layers of the categories (a trigger's collision mask).</summary>
+    internal List<Collider> CollectCandidates(Vector3 min, Vector3 max, Category categories)
     {
         _candidates.Clear();
+        _candidateCategories = categories;
         var box = new AABB(new AVector2(min.X, min.Z), new AVector2(max.X, max.Z));
         _aether.QueryAABB(_queryFixture, ref box);
         return _candidates;
@@ -151,7 +161,7 @@ public sealed partial class PhysicsWorld
 
     private bool CollectFixture(Fixture fixture)
     {
-        if (fixture.Tag is Collider collider)
+        if (fixture.Tag is Collider collider && (fixture.CollisionCategories & _candidateCategories) != 0)
         {
             _candidates.Add(collider);
         }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Cogfall.Engine.Physics;
 
@@ -27,7 +28,13 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            CollectCandidates(trigger._shape.Min, trigger._shape.Max);
+            // Only layers the trigger meets come back from the broad phase: walls and props around an area cost nothing.
+            var meets = trigger._syncedLayer is >= 0 and < PhysicsLayers.Count ? (Category)_collisionMasks[trigger._syncedLayer] : Category.None;
+            if (meets == Category.None)
+            {
+                continue;
+            }
+            CollectCandidates(trigger._shape.Min, trigger._shape.Max, meets);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];

@@ -215,6 +215,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    // A collider that is off gets its body built (or rebuilt to a new shape) and parked; nothing for one in play or already up to date.
+    internal void Prepare(Collider collider)
+    {
+        if (collider._registered || !collider.IsAlive || (collider._body is not null && !collider._shapeDirty))
+        {
+            return;
+        }
+        var matrix = collider.Transform.LocalToWorld;
+        if (!IsFiniteMatrix(matrix))
+        {
+            return;
+        }
+        collider._physics = this;
+        collider._shape = collider.BuildShape(matrix);
+        collider._syncedMatrix = matrix;
+        collider._shapeDirty = false;
+        collider._kindDirty = false;
+        RebuildBody(collider);
+        ApplyFilter(collider, collider.SceneObject.Layer);
+        collider._body!.Enabled = false;
+    }
+
     /// <summary>Frees a destroyed collider's parked body.</summary>
     internal void Release(Collider collider)
     {

@@ -8,8 +8,27 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The mesh drawn; nothing is drawn while null.</summary>
     public Mesh? Mesh { get; set; }
 
+    private Matrix4x4 _meshOffset = Matrix4x4.Identity;
+
+    // The placement and bounds worked out for the transform's last world matrix: still renderers cost nothing to cull and draw.
+    private uint _placedVersion;
+    private Mesh? _placedMesh;
+    private Vector3 _placedMin;
+    private Vector3 _placedMax;
+    private Matrix4x4 _placement;
+    private Vector3 _placedCenter;
+    private float _placedRadius;
+
     /// <summary>Extra placement on top of the object's transform (for parts whose mesh is off-centre).</summary>
-    public Matrix4x4 MeshOffset { get; set; } = Matrix4x4.Identity;
+    public Matrix4x4 MeshOffset
+    {
+        get => _meshOffset;
+        set
+        {
+            _meshOffset = value;
+            _placedVersion = 0;
+        }
+    }
 
     /// <summary>Uses a built-in primitive mesh.</summary>
     public MeshRenderer SetPrimitive(PrimitiveType type)
@@ -30,9 +49,9 @@ public sealed class MeshRenderer : Renderer
             radius = 0f;
             return false;
         }
-        var placement = MeshOffset * Transform.LocalToWorld;
-        center = Vector3.Transform((Mesh.BoundsMin + Mesh.BoundsMax) * 0.5f, placement);
-        radius = (Mesh.BoundsMax - Mesh.BoundsMin).Length() * 0.5f * MaxAxisScale(placement);
+        Place(Mesh);
+        center = _placedCenter;
+        radius = _placedRadius;
         return true;
     }
 
@@ -43,6 +62,23 @@ public sealed class MeshRenderer : Renderer
         {
             return;
         }
-        backend.DrawMesh(Mesh, Material, MeshOffset * Transform.LocalToWorld);
+        Place(Mesh);
+        backend.DrawMesh(Mesh, Material, _placement);
+    }
+
+    private void Place(Mesh mesh)
+    {
+        var version = Transform.WorldVersion;
+        if (version == _placedVersion && ReferenceEquals(mesh, _placedMesh) && mesh.BoundsMin == _placedMin && mesh.BoundsMax == _placedMax)
+        {
+            return;
+        }
+        _placedVersion = version;
+        _placedMesh = mesh;
+        _placedMin = mesh.BoundsMin;
+        _placedMax = mesh.BoundsMax;
+        _placement = _meshOffset * Transform.LocalToWorld;
+        _placedCenter = Vector3.Transform((_placedMin + _placedMax) * 0.5f, _placement);
+        _placedRadius = (_placedMax - _placedMin).Length() * 0.5f * MaxAxisScale(_placement);
     }
 }

@@ -13,6 +13,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private uint _worldVersion;
 
     internal Transform(SceneObject owner)
     {
@@ -35,21 +36,43 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Writing what is there already is common (followers, bars); it must not re-mark the subtree.
+            if (_localPosition != value)
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set
+        {
+            if (_localRotation != value)
+            {
+                _localRotation = value;
+                MarkDirty();
+            }
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale != value)
+            {
+                _localScale = value;
+                MarkDirty();
+            }
+        }
     }
 
     /// <summary>Matrix from this transform's local space to world space.</summary>
@@ -64,8 +87,19 @@ public sealed class Transform
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 _worldDirty = false;
+                _worldVersion++;
             }
             return _localToWorld;
+        }
+    }
+
+    /// <summary>Changes whenever <see cref="LocalToWorld"/> is worked out anew (never 0 once read), so readers can keep what they derived from it.</summary>
+    internal uint WorldVersion
+    {
+        get
+        {
+            _ = LocalToWorld;
+            return _worldVersion;
         }
     }
 

@@ -27,6 +27,13 @@ public sealed class HealthPack : GameBehaviour, ITriggerListener
         SceneObject.SetActive(true);
     }
 
+    /// <summary>Waits hidden, as if taken, until its spawn lays it.</summary>
+    public void Park()
+    {
+        IsTaken = true;
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>The tutorial lets full-health robots take packs too.</summary>
     public void DisableFullHpCheck() => _checkFullHp = false;
 

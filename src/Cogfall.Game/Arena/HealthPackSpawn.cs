@@ -16,6 +16,16 @@ public sealed class HealthPackSpawn : GameBehaviour
     /// <summary>True when no pack lies here.</summary>
     public bool IsEmpty => _healPack is not { IsAlive: true } || _healPack.IsTaken;
 
+    /// <inheritdoc />
+    // The pack is made hidden before the fight, so laying it mid-match only shows it (making it then stalled and allocated).
+    protected override void Start()
+    {
+        if (_healPack is null && MakePack() is { } pack)
+        {
+            pack.Park();
+        }
+    }
+
     /// <summary>Creates a pack here; nothing when one already lies here or there is no template.</summary>
     public HealthPack? SpawnHealthPack()
     {
@@ -28,6 +38,11 @@ public sealed class HealthPackSpawn : GameBehaviour
             taken.LayAgain();
             return taken;
         }
+        return MakePack();
+    }
+
+    private HealthPack? MakePack()
+    {
         // A config asset: a missing one is reported by its own look-up.
         var template = Template ?? TemplateLibrary.Find(World, ConfigReferences.Instance?._healthPackTemplate);
         if (template is null)

@@ -18,6 +18,9 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
     private readonly bool _showExtensionLogs;
     private readonly Transform _poolParent;
 
+    // Copies the robots of the current match asked for, by key; the lists grow to this while loading, not mid-fight.
+    private readonly Dictionary<TKey, int> _reserved = new();
+
     // Bumped by a dispose so a filling still under way stops instead of filling the emptied map.
     private int _generation;
 
@@ -83,14 +86,30 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
                     }
                     return;
                 }
-                var copy = PoolCopies.Create<T>(_projectilesData[key], _poolParent);
-                PrepareNew(copy);
-                ObjectOf(copy).SetActive(false);
-                list.Add(copy);
+                list.Add(HiddenCopy(key));
             }
             _pool[key] = list;
+            GrowTo(key, list, _reserved.GetValueOrDefault(key));
         }
         onFilled?.Invoke();
+    }
+
+    /// <summary>
+    /// Asks for that many more copies of the key to be ready, made at once (or when the key's filling ends), so the
+    /// pool does not grow during play; a reservation lasts until released or <see cref="Clear"/>, the copies for the pool's life.
+    /// </summary>
+    public void Reserve(TKey key, int copies)
+    {
+        if (copies <= 0 || !_projectilesData.ContainsKey(key))
+        {
+            return;
+        }
+        var total = _reserved.GetValueOrDefault(key) + copies;
+        _reserved[key] = total;
+        if (_pool.TryGetValue(key, out var list))
+        {
+            GrowTo(key, list, total);
+        }
     }
 
     /// <summary>The first free copy of the key in creation order, else a new one; nothing (with an error logged) for a key that is not ready.</summary>
@@ -122,9 +141,19 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
         return grown;
     }
 
-    /// <summary>Puts every live copy back to idle.</summary>
+    /// <summary>Hands back a reservation (its robot is gone); the copies stay for whoever reserves next.</summary>
+    public void Release(TKey key, int copies)
+    {
+        if (copies > 0 && _reserved.TryGetValue(key, out var reserved))
+        {
+            _reserved[key] = Math.Max(0, reserved - copies);
+        }
+    }
+
+    /// <summary>Puts every live copy back to idle and forgets the reservations.</summary>
     public void Clear()
     {
+        _reserved.Clear();
         foreach (var list in _pool.Values)
         {
             foreach (var element in list)
@@ -166,11 +195,24 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
         _pool.Clear();
         foreach (var key in _keyOrder)
         {
-            var copy = PoolCopies.Create<T>(_projectilesData[key], _poolParent);
-            PrepareNew(copy);
-            ObjectOf(copy).SetActive(false);
-            _pool[key] = new List<T> { copy };
+            _pool[key] = new List<T> { HiddenCopy(key) };
         }
+    }
+
+    private void GrowTo(TKey key, List<T> list, int count)
+    {
+        while (list.Count < count && PoolCopies.CanFill(_poolParent))
+        {
+            list.Add(HiddenCopy(key));
+        }
+    }
+
+    private T HiddenCopy(TKey key)
+    {
+        var copy = PoolCopies.Create<T>(_projectilesData[key], _poolParent);
+        PrepareNew(copy);
+        ObjectOf(copy).SetActive(false);
+        return copy;
     }
 
     /// <summary>The object that carries the element.</summary>

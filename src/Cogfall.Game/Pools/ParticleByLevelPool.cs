@@ -38,6 +38,10 @@ public sealed class ParticleByLevelPool : KeyedPool<int, IParticleEffect>
     protected override bool IsFree(IParticleEffect element) => !element.IsPlaying;
 
     /// <inheritdoc />
+    // Stopping sets up every system's buffers now, so the first play mid-fight allocates nothing.
+    protected override void PrepareNew(IParticleEffect element) => element.Stop();
+
+    /// <inheritdoc />
     protected override void ClearElement(IParticleEffect element)
     {
         element.SceneObject.SetActive(false);

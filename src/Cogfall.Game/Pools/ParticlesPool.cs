@@ -14,6 +14,9 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
     private readonly List<IParticleEffect> _pool;
     private readonly Transform _poolParent;
 
+    // Copies the robots of the current match asked for; the list grows to this while loading, not mid-fight.
+    private int _reserved;
+
     /// <summary>Creates the pool and its parent "{poolName}: size - {poolSize}"; <see cref="InitPool"/> fills it.</summary>
     public ParticlesPool(Prefab particleSource, int poolSize, string poolName, bool showExtensionLogs)
     {
@@ -48,13 +51,27 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
             {
                 return;
             }
-            var copy = PoolCopies.Create<IParticleEffect>(_particleSource, _poolParent);
-            copy.SceneObject.SetActive(false);
-            copy.Stop();
-            _pool.Add(copy);
+            AddHiddenCopy();
         }
         onFilled?.Invoke();
     }
+
+    /// <summary>Asks for that many more copies to be ready, made at once; a reservation lasts until released or <see cref="Clear"/>, the copies for the pool's life.</summary>
+    public void Reserve(int copies)
+    {
+        if (copies <= 0)
+        {
+            return;
+        }
+        _reserved += copies;
+        while (_pool.Count < _reserved && PoolCopies.CanFill(_poolParent))
+        {
+            AddHiddenCopy();
+        }
+    }
+
+    /// <summary>Hands back a reservation (its robot is gone); the copies stay for whoever reserves next.</summary>
+    public void Release(int copies) => _reserved = Math.Max(0, _reserved - Math.Max(0, copies));
 
     /// <inheritdoc />
     public IParticleEffect Take()
@@ -85,6 +102,7 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
     /// <inheritdoc />
     public void Clear()
     {
+        _reserved = 0;
         foreach (var effect in _pool)
         {
             if (effect.SceneObject.IsAlive)
@@ -94,5 +112,13 @@ public sealed class ParticlesPool : IPool<IParticleEffect>
                 effect.SceneObject.Transform.LocalPosition = Vector3.Zero;
             }
         }
+    }
+
+    private void AddHiddenCopy()
+    {
+        var copy = PoolCopies.Create<IParticleEffect>(_particleSource, _poolParent);
+        copy.SceneObject.SetActive(false);
+        copy.Stop();
+        _pool.Add(copy);
     }
 }

@@ -20,6 +20,10 @@ public sealed class ProjectilesPool
     private readonly List<HitScanBullet> _hitScanProjectilePool;
     private readonly Transform _poolParent;
 
+    // Shots the robots of the current match asked for; the lists grow to these while loading, not mid-fight.
+    private int _reservedBase;
+    private int _reservedHitScan;
+
     /// <summary>Creates the pool; both lists get poolSize copies when <see cref="InitPool"/> runs.</summary>
     public ProjectilesPool(Prefab baseProjectile, Prefab hitScanProjectile, int poolSize, bool showExtensionLogs)
     {
@@ -61,6 +65,25 @@ public sealed class ProjectilesPool
     /// <summary>A free hit-scan shot, shown; grows by one when none is free.</summary>
     public HitScanBullet TakeHitScanProjectile() => Take(_hitScanProjectile, _hitScanProjectilePool);
 
+    /// <summary>
+    /// Asks for that many more flying and hit-scan shots to be ready, made at once, so the pool does not grow during
+    /// play; a reservation lasts until released or <see cref="Clear"/>, the copies for the pool's life.
+    /// </summary>
+    public void Reserve(int baseCopies, int hitScanCopies)
+    {
+        _reservedBase += Math.Max(0, baseCopies);
+        _reservedHitScan += Math.Max(0, hitScanCopies);
+        GrowTo(_baseProjectile, _baseProjectilePool, _reservedBase);
+        GrowTo(_hitScanProjectile, _hitScanProjectilePool, _reservedHitScan);
+    }
+
+    /// <summary>Hands back a reservation (its robot is gone); the copies stay for whoever reserves next.</summary>
+    public void Release(int baseCopies, int hitScanCopies)
+    {
+        _reservedBase = Math.Max(0, _reservedBase - Math.Max(0, baseCopies));
+        _reservedHitScan = Math.Max(0, _reservedHitScan - Math.Max(0, hitScanCopies));
+    }
+
     /// <summary>Hides the shot at the world origin.</summary>
     public void Return(Projectile projectile) => Park(projectile.SceneObject);
 
@@ -70,6 +93,7 @@ public sealed class ProjectilesPool
     /// <summary>Deactivates every flying shot, then every hit-scan shot.</summary>
     public void Clear()
     {
+        _reservedBase = _reservedHitScan = 0;
         foreach (var projectile in _baseProjectilePool)
         {
             if (projectile.IsAlive)
@@ -106,11 +130,24 @@ public sealed class ProjectilesPool
             {
                 return false;
             }
-            var copy = PoolCopies.Create<T>(template, _poolParent);
-            copy.SceneObject.SetActive(false);
-            list.Add(copy);
+            list.Add(HiddenCopy<T>(template));
         }
         return true;
+    }
+
+    private void GrowTo<T>(Prefab template, List<T> list, int count) where T : Component
+    {
+        while (list.Count < count && PoolCopies.CanFill(_poolParent))
+        {
+            list.Add(HiddenCopy<T>(template));
+        }
+    }
+
+    private T HiddenCopy<T>(Prefab template) where T : Component
+    {
+        var copy = PoolCopies.Create<T>(template, _poolParent);
+        copy.SceneObject.SetActive(false);
+        return copy;
     }
 
     private T Take<T>(Prefab template, List<T> list) where T : Component

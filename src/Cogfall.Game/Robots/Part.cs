@@ -132,6 +132,11 @@ public abstract class Part : GameBehaviour
             _rigidbodies[i] = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
         }
         Reset();
+        // The pieces' bodies are built now, parked, so the first break mid-fight only wakes them.
+        foreach (var collider in _colliders)
+        {
+            collider?.PrepareBody();
+        }
     }
 
     /// <summary>Puts every piece back where it was mounted, inert; stops any shrink still running.</summary>

@@ -13,8 +13,11 @@ namespace Cogfall.Game.Robots;
 /// </summary>
 public class Projectile : GameBehaviour, ITriggerListener
 {
+    /// <summary>Seconds a shot flies before it hides, unless its template says otherwise.</summary>
+    public const float DefaultSelfDestructionSeconds = 5f;
+
     /// <summary>Seconds a shot that touches nothing flies before it hides.</summary>
-    public float _selfDestructionTime = 5f;
+    public float _selfDestructionTime = DefaultSelfDestructionSeconds;
 
     private readonly List<SceneObject> _ignoredObjects = new();
     private IDamage? _target;

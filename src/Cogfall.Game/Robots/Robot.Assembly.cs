@@ -36,6 +36,12 @@ public sealed partial class Robot
         _configTop = configTop;
         _configGun = configGun;
         var pools = _gameManager.PoolsService;
+        // Its burst is ready before the fight, so a death never grows the pool mid-fight.
+        if (pools?.RobotDestroyParticlesPool is { } bursts)
+        {
+            bursts.Reserve(1);
+            _burstReserved = true;
+        }
 
         _bottom = Spawn<PartBottom>(configBottom._partBottomTemplate, _visualContainer ?? Transform);
         if (_bottom is not null)
@@ -83,6 +89,9 @@ public sealed partial class Robot
             _nicknameInfo?.Init(this);
         }
         SetupBlinks();
+        // Made hidden now, so the first respawn mid-fight only shows it.
+        _spawnShield = SpawnObject(_configReferences._spawnInvincibilityLightVFX, null);
+        _spawnShield?.SetActive(false);
         Reset();
     }
 

@@ -17,6 +17,7 @@ public sealed partial class Robot
 
     private IDamageSource? _currentDamageSource;
     private SceneObject? _spawnShield;
+    private bool _burstReserved;
     private float _protectionLeftSeconds;
     private bool _invincible;
     private bool _nonFiniteWarned;
@@ -334,7 +335,7 @@ public sealed partial class Robot
         _protectionLeftSeconds = MathF.Max(_configSettings!._invicibilityAfterSpawnDuration, float.Epsilon);
         _detectArea?.SetShown(false);
         SceneObject.Layer = GameLayers.Default;
-        // One shield per robot, shown for each protection; made at the first respawn.
+        // One shield per robot, shown for each protection; made with the robot (or here, if it had none then).
         _spawnShield ??= SpawnObject(_configReferences!._spawnInvincibilityLightVFX, null);
         if (_spawnShield is not null)
         {

@@ -291,6 +291,11 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
     protected override void OnDestroy()
     {
         DeactivateParts();
+        if (_burstReserved)
+        {
+            _burstReserved = false;
+            _gameManager?.PoolsService?.RobotDestroyParticlesPool?.Release(1);
+        }
         if (_spawnShield is { IsAlive: true } shield)
         {
             Destroy(shield);

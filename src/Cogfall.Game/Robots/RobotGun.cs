@@ -28,6 +28,13 @@ public sealed class RobotGun : Part
     private IParticleEffect? _particlesSelf;
     private PoolsService? _pools;
 
+    // A bound for a broken config (a delay near zero would otherwise ask for thousands of copies).
+    private const int MaxShotsOutAtOnce = 64;
+
+    // What this gun reserved in the pools, handed back when the robot goes so reservations follow the robots alive.
+    private int _reservedFlights;
+    private int _reservedLines;
+
     /// <summary>Every renderer of the gun models, for the damage flash.</summary>
     public List<MeshRenderer> blinkRenderers = new();
 
@@ -84,7 +91,54 @@ public sealed class RobotGun : Part
             _particlesSelf = ParticleEffect.Find(flash);
             _particlesSelf?.Stop();
         }
+        ReserveShots(config, pools);
         ResetGun();
+    }
+
+    /// <summary>
+    /// Shots of this gun that can be out at once when each lasts that long: one a firing delay, but never more than a
+    /// full magazine and what it regains meanwhile, and the one just leaving.
+    /// </summary>
+    public static int ShotsOutAtOnce(ConfigGun config, float shotSeconds)
+    {
+        var seconds = float.IsFinite(shotSeconds) ? MathF.Max(0f, shotSeconds) : 0f;
+        var regained = float.IsFinite(config._reloadSpeed) ? MathF.Max(0f, config._reloadSpeed) * seconds : 0f;
+        var byAmmo = (double)Math.Max(0, config._ammoPerMagazine) + Math.Ceiling(regained);
+        var delay = config._delayBetweenShots;
+        var byDelay = delay > 0f && float.IsFinite(delay) ? Math.Ceiling(seconds / delay) : double.PositiveInfinity;
+        return (int)Math.Min(Math.Min(byAmmo, byDelay), MaxShotsOutAtOnce) + 1;
+    }
+
+    // A match's shots, looks and impacts come out of the pools without growing them mid-fight (a copy made then
+    // allocates and stalls the frame): the robots reserve what their guns can have out at once while they are set up.
+    private void ReserveShots(ConfigGun config, PoolsService? pools)
+    {
+        if (pools is null)
+        {
+            return;
+        }
+        if (config._gunAttackType == GunAttackType.Hitscan)
+        {
+            _reservedLines = ShotsOutAtOnce(config, config._duration);
+            pools.ProjectilesPool?.Reserve(0, _reservedLines);
+            return;
+        }
+        // An impact never outlasts a flight, so the flights bound the impacts too.
+        _reservedFlights = ShotsOutAtOnce(config, Projectile.DefaultSelfDestructionSeconds);
+        pools.ProjectilesPool?.Reserve(_reservedFlights, 0);
+        pools.ProjectileVisualPool?.Reserve(config._level, _reservedFlights);
+        pools.ParticleByLevelPool?.Reserve(config._level, _reservedFlights);
+    }
+
+    private void ReleaseShots()
+    {
+        if (_pools is { } pools && _config is { } config)
+        {
+            pools.ProjectilesPool?.Release(_reservedFlights, _reservedLines);
+            pools.ProjectileVisualPool?.Release(config._level, _reservedFlights);
+            pools.ParticleByLevelPool?.Release(config._level, _reservedFlights);
+        }
+        _reservedFlights = _reservedLines = 0;
     }
 
     /// <summary>Refills the magazine and clears the firing delay; shows the ammunition bar.</summary>
@@ -107,9 +161,10 @@ public sealed class RobotGun : Part
         _ammoInfo?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Removes the muzzle effect, which has no parent of its own; called before the robot goes.</summary>
+    /// <summary>Removes the muzzle effect, which has no parent of its own, and hands back the pool reservations; called before the robot goes.</summary>
     public void Deactivate()
     {
+        ReleaseShots();
         if (_particlesSelf is { } effect && effect.SceneObject.IsAlive)
         {
             Destroy(effect.SceneObject);

@@ -91,6 +91,55 @@ public sealed class ParkedBodyTests
         Assert.True(box._fixture!.IsSensor);
     }
 
+    // Debris is made off and resized before its first throw; that throw must only wake a body built beforehand.
+    [Fact]
+    public void A_prepared_collider_that_was_never_on_or_was_resized_while_off_is_switched_on_without_a_new_fixture_and_collides()
+    {
+        BoxCollider? piece = null;
+        BoxCollider? resized = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            wall.AddComponent<BoxCollider>();
+            piece = new SceneObject("Piece").AddComponent<BoxCollider>();
+            piece.Enabled = false;
+            piece.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+            resized = new SceneObject("Resized").AddComponent<BoxCollider>();
+            resized.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        });
+        run.Step(2);
+        resized!.Enabled = false;
+        run.Step();
+        resized.Size = new Vector3(2f, 1f, 2f);
+        Assert.Null(piece!._body);
+
+        piece.PrepareBody();
+        resized.PrepareBody();
+        var pieceFixture = piece._fixture;
+        var resizedFixture = resized._fixture;
+        Assert.NotNull(pieceFixture);
+        Assert.False(piece._body!.Enabled);
+        Assert.False(resized._body!.Enabled);
+        Assert.False(piece.IsInPhysicsWorld);
+
+        piece.Transform.Position = new Vector3(0.2f, 0.5f, 0f);
+        resized.Transform.Position = new Vector3(-0.2f, 0.5f, 0f);
+        piece.Enabled = true;
+        resized.Enabled = true;
+        run.Step();
+
+        Assert.Same(pieceFixture, piece._fixture);
+        Assert.Same(resizedFixture, resized._fixture);
+        Assert.True(piece._body.Enabled);
+        Assert.Equal(2f, resized.BoundsMax.X - resized.BoundsMin.X, 3);
+        var hits = new Collider[8];
+        var count = run.World.Physics.OverlapSphereNonAlloc(new Vector3(-1.1f, 0.5f, 0f), 0.05f, hits);
+        Assert.Contains(resized, hits.Take(count));
+        count = run.World.Physics.OverlapSphereNonAlloc(new Vector3(0.2f, 0.5f, 0f), 0.05f, hits);
+        Assert.Contains(piece, hits.Take(count));
+    }
+
     [Fact]
     public void A_destroyed_collider_frees_its_parked_body()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Physics;
 using Cogfall.Tests.Support;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Cogfall.Tests.Engine.Physics;
 
@@ -27,6 +28,46 @@ public sealed class TriggerTests
             "wallA.Enter:shot", "wallA.Exit:shot",
             "wallB.Enter:shot", "wallB.Exit:shot",
         }, lines);
+    }
+
+    // A falling box sits inside a box trigger: the stays keep coming, and the steps allocate nothing (the physics
+    // library's own sensor test built vertex arrays for every box a sensor touched, each step).
+    [Fact]
+    public void A_box_trigger_around_a_falling_box_hears_it_every_step_and_the_steps_allocate_nothing()
+    {
+        BoxCollider? zone = null;
+        StayCounter? counter = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            zone = Shapes.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+            counter = zone.SceneObject.AddComponent<StayCounter>();
+            var crate = Shapes.Box("crate", new Vector3(0.5f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            crate.SceneObject.AddComponent<Cogfall.Engine.Physics.Rigidbody>();
+        });
+        run.Step(5);
+        var heard = counter!.Stays;
+
+        Assert.Equal(0, Allocations.Measure(() => run.Step(20)));
+
+        Assert.Equal(1, counter.Enters);
+        // Twenty frames hold about sixteen physics steps.
+        Assert.True(counter.Stays >= heard + 15, $"a stay every step: {counter.Stays - heard}");
+        Assert.Equal(Category.None, zone!._fixture!.CollidesWith);
+    }
+
+    private sealed class StayCounter : Cogfall.Engine.Scenes.Component, ITriggerListener
+    {
+        public int Enters { get; private set; }
+
+        public int Stays { get; private set; }
+
+        public void OnTriggerEnter(Collider other) => Enters++;
+
+        public void OnTriggerStay(Collider other) => Stays++;
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
     }
 
     [Fact]

@@ -103,6 +103,27 @@ public sealed class PickupTests
         Assert.Equal(full.MaxHp, full.HP);
     }
 
+    // Making a pack mid-fight stalled the frame; the arena makes them hidden while it is set up.
+    [Fact]
+    public void Every_spawn_holds_a_hidden_pack_before_the_fight_and_laying_one_shows_it_without_making_another()
+    {
+        using var arena = new ArenaRun(1, withSkirmish: false);
+        arena.Send(Message.GameStart);
+        arena.Run.Step(2);
+        var location = arena.Levels.CurrentLocation!;
+        var made = arena.Run.FindAll<HealthPack>(includeInactive: true).Count;
+
+        Assert.Equal(location._healthSpawns.Length, made);
+        Assert.Empty(arena.Run.FindAll<HealthPack>(includeInactive: false));
+        Assert.All(location._healthSpawns, spawn => Assert.True(spawn.IsEmpty));
+        var pack = location._healthSpawns[0].SpawnHealthPack()!;
+
+        Assert.True(pack.SceneObject.ActiveInHierarchy);
+        Assert.False(pack.IsTaken);
+        Assert.Same(location._healthSpawns[0].Transform, pack.Transform.Parent);
+        Assert.Equal(made, arena.Run.FindAll<HealthPack>(includeInactive: true).Count);
+    }
+
     [Fact]
     public void A_dead_robot_takes_no_pack_and_a_zero_wait_makes_at_most_one_pack_a_frame()
     {
