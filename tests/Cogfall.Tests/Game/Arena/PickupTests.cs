@@ -107,7 +107,7 @@ public sealed class PickupTests
     [Fact]
     public void Every_spawn_holds_a_hidden_pack_before_the_fight_and_laying_one_shows_it_without_making_another()
     {
-        using var arena = new ArenaRun(1, withSkirmish: false);
+        using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
         arena.Run.Step(2);
         var location = arena.Levels.CurrentLocation!;
