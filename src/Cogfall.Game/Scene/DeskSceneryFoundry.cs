@@ -65,7 +65,7 @@ internal static class DeskSceneryFoundry
         }
         if (random.Chance(60f))
         {
-            Gantry(t, new Vector3(random.Range(TallFromX + 1f, 12f), 0f, random.Range(-3f, 3f)));
+            Gantry(t, new Vector3(random.Range(TallFromX + 4f, 15f), 0f, random.Range(-3f, 3f)));
         }
 
         // Near side: scrap low enough to look over.

@@ -18,10 +18,10 @@ public static class DeskSceneryMaps
 
     private static readonly Look[] _looks =
     {
-        new(2, DeskSceneryFoundry.Sky, DeskSceneryFoundry.AmbientSky, DeskSceneryFoundry.AmbientGround, DeskSceneryFoundry.Road, DeskSceneryFoundry.Far),
-        new(3, DeskSceneryDunes.Sky, DeskSceneryDunes.AmbientSky, DeskSceneryDunes.AmbientGround, DeskSceneryDunes.Road, DeskSceneryDunes.Far),
+        new(2, DeskSceneryFoundry.Sky, DeskSceneryFoundry.AmbientSky, DeskSceneryFoundry.AmbientGround, (root, random, _) => DeskSceneryFoundry.Road(root, random), DeskSceneryFoundry.Far),
+        new(3, DeskSceneryDunes.Sky, DeskSceneryDunes.AmbientSky, DeskSceneryDunes.AmbientGround, (root, random, _) => DeskSceneryDunes.Road(root, random), DeskSceneryDunes.Far),
         new(4, DeskSceneryReactor.Sky, DeskSceneryReactor.AmbientSky, DeskSceneryReactor.AmbientGround, DeskSceneryReactor.Road, DeskSceneryReactor.Far),
-        new(5, DeskScenerySummit.Sky, DeskScenerySummit.AmbientSky, DeskScenerySummit.AmbientGround, DeskScenerySummit.Road, DeskScenerySummit.Far),
+        new(5, DeskScenerySummit.Sky, DeskScenerySummit.AmbientSky, DeskScenerySummit.AmbientGround, (root, random, _) => DeskScenerySummit.Road(root, random), DeskScenerySummit.Far),
     };
 
     /// <summary>Registers maps 2 to 5 (once per world).</summary>
@@ -39,7 +39,8 @@ public static class DeskSceneryMaps
             var farCopies = 0UL;
             var road = new Prefab($"DeskRoad{look.Map:D2}", root =>
             {
-                look.Road(root, new RandomGenerator(RoadSeed + ((ulong)look.Map << 20) + roadCopies++));
+                var copy = roadCopies++;
+                look.Road(root, new RandomGenerator(RoadSeed + ((ulong)look.Map << 20) + copy), copy);
                 // A piece only ever moves as a whole: one draw call per glow strength instead of dozens.
                 StaticBatch.Combine(root);
             });
@@ -64,5 +65,5 @@ public static class DeskSceneryMaps
     }
 
     private readonly record struct Look(int Map, Color Sky, Color AmbientSky, Color AmbientGround,
-        Action<SceneObject, RandomGenerator> Road, Action<SceneObject, RandomGenerator> Far);
+        Action<SceneObject, RandomGenerator, ulong> Road, Action<SceneObject, RandomGenerator> Far);
 }

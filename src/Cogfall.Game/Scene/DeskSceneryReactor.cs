@@ -7,7 +7,7 @@ using static Cogfall.Game.Scene.DeskSceneryStrip;
 
 namespace Cogfall.Game.Scene;
 
-/// <summary>The fourth map's desk scenery, a reactor site at night: lamp posts and lit bollards by the road, cooling towers, lit blocks and glowing pylons far off.</summary>
+/// <summary>The fourth map's desk scenery, a reactor site at night: lamp posts and bollards by the road, cooling towers, lit blocks and glowing pylons far off.</summary>
 internal static class DeskSceneryReactor
 {
     public static readonly Color Sky = Color.FromHex(0x13263A);
@@ -24,7 +24,6 @@ internal static class DeskSceneryReactor
     private static readonly Color _fence = Color.FromHex(0x5B6E86);
     private static readonly Color _pole = Color.FromHex(0x6C7E94);
     private static readonly Color _lamp = Color.FromHex(0xFFE3A0);
-    private static readonly Color _lampPool = Color.FromHex(0x56635E);
     private static readonly Color _tower = Color.FromHex(0x8A9AAE);
     private static readonly Color _towerBand = Color.FromHex(0xC94BD6);
     private static readonly Color _steam = Color.FromHex(0xA9B8CC);
@@ -37,12 +36,13 @@ internal static class DeskSceneryReactor
     private static readonly Color _hillFar = Color.FromHex(0x22384A);
     private static readonly Color _barrel = Color.FromHex(0xE0C23A);
 
-    public static void Road(SceneObject root, RandomGenerator random)
+    /// <summary>A road piece; only every other copy has a lamp, which keeps the night's lights to half the pieces' draw calls.</summary>
+    public static void Road(SceneObject root, RandomGenerator random, ulong copy)
     {
         var t = root.Transform;
         DeskSceneryStrip.Road(t, _ground, _road, _curb, _line);
 
-        // Far side: a mesh fence, then a lamp post over the road; the lamp is the road's only light.
+        // Far side: a mesh fence and a lamp post over the road; the lamp is the road's only light.
         const float fenceX = 3.8f;
         for (var z = -HalfLength; z < HalfLength; z += 2f)
         {
@@ -50,15 +50,32 @@ internal static class DeskSceneryReactor
         }
         Block(t, "Fence top", PrimitiveType.Cube, new Vector3(fenceX, 1.08f, 0f), new Vector3(0.06f, 0.06f, DeskSceneryRoad.Length), _fence);
         Block(t, "Fence mid", PrimitiveType.Cube, new Vector3(fenceX, 0.6f, 0f), new Vector3(0.04f, 0.04f, DeskSceneryRoad.Length), _fence);
-        Lamp(t, new Vector3(RoadHalfWidth + 0.7f, 0f, random.Range(-2f, 2f)));
+        var lampAlong = random.Range(-2f, 2f);
+        if (copy % 2 == 0)
+        {
+            Lamp(t, new Vector3(RoadHalfWidth + 0.7f, 0f, lampAlong));
+        }
+        else
+        {
+            // The unlit pieces get a transformer box, so they are not bare between the lamps.
+            var box = new Vector3(random.Range(4.8f, 6f), 0f, lampAlong);
+            Block(t, "Transformer", PrimitiveType.Cube, box + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.6f), _block);
+            Block(t, "Transformer plate", PrimitiveType.Cube, box + new Vector3(-0.61f, 0.75f, 0f), new Vector3(0.04f, 0.4f, 0.4f), _barrel);
+        }
+        // A pipe run on low saddles, the length of the piece, so neighbouring pieces join into one line.
+        for (var z = -HalfLength + 1f; z < HalfLength; z += 3f)
+        {
+            Block(t, "Pipe saddle", PrimitiveType.Cube, new Vector3(7.5f, 0.3f, z), new Vector3(1.4f, 0.6f, 0.2f), _fence);
+        }
+        for (var pipe = 0; pipe < 2; pipe++)
+        {
+            var run = Block(t, "Pipe", PrimitiveType.Cylinder, new Vector3(7.1f + (pipe * 0.8f), 0.78f, 0f), new Vector3(0.5f, DeskSceneryRoad.Length / 2f, 0.5f), _tower);
+            run.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
         var barrels = random.Range(0, 3);
         for (var i = 0; i < barrels; i++)
         {
             Block(t, "Barrel", PrimitiveType.Cylinder, new Vector3(random.Range(4.4f, 6.5f), 0.4f, AlongRoad(random)), new Vector3(0.5f, 0.4f, 0.5f), _barrel);
-        }
-        if (random.Chance(50f))
-        {
-            Pylon(t, new Vector3(random.Range(9f, 14f), 0f, random.Range(-3f, 3f)), random.Range(5f, 6.5f));
         }
 
         // Near side: short bollards along the curb, low enough to look over.
@@ -95,8 +112,6 @@ internal static class DeskSceneryReactor
         Block(parent, "Lamp pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), _pole);
         Block(parent, "Lamp arm", PrimitiveType.Cube, foot + new Vector3(-0.35f, 2.95f, 0f), new Vector3(0.8f, 0.08f, 0.1f), _pole);
         Block(parent, "Lamp", PrimitiveType.Cube, foot + new Vector3(-0.7f, 2.86f, 0f), new Vector3(0.36f, 0.12f, 0.24f), _lamp, Glow);
-        // The pool of light on the road, so the lamp reads as lit rather than as a yellow dot.
-        Block(parent, "Lamp pool", PrimitiveType.Cylinder, foot + new Vector3(-0.9f, 0.02f, 0f), new Vector3(2.2f, 0.005f, 2.2f), _lampPool, Glow);
     }
 
     private static void Pylon(Transform parent, Vector3 foot, float height)
