@@ -103,7 +103,7 @@ internal static class DeskSceneryFoundry
         var chimneys = random.Range(1, 3);
         for (var i = 0; i < chimneys; i++)
         {
-            Chimney(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(-2f, 5f), 0f), random);
+            Chimney(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(4f, 9f), 0f), random);
         }
         if (random.Chance(50f))
         {
@@ -159,8 +159,8 @@ internal static class DeskSceneryFoundry
 
     private static void Chimney(Transform parent, Vector3 foot, RandomGenerator random)
     {
-        var height = random.Range(8f, 12f);
-        var radius = random.Range(0.5f, 0.75f);
+        var height = random.Range(6f, 8f);
+        var radius = random.Range(0.5f, 0.7f);
         Block(parent, "Chimney", PrimitiveType.Cylinder, foot + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 2f, height / 2f, radius * 2f), _brick);
         Block(parent, "Chimney band", PrimitiveType.Cylinder, foot + new Vector3(0f, height * 0.8f, 0f), new Vector3((radius * 2f) + 0.08f, 0.35f, (radius * 2f) + 0.08f), _band);
         Block(parent, "Chimney mouth", PrimitiveType.Cylinder, foot + new Vector3(0f, height, 0f), new Vector3((radius * 2f) + 0.1f, 0.12f, (radius * 2f) + 0.1f), _furnace, Glow);

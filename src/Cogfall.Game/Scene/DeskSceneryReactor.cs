@@ -91,11 +91,11 @@ internal static class DeskSceneryReactor
         var hills = random.Range(2, 4);
         for (var i = 0; i < hills; i++)
         {
-            var far = random.Range(6f, 16f);
+            var far = random.Range(12f, 18f);
             var radius = random.Range(9f, 14f);
-            Block(t, "Hill", PrimitiveType.Sphere, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2f, random.Range(6f, 10f), radius * 1.6f), far > 11f ? _hillFar : _hill);
+            Block(t, "Hill", PrimitiveType.Sphere, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2f, random.Range(4f, 7f), radius * 1.6f), far > 15f ? _hillFar : _hill);
         }
-        CoolingTower(t, At(random.Range(4f, DeskSceneryFar.Length - 4f), random.Range(3f, 8f), 0f), random);
+        CoolingTower(t, At(random.Range(4f, DeskSceneryFar.Length - 4f), random.Range(8f, 12f), 0f), random);
         var blocks = random.Range(1, 3);
         for (var i = 0; i < blocks; i++)
         {
@@ -127,8 +127,8 @@ internal static class DeskSceneryReactor
 
     private static void CoolingTower(Transform parent, Vector3 foot, RandomGenerator random)
     {
-        var radius = random.Range(3f, 4f);
-        var height = random.Range(8f, 10f);
+        var radius = random.Range(3f, 3.6f);
+        var height = random.Range(6.5f, 7.5f);
         // The waisted shell, stacked from rings: wide foot, narrow waist, flaring lip.
         ReadOnlySpan<float> profile = [1f, 0.9f, 0.8f, 0.74f, 0.72f, 0.76f, 0.82f];
         var ring = height / profile.Length;
@@ -150,7 +150,7 @@ internal static class DeskSceneryReactor
     {
         var width = random.Range(3f, 5f);
         var depth = random.Range(3f, 4.5f);
-        var height = random.Range(4f, 9f);
+        var height = random.Range(3.2f, 5.6f);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
         var body = Block(parent, "Block", PrimitiveType.Cube, foot + new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), _block);
         body.Transform.LocalRotation = turn;
