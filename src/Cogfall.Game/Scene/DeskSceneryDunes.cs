@@ -17,8 +17,8 @@ internal static class DeskSceneryDunes
     private const float PolePeriod = 6f;
 
     private static readonly Color _sand = Color.FromHex(0xE9C98E);
-    private static readonly Color _track = Color.FromHex(0xC9A774);
-    private static readonly Color _trackEdge = Color.FromHex(0xB08A5A);
+    private static readonly Color _track = Color.FromHex(0xB8956A);
+    private static readonly Color _trackEdge = Color.FromHex(0x9C6B3F);
     private static readonly Color _pole = Color.FromHex(0xD8CBB4);
     private static readonly Color _wire = Color.FromHex(0x6E5A48);
     private static readonly Color _cactus = Color.FromHex(0x5E9E5A);

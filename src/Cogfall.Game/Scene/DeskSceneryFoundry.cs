@@ -63,7 +63,8 @@ internal static class DeskSceneryFoundry
         {
             Block(t, "Drum", PrimitiveType.Cylinder, new Vector3(random.Range(4.3f, 7f), 0.45f, AlongRoad(random)), new Vector3(0.55f, 0.45f, 0.55f), random.Chance(60f) ? _drum : _steel);
         }
-        if (random.Chance(60f))
+        // Now and then only: a gantry on every piece would fence the robot in.
+        if (random.Chance(35f))
         {
             Gantry(t, new Vector3(random.Range(TallFromX + 4f, 15f), 0f, random.Range(-3f, 3f)));
         }
