@@ -34,6 +34,7 @@ internal static class DeskSceneryFoundry
     private static readonly Color _slag = Color.FromHex(0x2E2C33);
     private static readonly Color _slagFar = Color.FromHex(0x58535E);
     private static readonly Color _furnace = Color.FromHex(0xFF7A2A);
+    private static readonly Color _banked = Color.FromHex(0xB0502A);
 
     public static void Road(SceneObject root, RandomGenerator random)
     {
@@ -86,9 +87,11 @@ internal static class DeskSceneryFoundry
         }
     }
 
-    public static void Far(SceneObject root, RandomGenerator random)
+    /// <summary>A far piece; every other copy's furnaces are banked (unlit), which halves the pieces' glowing draw calls.</summary>
+    public static void Far(SceneObject root, RandomGenerator random, ulong copy)
     {
         var t = root.Transform;
+        var glow = copy % 2 == 0 ? Glow : 0f;
         var heaps = random.Range(2, 4);
         for (var i = 0; i < heaps; i++)
         {
@@ -99,12 +102,12 @@ internal static class DeskSceneryFoundry
         var halls = random.Range(1, 3);
         for (var i = 0; i < halls; i++)
         {
-            Hall(t, At(random.Range(2f, DeskSceneryFar.Length - 2f), random.Range(-5f, 1f), 0f), random);
+            Hall(t, At(random.Range(2f, DeskSceneryFar.Length - 2f), random.Range(-5f, 1f), 0f), random, glow);
         }
         var chimneys = random.Range(1, 3);
         for (var i = 0; i < chimneys; i++)
         {
-            Chimney(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(4f, 9f), 0f), random);
+            Chimney(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(4f, 9f), 0f), random, glow);
         }
         if (random.Chance(50f))
         {
@@ -137,7 +140,7 @@ internal static class DeskSceneryFoundry
         Block(parent, "Hook load", PrimitiveType.Cube, foot + new Vector3(0f, height - 1.55f, 0.6f), new Vector3(0.7f, 0.4f, 0.5f), _ingot);
     }
 
-    private static void Hall(Transform parent, Vector3 foot, RandomGenerator random)
+    private static void Hall(Transform parent, Vector3 foot, RandomGenerator random, float glow)
     {
         var width = random.Range(5f, 8f);
         var depth = random.Range(4f, 6f);
@@ -154,17 +157,17 @@ internal static class DeskSceneryFoundry
                 new Vector3(width / teeth * 0.72f, width / teeth * 0.72f, depth), _hallRoof);
             tooth.Transform.LocalRotation = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         }
-        var windows = Block(parent, "Furnace windows", PrimitiveType.Cube, foot + new Vector3(0f, height * 0.35f, 0f), new Vector3(width * 0.8f, 0.5f, depth + 0.06f), _furnace, Glow);
+        var windows = Block(parent, "Furnace windows", PrimitiveType.Cube, foot + new Vector3(0f, height * 0.35f, 0f), new Vector3(width * 0.8f, 0.5f, depth + 0.06f), glow > 0f ? _furnace : _banked, glow);
         windows.Transform.LocalRotation = turn;
     }
 
-    private static void Chimney(Transform parent, Vector3 foot, RandomGenerator random)
+    private static void Chimney(Transform parent, Vector3 foot, RandomGenerator random, float glow)
     {
         var height = random.Range(6f, 8f);
         var radius = random.Range(0.5f, 0.7f);
         Block(parent, "Chimney", PrimitiveType.Cylinder, foot + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 2f, height / 2f, radius * 2f), _brick);
         Block(parent, "Chimney band", PrimitiveType.Cylinder, foot + new Vector3(0f, height * 0.8f, 0f), new Vector3((radius * 2f) + 0.08f, 0.35f, (radius * 2f) + 0.08f), _band);
-        Block(parent, "Chimney mouth", PrimitiveType.Cylinder, foot + new Vector3(0f, height, 0f), new Vector3((radius * 2f) + 0.1f, 0.12f, (radius * 2f) + 0.1f), _furnace, Glow);
+        Block(parent, "Chimney mouth", PrimitiveType.Cylinder, foot + new Vector3(0f, height, 0f), new Vector3((radius * 2f) + 0.1f, 0.12f, (radius * 2f) + 0.1f), glow > 0f ? _furnace : _banked, glow);
         // Smoke drifts off along the wind, growing and paling as it goes.
         var puffs = random.Range(3, 5);
         for (var i = 0; i < puffs; i++)

@@ -19,9 +19,9 @@ public static class DeskSceneryMaps
     private static readonly Look[] _looks =
     {
         new(2, DeskSceneryFoundry.Sky, DeskSceneryFoundry.AmbientSky, DeskSceneryFoundry.AmbientGround, (root, random, _) => DeskSceneryFoundry.Road(root, random), DeskSceneryFoundry.Far),
-        new(3, DeskSceneryDunes.Sky, DeskSceneryDunes.AmbientSky, DeskSceneryDunes.AmbientGround, (root, random, _) => DeskSceneryDunes.Road(root, random), DeskSceneryDunes.Far),
-        new(4, DeskSceneryReactor.Sky, DeskSceneryReactor.AmbientSky, DeskSceneryReactor.AmbientGround, DeskSceneryReactor.Road, DeskSceneryReactor.Far),
-        new(5, DeskScenerySummit.Sky, DeskScenerySummit.AmbientSky, DeskScenerySummit.AmbientGround, (root, random, _) => DeskScenerySummit.Road(root, random), DeskScenerySummit.Far),
+        new(3, DeskSceneryDunes.Sky, DeskSceneryDunes.AmbientSky, DeskSceneryDunes.AmbientGround, (root, random, _) => DeskSceneryDunes.Road(root, random), (root, random, _) => DeskSceneryDunes.Far(root, random)),
+        new(4, DeskSceneryReactor.Sky, DeskSceneryReactor.AmbientSky, DeskSceneryReactor.AmbientGround, DeskSceneryReactor.Road, (root, random, _) => DeskSceneryReactor.Far(root, random)),
+        new(5, DeskScenerySummit.Sky, DeskScenerySummit.AmbientSky, DeskScenerySummit.AmbientGround, (root, random, _) => DeskScenerySummit.Road(root, random), (root, random, _) => DeskScenerySummit.Far(root, random)),
     };
 
     /// <summary>Registers maps 2 to 5 (once per world).</summary>
@@ -46,7 +46,8 @@ public static class DeskSceneryMaps
             });
             var far = new Prefab($"DeskFar{look.Map:D2}", root =>
             {
-                look.Far(root, new RandomGenerator(FarSeed + ((ulong)look.Map << 20) + farCopies++));
+                var copy = farCopies++;
+                look.Far(root, new RandomGenerator(FarSeed + ((ulong)look.Map << 20) + copy), copy);
                 StaticBatch.Combine(root);
             });
             var map = new Prefab(name, root =>
@@ -65,5 +66,5 @@ public static class DeskSceneryMaps
     }
 
     private readonly record struct Look(int Map, Color Sky, Color AmbientSky, Color AmbientGround,
-        Action<SceneObject, RandomGenerator, ulong> Road, Action<SceneObject, RandomGenerator> Far);
+        Action<SceneObject, RandomGenerator, ulong> Road, Action<SceneObject, RandomGenerator, ulong> Far);
 }
