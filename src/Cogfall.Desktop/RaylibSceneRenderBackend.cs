@@ -47,6 +47,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     private float _lastEmission = float.NaN;
     private long _meshTriangles;
     private long _quadVertices;
+    private bool _spriteRunOpen;
+    private EngineTexture? _spriteRunTexture;
     private SceneView _view;
     private bool _opened;
     private bool _inScene;
@@ -199,6 +201,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <inheritdoc />
     public void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 localToWorld)
     {
+        CloseSpriteRun();
         if (mesh.Positions.Length == 0)
         {
             return;
@@ -229,6 +232,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <inheritdoc />
     public void DrawBlobShadows(ReadOnlySpan<ShadowDisc> shadows)
     {
+        CloseSpriteRun();
         BeginBatch(Upload(_shadowDisc).Id, additive: false);
         foreach (var s in shadows)
         {
@@ -246,6 +250,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <inheritdoc />
     public void DrawRibbon(ReadOnlySpan<LinePoint> points, bool loop)
     {
+        CloseSpriteRun();
         if (points.Length < 2)
         {
             return;
@@ -271,6 +276,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <inheritdoc />
     public void DrawBillboards(ReadOnlySpan<Billboard> billboards, EngineTexture? texture, bool additive)
     {
+        CloseSpriteRun();
         BeginBatch(Upload(texture ?? _softDot).Id, additive);
         var right = _view.CameraRight;
         var up = _view.CameraUp;
@@ -299,12 +305,29 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     /// <inheritdoc />
     public void DrawSprite(in Matrix4x4 localToWorld, EngineTexture? texture, EngineColor color)
     {
-        BeginBatch(texture is null ? _white.Id : Upload(texture).Id, additive: false);
+        // Sprites of one picture drawn one after another share a batch: a field of prints is one call, not one each.
+        if (!_spriteRunOpen || !ReferenceEquals(_spriteRunTexture, texture))
+        {
+            CloseSpriteRun();
+            BeginBatch(texture is null ? _white.Id : Upload(texture).Id, additive: false);
+            _spriteRunOpen = true;
+            _spriteRunTexture = texture;
+        }
         Color(color);
         QuadVertex(Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), localToWorld), 0f, 1f);
         QuadVertex(Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), localToWorld), 1f, 1f);
         QuadVertex(Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), localToWorld), 1f, 0f);
         QuadVertex(Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), localToWorld), 0f, 0f);
+    }
+
+    private void CloseSpriteRun()
+    {
+        if (!_spriteRunOpen)
+        {
+            return;
+        }
+        _spriteRunOpen = false;
+        _spriteRunTexture = null;
         EndBatch();
     }
 
@@ -315,6 +338,7 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         {
             throw new InvalidOperationException("No scene view is open.");
         }
+        CloseSpriteRun();
         _inScene = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

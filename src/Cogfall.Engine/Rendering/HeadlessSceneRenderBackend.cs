@@ -6,6 +6,8 @@ namespace Cogfall.Engine.Rendering;
 public sealed class HeadlessSceneRenderBackend : ISceneRenderBackend
 {
     private bool _inScene;
+    private bool _spriteRunOpen;
+    private Texture? _spriteRunTexture;
 
     /// <inheritdoc />
     public long TotalDrawCalls { get; private set; }
@@ -36,6 +38,7 @@ public sealed class HeadlessSceneRenderBackend : ISceneRenderBackend
             throw new InvalidOperationException("A scene view is already open.");
         }
         _inScene = true;
+        EndSpriteRun();
         LastView = view;
         ScenesDrawn++;
         MeshesInLastScene = BillboardsInLastScene = ShadowsInLastScene = RibbonPointsInLastScene = 0;
@@ -44,6 +47,7 @@ public sealed class HeadlessSceneRenderBackend : ISceneRenderBackend
     /// <inheritdoc />
     public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld)
     {
+        EndSpriteRun();
         MeshesInLastScene++;
         TotalDrawCalls++;
     }
@@ -51,6 +55,7 @@ public sealed class HeadlessSceneRenderBackend : ISceneRenderBackend
     /// <inheritdoc />
     public void DrawBlobShadows(ReadOnlySpan<ShadowDisc> shadows)
     {
+        EndSpriteRun();
         ShadowsInLastScene += shadows.Length;
         TotalDrawCalls++;
     }
@@ -58,6 +63,7 @@ public sealed class HeadlessSceneRenderBackend : ISceneRenderBackend
     /// <inheritdoc />
     public void DrawRibbon(ReadOnlySpan<LinePoint> points, bool loop)
     {
+        EndSpriteRun();
         RibbonPointsInLastScene += points.Length;
         TotalDrawCalls++;
     }
@@ -65,12 +71,29 @@ public sealed class HeadlessSceneRenderBackend : ISceneRenderBackend
     /// <inheritdoc />
     public void DrawBillboards(ReadOnlySpan<Billboard> billboards, Texture? texture, bool additive)
     {
+        EndSpriteRun();
         BillboardsInLastScene += billboards.Length;
         TotalDrawCalls++;
     }
 
     /// <inheritdoc />
-    public void DrawSprite(in Matrix4x4 localToWorld, Texture? texture, Color color) => TotalDrawCalls++;
+    public void DrawSprite(in Matrix4x4 localToWorld, Texture? texture, Color color)
+    {
+        // Counted as the window's backend submits them: sprites of one picture in a row are one call.
+        if (_spriteRunOpen && ReferenceEquals(_spriteRunTexture, texture))
+        {
+            return;
+        }
+        _spriteRunOpen = true;
+        _spriteRunTexture = texture;
+        TotalDrawCalls++;
+    }
+
+    private void EndSpriteRun()
+    {
+        _spriteRunOpen = false;
+        _spriteRunTexture = null;
+    }
 
     /// <inheritdoc />
     public void EndScene()

@@ -12,6 +12,7 @@ public sealed class SceneGraphics
     private ShadowDisc[] _shadowBuffer = new ShadowDisc[64];
     private float[] _sortKeys = new float[64];
     private Renderer[] _sortItems = new Renderer[64];
+    private readonly List<Renderer> _floor = new(64);
     private uint _particleSeed = 0x2545F491u;
 
     /// <summary>Ambient light and fog.</summary>
@@ -88,9 +89,15 @@ public sealed class SceneGraphics
                     culled++;
                     continue;
                 }
-                if (renderer.Queue == RenderQueue.Opaque)
+                var queue = renderer.Queue;
+                if (queue == RenderQueue.Opaque)
                 {
                     DrawOne(renderer, backend, view);
+                    continue;
+                }
+                if (queue == RenderQueue.Floor)
+                {
+                    _floor.Add(renderer);
                     continue;
                 }
                 EnsureSortCapacity(transparent + 1);
@@ -100,6 +107,12 @@ public sealed class SceneGraphics
                 transparent++;
             }
             DrawShadows(camera, backend, view.SunDirection, frustum);
+            // Ground marks do not overlap anything but the floor, so they need no depth sort and draw as one run.
+            for (var i = 0; i < _floor.Count; i++)
+            {
+                DrawOne(_floor[i], backend, view);
+            }
+            _floor.Clear();
             if (transparent > 1)
             {
                 Array.Sort(_sortKeys, _sortItems, 0, transparent);
@@ -112,6 +125,7 @@ public sealed class SceneGraphics
         }
         finally
         {
+            _floor.Clear();
             CulledCount = culled;
             backend.EndScene();
         }

@@ -17,8 +17,11 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>When true the quad always faces the camera.</summary>
     public bool Billboard { get; set; }
 
+    /// <summary>When true the quad is a mark on the ground: drawn before other blended things, in one batch with the other marks of its picture.</summary>
+    public bool OnFloor { get; set; }
+
     /// <inheritdoc />
-    public override RenderQueue Queue => RenderQueue.Transparent;
+    public override RenderQueue Queue => OnFloor ? RenderQueue.Floor : RenderQueue.Transparent;
 
     /// <inheritdoc />
     protected internal override bool TryGetBoundingSphere(out Vector3 center, out float radius)

@@ -50,6 +50,7 @@ public static class ArenaFootprints
         sprite.Sprite = Sole;
         sprite.Size = PrintSize;
         sprite.Color = tint;
+        sprite.OnFloor = true;
         sprite.Enabled = false;
         mark.Print = sprite;
     }

@@ -70,4 +70,34 @@ public sealed class ScenePassTests
         Assert.NotNull(run.World.Graphics.MainCamera);
         Assert.NotSame(tagged, run.World.Graphics.MainCamera);
     }
+
+    // Prints on the floor sorted among the blended things above them broke every run of one picture: one call each.
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 8)]
+    public void Marks_on_the_floor_of_one_picture_draw_as_one_call_whatever_floats_between_them(bool onFloor, int drawCalls)
+    {
+        using var run = FixtureGame.Run(_ =>
+        {
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0f, 8f, -8f);
+            camera.Transform.LookAt(Vector3.Zero);
+            var print = new Texture("Print", 1, 1, [255, 255, 255, 255]);
+            for (var i = 0; i < 4; i++)
+            {
+                var mark = new SceneObject($"Print {i}").AddComponent<SpriteRenderer>();
+                mark.Sprite = print;
+                mark.OnFloor = onFloor;
+                mark.Transform.Position = new Vector3(0f, 0f, i * 2f);
+                // A blended label between each pair of prints, in depth order.
+                var label = new SceneObject($"Label {i}").AddComponent<SpriteRenderer>();
+                label.Transform.Position = new Vector3(0f, 0.5f, (i * 2f) + 1f);
+            }
+        });
+        run.Step();
+        var backend = Assert.IsType<HeadlessSceneRenderBackend>(run.World.SceneRender);
+        var before = backend.TotalDrawCalls;
+        run.Step();
+        Assert.Equal(drawCalls, backend.TotalDrawCalls - before);
+    }
 }
