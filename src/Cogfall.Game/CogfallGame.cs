@@ -14,8 +14,6 @@ public sealed class CogfallGame : IGameDefinition
     /// <inheritdoc />
     public void PrepareContent(string contentRoot)
     {
-        // Not waited for: whichever first needs a record's metadata takes it from the serializer's cache, ready or not.
-        _ = Task.Run(Data.SaveRecordSerializers.Prepare);
         try
         {
             var configs = Directory.Exists(contentRoot) ? ConfigLoader.Read(contentRoot) : null;
