@@ -38,8 +38,16 @@ internal sealed class ContentPreload
     /// <summary>Starts both reads at once.</summary>
     public static ContentPreload Start(IGameDefinition game, string contentRoot) => new(game, contentRoot);
 
-    /// <summary>Waits for both; the fonts, or null when they must be loaded (and their problem reported) by the world.</summary>
-    public FontLibrary? Finish(StartupTimings timings)
+    /// <summary>Waits for the fonts; null when they must be loaded (and their problem reported) by the world.</summary>
+    public FontLibrary? FinishFonts(StartupTimings timings)
+    {
+        var (fonts, ms) = _fonts.GetAwaiter().GetResult();
+        timings.FontsMs = ms;
+        return fonts;
+    }
+
+    /// <summary>Waits for the content read; a problem it met is left for the world's start to meet again and report.</summary>
+    public void FinishContent(StartupTimings timings)
     {
         try
         {
@@ -49,8 +57,5 @@ internal sealed class ContentPreload
         {
             // Left for the world's start to meet again and report.
         }
-        var (fonts, ms) = _fonts.GetAwaiter().GetResult();
-        timings.FontsMs = ms;
-        return fonts;
     }
 }

@@ -38,11 +38,12 @@ internal sealed class WorldStart
                 area.IsEmpty ? WorldOptions.DefaultScreenHeight : area.Height,
                 audio: outcome.Sound,
                 sceneRender: sceneRender,
-                fonts: preload.Finish(timings));
+                fonts: preload.FinishFonts(timings));
             outcome.World = world;
             world.Ui.Clipboard = new RaylibClipboard();
             ProcessRestart.Install(world, new ProcessRelauncher(world.RequestQuit, session.Logger));
-            outcome.Started = session.TryStart(world, game);
+            // The world is built and its saves recovered while the content is still being read; only configuring needs it.
+            outcome.Started = session.TryStart(world, new PreloadedGame(game, preload, timings));
         }
         catch (Exception ex)
         {

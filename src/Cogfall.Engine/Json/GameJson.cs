@@ -20,6 +20,16 @@ public static class GameJson
     public static string Serialize<T>(T value, bool indented) =>
         JsonSerializer.Serialize(value, indented ? Indented : Compact);
 
+    /// <summary>Serializes with metadata made at build time over <see cref="Compact"/> or <see cref="Indented"/> (see <see cref="WithMetadata"/>).</summary>
+    public static string Serialize<T>(T value, JsonTypeInfo<T> info) => JsonSerializer.Serialize(value, info);
+
+    /// <summary>
+    /// These options with build-time metadata from the resolver (a source-generated context) instead of reflection, which
+    /// builds its metadata and compiles accessors on first use; what is read and written stays the same.
+    /// </summary>
+    public static JsonSerializerOptions WithMetadata(bool indented, IJsonTypeInfoResolver resolver) =>
+        new(indented ? Indented : Compact) { TypeInfoResolver = resolver };
+
     /// <summary>Deserializes the text; throws JsonException when it is malformed or does not fit T.</summary>
     public static T? Deserialize<T>(string json)
     {
@@ -31,22 +41,25 @@ public static class GameJson
     /// True unless T is a record and the text's root is an object naming none of its members: such a file reads as
     /// all defaults, so a file of another shape would silently pass for an empty save.
     /// </summary>
-    public static bool NamesAnyMemberOf<T>(string json)
+    public static bool NamesAnyMemberOf<T>(string json) => NamesAnyMemberOf(json, Compact.GetTypeInfo(typeof(T)));
+
+    /// <summary>As <see cref="NamesAnyMemberOf{T}(string)"/>, with the record's metadata given.</summary>
+    public static bool NamesAnyMemberOf(string json, JsonTypeInfo info)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var info = Compact.GetTypeInfo(typeof(T));
+        ArgumentNullException.ThrowIfNull(info);
         if (info.Kind != JsonTypeInfoKind.Object)
         {
             return true;
         }
         try
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = Compact.AllowTrailingCommas, CommentHandling = Compact.ReadCommentHandling });
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = info.Options.AllowTrailingCommas, CommentHandling = info.Options.ReadCommentHandling });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return document.RootElement.ValueKind == JsonValueKind.Null;
             }
-            var comparison = Compact.PropertyNameCaseInsensitive ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+            var comparison = info.Options.PropertyNameCaseInsensitive ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
             foreach (var member in document.RootElement.EnumerateObject())
             {
                 foreach (var property in info.Properties)
@@ -66,12 +79,17 @@ public static class GameJson
     }
 
     /// <summary>Deserializes without throwing; on failure error names the line and JSON path.</summary>
-    public static bool TryDeserialize<T>(string json, out T? value, out string? error)
+    public static bool TryDeserialize<T>(string json, out T? value, out string? error) =>
+        TryDeserialize(json, (JsonTypeInfo<T>)Compact.GetTypeInfo(typeof(T)), out value, out error);
+
+    /// <summary>As <see cref="TryDeserialize{T}(string, out T, out string)"/>, with the record's metadata given.</summary>
+    public static bool TryDeserialize<T>(string json, JsonTypeInfo<T> info, out T? value, out string? error)
     {
         ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(info);
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, Compact);
+            value = JsonSerializer.Deserialize(json, info);
             error = null;
             return true;
         }

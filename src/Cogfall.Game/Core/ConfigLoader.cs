@@ -45,9 +45,7 @@ public sealed class ConfigLoader
     private ConfigLoader(string folder)
     {
         _folder = folder;
-        _typesByName = typeof(ConfigObject).Assembly.GetTypes()
-            .Where(static t => !t.IsAbstract && typeof(ConfigObject).IsAssignableFrom(t))
-            .ToDictionary(static t => t.Name, StringComparer.Ordinal);
+        _typesByName = ConfigTypes.All.ToDictionary(static t => t.Name, StringComparer.Ordinal);
     }
 
     internal static ConfigLoader? Loading => _loading;

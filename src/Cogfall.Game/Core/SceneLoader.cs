@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Storage;
 
@@ -21,6 +22,16 @@ public sealed class SceneLoader : GameBehaviour
 
     /// <summary>Default wait between accepting consent and loading the game scene.</summary>
     public const float DefaultDelaySeconds = 0.5f;
+
+    // The game's usual options (read compact, written indented) over build-time metadata.
+    private static readonly JsonTypeInfo<GdprData> _readInfo = (JsonTypeInfo<GdprData>)GameJson.WithMetadata(indented: false, ConsentJsonContext.Default).GetTypeInfo(typeof(GdprData));
+    private static readonly JsonTypeInfo<GdprData> _writeInfo = (JsonTypeInfo<GdprData>)GameJson.WithMetadata(indented: true, ConsentJsonContext.Default).GetTypeInfo(typeof(GdprData));
+
+    /// <summary>How the consent record is read.</summary>
+    internal static JsonTypeInfo<GdprData> ReadInfo => _readInfo;
+
+    /// <summary>How the consent record is written.</summary>
+    internal static JsonTypeInfo<GdprData> WriteInfo => _writeInfo;
 
     private GdprData _gdprData = new();
     private string _gdprDataPath = string.Empty;
@@ -63,9 +74,9 @@ public sealed class SceneLoader : GameBehaviour
             return;
         }
         var error = unusable;
-        if (text is not null && GameJson.TryDeserialize<GdprData>(text, out var data, out error) && data is not null)
+        if (text is not null && GameJson.TryDeserialize(text, _readInfo, out var data, out error) && data is not null)
         {
-            if (GameJson.NamesAnyMemberOf<GdprData>(text))
+            if (GameJson.NamesAnyMemberOf(text, _readInfo))
             {
                 _gdprData = data;
                 return;
@@ -95,7 +106,7 @@ public sealed class SceneLoader : GameBehaviour
     private void SaveGdprData()
     {
         // Rewritten on every launch, as the consent gate asks, even when nothing changed.
-        AtomicFile.TryWrite(_gdprDataPath, GameJson.Serialize(_gdprData, indented: true), World.Logger);
+        AtomicFile.TryWrite(_gdprDataPath, GameJson.Serialize(_gdprData, _writeInfo), World.Logger);
     }
 
     private void LoadGameScene() => World.Scenes.LoadScene(SceneId);

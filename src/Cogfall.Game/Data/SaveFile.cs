@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Storage;
@@ -11,6 +13,14 @@ public static class SaveFile
     /// <summary>Suffix of the copy kept when a save file cannot be read.</summary>
     public const string CorruptSuffix = PreferenceStore.CorruptSuffix;
 
+    // The game's usual options over build-time metadata; a record the context lacks is still served by reflection.
+    private static readonly IJsonTypeInfoResolver _resolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver());
+    private static readonly JsonSerializerOptions _compact = GameJson.WithMetadata(indented: false, _resolver);
+    private static readonly JsonSerializerOptions _indented = GameJson.WithMetadata(indented: true, _resolver);
+
+    /// <summary>How a record of type T is read (and written when not indented) and written indented.</summary>
+    internal static JsonTypeInfo<T> InfoFor<T>(bool indented) => (JsonTypeInfo<T>)(indented ? _indented : _compact).GetTypeInfo(typeof(T));
+
     /// <summary>The record in the file, or null when the file is missing, holds null, or is unreadable (then logged and moved aside); a bad file listed in stuck, which could not be moved or opened, is not reported again. A journal with a change open answers with the text that change will write.</summary>
     public static T? Read<T>(string path, Logger log, Func<T, bool>? isComplete = null, ISet<string>? stuck = null, SaveJournal? journal = null) where T : class
     {
@@ -18,7 +28,7 @@ public static class SaveFile
         ArgumentNullException.ThrowIfNull(log);
         if (journal is not null && journal.TryGetPending(path, out var pending))
         {
-            return GameJson.TryDeserialize<T>(pending, out var written, out _) ? written : null;
+            return GameJson.TryDeserialize(pending, InfoFor<T>(indented: false), out var written, out _) ? written : null;
         }
         var reported = stuck is not null && stuck.Contains(path);
         string? unusable = null;
@@ -37,9 +47,9 @@ public static class SaveFile
             return null;
         }
         var error = unusable;
-        if (text is not null && GameJson.TryDeserialize<T>(text, out var value, out error))
+        if (text is not null && GameJson.TryDeserialize(text, InfoFor<T>(indented: false), out var value, out error))
         {
-            if (value is not null && !GameJson.NamesAnyMemberOf<T>(text))
+            if (value is not null && !GameJson.NamesAnyMemberOf(text, InfoFor<T>(indented: false)))
             {
                 error = "none of this save's members";
             }
@@ -85,7 +95,7 @@ public static class SaveFile
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        var text = GameJson.Serialize(value, indented);
+        var text = GameJson.Serialize<T?>(value, InfoFor<T?>(indented));
         return journal is null ? AtomicFile.TryWrite(path, text, log) : journal.WriteFile(path, text);
     }
 }

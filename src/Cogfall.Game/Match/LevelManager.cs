@@ -165,7 +165,6 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
             _mapsRotationConfig, World.Logger);
         _mapService.Initialize();
         _mapService.SetupDeskView();
-        _mapService.SetupMergeMenuMap();
         CurrentMapLevel = _mapService.GetCurrentMapLevel();
     }
 

@@ -228,7 +228,8 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
         analytics.SendEvent(analyticsEvent, parameters);
     }
 
-    // Asking the system walks every network interface; that is done off the frame, at wake and on each change.
+    // Asking the system walks every network interface, and listening for changes opens a socket and loads the network
+    // libraries; both are done off the frame (and off the start), at wake and on each change.
     private static void WatchNetwork()
     {
         if (_networkWatched)
@@ -236,15 +237,19 @@ public sealed partial class AdManager : SubscribedSingleton<AdManager>
             return;
         }
         _networkWatched = true;
-        _ = Task.Run(static () => _hasNetwork = QueryNetwork());
-        try
+        _ = Task.Run(static () =>
         {
-            NetworkChange.NetworkAvailabilityChanged += static (_, e) => _hasNetwork = e.IsAvailable;
-        }
-        catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException)
-        {
-            // No change notices here; the answer read at wake stays.
-        }
+            // Listening before asking: the answer read at wake, then each change.
+            try
+            {
+                NetworkChange.NetworkAvailabilityChanged += static (_, e) => _hasNetwork = e.IsAvailable;
+            }
+            catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException)
+            {
+                // No change notices here; the answer read at wake stays.
+            }
+            _hasNetwork = QueryNetwork();
+        });
     }
 
     private static bool QueryNetwork()

@@ -24,6 +24,18 @@ public sealed class ConfigLoaderTests
         { "MasterConfig.Second.json", GoodMaster, new[] { "MasterConfig", "found 2" } },
     };
 
+    [Fact]
+    public void The_listed_config_types_are_exactly_the_concrete_config_types_of_the_game()
+    {
+        // A config type missing from the list would make its files "no config type named ..." at start.
+        var found = typeof(ConfigObject).Assembly.GetTypes()
+            .Where(static t => !t.IsAbstract && typeof(ConfigObject).IsAssignableFrom(t))
+            .Select(static t => t.FullName)
+            .Order(StringComparer.Ordinal);
+
+        Assert.Equal(found, ConfigTypes.All.Select(static t => t.FullName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(BadContent))]
     public void Unusable_content_stops_start_up_with_one_line_naming_the_file_and_field(string file, string text, string[] mentions)
