@@ -16,8 +16,11 @@ public static class RenderBench
     /// <summary>Name of the sandbox in the results.</summary>
     public const string SandboxScene = "sandbox";
 
-    /// <summary>Name of the desk in the results.</summary>
+    /// <summary>Name of the desk in the results: the finished desk of a player past the tutorial, all nine cells open.</summary>
     public const string DeskScene = "desk";
+
+    /// <summary>Name of the desk during its tutorial (two cells) in the results.</summary>
+    public const string DeskTutorialScene = "desk_tutorial";
 
     /// <summary>Name of a match of eight robots in the results (measured ten seconds into the fight).</summary>
     public const string MatchScene = "match";
@@ -58,8 +61,9 @@ public static class RenderBench
             return
             [
                 Measure(SandboxScene, new SandboxGame(), consent: false, frames, chosen, screenshotFolder),
-                Measure(DeskScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder),
-                Measure(MatchScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder, startMatch: true),
+                Measure(DeskTutorialScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder),
+                Measure(DeskScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder, finishedTutorial: true),
+                Measure(MatchScene, new CogfallGame(), consent: true, frames, chosen, screenshotFolder, finishedTutorial: true, startMatch: true),
             ];
         }
         finally
@@ -69,7 +73,7 @@ public static class RenderBench
     }
 
     private static RenderBenchResult Measure(string name, IGameDefinition game, bool consent, int frames, int samples, string? screenshotFolder,
-        bool startMatch = false)
+        bool finishedTutorial = false, bool startMatch = false)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), $"cogfall-render-bench-{Environment.ProcessId}-{name}");
         Directory.CreateDirectory(dataDirectory);
@@ -77,7 +81,7 @@ public static class RenderBench
         {
             File.WriteAllText(Path.Combine(dataDirectory, SceneLoader.GdprFileName), AcceptedConsentJson);
         }
-        if (startMatch)
+        if (finishedTutorial)
         {
             File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), FinishedTutorialPrefsJson);
         }
