@@ -25,6 +25,7 @@ public sealed partial class Text
     private int _layoutVersion = -1;
     private Vector2 _layoutRect = new(-1f, -1f);
     private float _layoutSize;
+    private int _layoutStamp;
     private int _lineCount;
     private Vector2 _extent;
     private bool _overflows;
@@ -151,6 +152,7 @@ public sealed partial class Text
     private void Layout(UiFont font, Vector2 rectSize, float size)
     {
         _layoutSize = size;
+        _layoutStamp++;
         _glyphCount = 0;
         _lineWidths.Clear();
         if (_glyphs.Length < _sourceLength)
