@@ -22,7 +22,8 @@ public sealed partial class Text : Graphic, ILayoutElement
     private float _preferredWidth;
     private int _preferredWidthVersion = -1;
     private string? _preferredWidthOf;
-    private GlyphEntry[] _ink = new GlyphEntry[16];
+    // Made at the first draw: a label built but not yet shown (a pooled row, a mark made mid-fight) carries no atlas entries.
+    private GlyphEntry[] _ink = [];
     private int _inkStamp = -1;
     private int _inkPixelSize;
     private UiFont? _inkFont;
@@ -281,7 +282,7 @@ public sealed partial class Text : Graphic, ILayoutElement
         }
         if (_ink.Length < _glyphCount)
         {
-            _ink = new GlyphEntry[Math.Max(_glyphCount, _ink.Length * 2)];
+            _ink = new GlyphEntry[Math.Max(_glyphCount, _glyphs.Length)];
         }
         for (var i = 0; i < _glyphCount; i++)
         {
