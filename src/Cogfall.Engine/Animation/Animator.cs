@@ -97,10 +97,27 @@ public sealed partial class Animator : Component
         }
         _boneIndex[name] = _bones.Count;
         _bones.Add(new Bone(transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale));
-        _pose?.Grow(_bones.Count);
-        _blendPose?.Grow(_bones.Count);
-        _blendPose?.Grow(_bones.Count);
+        EnsurePoses();
         return _bones.Count - 1;
+    }
+
+    // Made as bones are bound (while a robot is put together), so the first pose, often in the first fighting frame, allocates nothing.
+    private void EnsurePoses()
+    {
+        var needed = _bones.Count;
+        if (_pose is null)
+        {
+            _pose = new AnimationPose(_boneIndex, needed);
+            _blendPose ??= new AnimationPose(_boneIndex, needed);
+            return;
+        }
+        if (needed > _pose.Positions.Length)
+        {
+            // Doubling: binding a rig bone by bone resizes a few times, not once per bone.
+            var capacity = Math.Max(needed, _pose.Positions.Length * 2);
+            _pose.Grow(capacity);
+            _blendPose?.Grow(capacity);
+        }
     }
 
     /// <summary>Registers the action run when an event of this name fires (one per name; null removes it).</summary>

@@ -89,6 +89,9 @@ public sealed class SceneObject
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    // The list itself, for engine walks that run every frame (no interface calls per element).
+    internal List<Component> ComponentList => _components;
+
     /// <summary>Sets the object's own active flag; the hierarchy's enable and disable callbacks follow.</summary>
     public void SetActive(bool active)
     {

@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    // The list itself, for engine walks that run every frame.
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 

@@ -123,7 +123,43 @@ public sealed class Canvas : Component, IRenderable
     }
 
     // A canvas inside another draws, lays out and takes ray casts on its own, by its own sort order.
-    private static bool IsNestedCanvas(SceneObject child) => child.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+    private static bool IsNestedCanvas(SceneObject child)
+    {
+        var components = child.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsAlive && components[i] is Canvas canvas)
+            {
+                return canvas.IsActiveAndEnabled;
+            }
+        }
+        return false;
+    }
+
+    // The rectangle of a child the walks descend into: null when it has none or is a canvas of its own (one pass, no generic look-ups).
+    private static RectTransform? ChildRect(SceneObject child)
+    {
+        var components = child.ComponentList;
+        RectTransform? rect = null;
+        Canvas? canvas = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsAlive)
+            {
+                continue;
+            }
+            if (rect is null && component is RectTransform found)
+            {
+                rect = found;
+            }
+            else if (canvas is null && component is Canvas own)
+            {
+                canvas = own;
+            }
+        }
+        return canvas is { IsActiveAndEnabled: true } ? null : rect;
+    }
 
     private static void LayoutNode(SceneObject node)
     {
@@ -131,7 +167,7 @@ public sealed class Canvas : Component, IRenderable
         {
             return;
         }
-        var children = node.Transform.Children;
+        var children = node.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             if (!IsNestedCanvas(children[i].SceneObject))
@@ -140,7 +176,19 @@ public sealed class Canvas : Component, IRenderable
             }
         }
         // Size fitters first, so a group on the same object arranges within the fitted size.
-        var components = node.Components;
+        var components = node.ComponentList;
+        var controllers = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController)
+            {
+                controllers++;
+            }
+        }
+        if (controllers == 0)
+        {
+            return;
+        }
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < components.Count; i++)
@@ -155,7 +203,7 @@ public sealed class Canvas : Component, IRenderable
 
     private void DrawNode(IRenderBackend backend, SceneObject node, in UiPlacement placement, float alpha)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         var clips = false;
         for (var i = 0; i < components.Count; i++)
         {
@@ -188,11 +236,11 @@ public sealed class Canvas : Component, IRenderable
         {
             backend.PushClip(_turnDepth > 0 && node.GetComponent<RectTransform>() is { } turned ? TurnedBounds(turned) : placement.WorldRect);
         }
-        var children = node.Transform.Children;
+        var children = node.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect || IsNestedCanvas(child))
+            if (!child.ActiveSelf || ChildRect(child) is not { } rect)
             {
                 continue;
             }
@@ -257,7 +305,7 @@ public sealed class Canvas : Component, IRenderable
             for (var i = children.Count - 1; i >= 0; i--)
             {
                 var child = children[i].SceneObject;
-                if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } childRect || IsNestedCanvas(child))
+                if (!child.ActiveSelf || ChildRect(child) is not { } childRect)
                 {
                     continue;
                 }

@@ -25,10 +25,30 @@ public sealed partial class Text
     private int _layoutVersion = -1;
     private Vector2 _layoutRect = new(-1f, -1f);
     private float _layoutSize;
+    private int _layoutStamp;
     private int _lineCount;
     private Vector2 _extent;
     private bool _overflows;
-    private readonly List<float> _lineWidths = new();
+    // Most labels are one line; a first layout mid-fight then allocates nothing.
+    private readonly List<float> _lineWidths = new(4);
+
+    /// <summary>Grows the label's buffers to hold that many characters now, so a longer text shown later (mid-fight) allocates nothing.</summary>
+    public void ReserveCharacters(int characters)
+    {
+        if (characters > _source.Length)
+        {
+            Array.Resize(ref _source, characters);
+            Array.Resize(ref _sourceColors, characters);
+        }
+        if (characters > _glyphs.Length)
+        {
+            Array.Resize(ref _glyphs, characters);
+        }
+        if (characters > _ink.Length)
+        {
+            Array.Resize(ref _ink, characters);
+        }
+    }
 
     private void EnsureLayout() => EnsureLayout(RectTransform.Size);
 
@@ -151,6 +171,7 @@ public sealed partial class Text
     private void Layout(UiFont font, Vector2 rectSize, float size)
     {
         _layoutSize = size;
+        _layoutStamp++;
         _glyphCount = 0;
         _lineWidths.Clear();
         if (_glyphs.Length < _sourceLength)

@@ -22,6 +22,11 @@ public sealed partial class Text : Graphic, ILayoutElement
     private float _preferredWidth;
     private int _preferredWidthVersion = -1;
     private string? _preferredWidthOf;
+    // Made at the first draw: a label built but not yet shown (a pooled row, a mark made mid-fight) carries no atlas entries.
+    private GlyphEntry[] _ink = [];
+    private int _inkStamp = -1;
+    private int _inkPixelSize;
+    private UiFont? _inkFont;
 
     /// <summary>The text; null reads as empty.</summary>
     public string Value
@@ -237,8 +242,22 @@ public sealed partial class Text : Graphic, ILayoutElement
 
     private void DrawGlyphs(IRenderBackend backend, UiFont font, ScreenRect rect, Vector2 scale, int pixelSize, Vector2 offset, Color color, bool isEffect)
     {
+        EnsureInk(font, pixelSize);
+        var page = -1;
+        var texture = default(TextureHandle);
         for (var i = 0; i < _glyphCount; i++)
         {
+            var entry = _ink[i];
+            if (entry.IsEmpty)
+            {
+                continue;
+            }
+            if (entry.Page != page)
+            {
+                // Syncing per page change, not per glyph, still uploads rows another label added this frame before they draw.
+                page = entry.Page;
+                texture = font.PageTexture(backend, page);
+            }
             var glyph = _glyphs[i];
             var tint = color;
             if (!isEffect && glyph.ColorSlot >= 0)
@@ -248,8 +267,30 @@ public sealed partial class Text : Graphic, ILayoutElement
             }
             var x = rect.X + (glyph.X * scale.X) + offset.X;
             var baseline = MathF.Round(rect.Y + (glyph.Baseline * scale.Y) + offset.Y);
-            font.DrawGlyph(backend, glyph.Glyph, pixelSize, x, baseline, tint);
+            var left = MathF.Round(x) + entry.OffsetX;
+            var top = baseline + entry.OffsetY;
+            backend.DrawTexture(texture, new ScreenRect(entry.X, entry.Y, entry.Width, entry.Height), new ScreenRect(left, top, entry.Width, entry.Height), tint);
         }
+    }
+
+    // The atlas entries of the laid-out glyphs at the drawn pixel size, looked up again only when the layout, face or size changes.
+    private void EnsureInk(UiFont font, int pixelSize)
+    {
+        if (_inkStamp == _layoutStamp && _inkPixelSize == pixelSize && ReferenceEquals(_inkFont, font))
+        {
+            return;
+        }
+        if (_ink.Length < _glyphCount)
+        {
+            _ink = new GlyphEntry[Math.Max(_glyphCount, _glyphs.Length)];
+        }
+        for (var i = 0; i < _glyphCount; i++)
+        {
+            _ink[i] = font.GetEntry(_glyphs[i].Glyph, pixelSize);
+        }
+        _inkStamp = _layoutStamp;
+        _inkPixelSize = pixelSize;
+        _inkFont = font;
     }
 
     private void Set<T>(ref T field, T value)

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 
@@ -78,8 +80,21 @@ public abstract class GameBehaviour : Component
         }
     }
 
+    // Per type: whether it overrides StartOnNextFrame at all.
+    private static readonly ConcurrentDictionary<Type, bool> _startsOnNextFrame = new();
+
     /// <summary>First tick: schedules <see cref="StartOnNextFrame"/>; an override that skips this never gets it.</summary>
-    protected override void Start() => ExecuteInOneFrame(StartOnNextFrame);
+    protected override void Start()
+    {
+        // A type with nothing to do a frame later schedules nothing: a pooled pickup first shown mid-fight allocates no wait.
+        if (_startsOnNextFrame.GetOrAdd(GetType(), static type => OverridesStartOnNextFrame(type)))
+        {
+            ExecuteInOneFrame(StartOnNextFrame);
+        }
+    }
+
+    private static bool OverridesStartOnNextFrame(Type type) =>
+        type.GetMethod(nameof(StartOnNextFrame), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(GameBehaviour);
 
     /// <summary>Called one frame after the first tick.</summary>
     protected virtual void StartOnNextFrame()

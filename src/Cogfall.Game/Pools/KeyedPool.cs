@@ -195,7 +195,10 @@ public abstract class KeyedPool<TKey, T> where TKey : notnull where T : class
         _pool.Clear();
         foreach (var key in _keyOrder)
         {
-            _pool[key] = new List<T> { HiddenCopy(key) };
+            var list = new List<T> { HiddenCopy(key) };
+            _pool[key] = list;
+            // Robots still holding reservations keep their copies ready, so they never grow the list mid-fight.
+            GrowTo(key, list, _reserved.GetValueOrDefault(key));
         }
     }
 

@@ -14,7 +14,9 @@ namespace Cogfall.Game.Robots;
 /// </summary>
 public sealed class DetectArea : GameBehaviour, ITriggerListener
 {
-    private readonly List<SceneObject> _detected = new();
+    // Room for every other robot of a match, so the first meetings of a fresh robot grow nothing mid-fight.
+    private const int ExpectedDetected = 16;
+    private readonly List<SceneObject> _detected = new(ExpectedDetected);
     private readonly List<SceneObject> _ignored = new();
     private SceneObject? _closestDetected;
     private float _closestDetectedDistance;

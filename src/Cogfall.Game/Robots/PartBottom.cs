@@ -51,6 +51,27 @@ public class PartBottom : Part
     /// <summary>Map number whose footprint effect is used.</summary>
     public int FootprintMap { get; set; } = 1;
 
+    /// <summary>Prints one foot can have on the floor at once: a print lasts about 2.8 s and a robot at full speed sets each foot down about every 0.2 s (a fight peaks near 14).</summary>
+    public const int PrintsPerFoot = 16;
+
+    /// <summary>Footprint copies this bottom can have out at once (0 when its config leaves no prints), to be made before the fight.</summary>
+    public int FootprintCopiesNeeded
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_configBottom?.Footprint) || string.IsNullOrEmpty(_configBottom.MovementEffect))
+            {
+                return 0;
+            }
+            var feet = 0;
+            foreach (var legs in _legsData)
+            {
+                feet += legs.Legs.Count;
+            }
+            return feet * PrintsPerFoot;
+        }
+    }
+
     /// <summary>Called at each footprint spawned (the player's robot plays its step feedback there).</summary>
     public Action? OnFootprint { get; set; }
 

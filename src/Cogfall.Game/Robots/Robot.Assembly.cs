@@ -15,6 +15,20 @@ public sealed partial class Robot
         SceneObject.Name = PlayerObjectName;
     }
 
+    // Prints outlive several steps; their copies are made now, while the match loads, so walking never grows the pool mid-fight.
+    private void ReserveFootprints(PartBottom bottom)
+    {
+        var copies = bottom.FootprintCopiesNeeded;
+        if (bottom.FootprintPool is not { } pool || copies <= 0)
+        {
+            return;
+        }
+        pool.Reserve(bottom.FootprintMap, copies);
+        _footprintPool = pool;
+        _footprintMap = bottom.FootprintMap;
+        _footprintsReserved = copies;
+    }
+
     /// <summary>Assembles the robot once from three part configs and resets it; a second call is refused with a warning.</summary>
     public void Init(ConfigBottom configBottom, ConfigTop configTop, ConfigGun configGun)
     {
@@ -50,6 +64,7 @@ public sealed partial class Robot
             _bottom.FootprintPool = pools?.RobotFootprintParticlesPool;
             // A robot lives for one match, and the map never changes during one.
             _bottom.FootprintMap = Match.LevelManager.Instance?.CurrentMapLevel ?? _bottom.FootprintMap;
+            ReserveFootprints(_bottom);
             if (_isPlayerRobot)
             {
                 _bottom.OnFootprint = PlayStep;

@@ -18,6 +18,9 @@ public sealed partial class Robot
     private IDamageSource? _currentDamageSource;
     private SceneObject? _spawnShield;
     private bool _burstReserved;
+    private Pools.ParticleByLevelPool? _footprintPool;
+    private int _footprintMap;
+    private int _footprintsReserved;
     private float _protectionLeftSeconds;
     private bool _invincible;
     private bool _nonFiniteWarned;

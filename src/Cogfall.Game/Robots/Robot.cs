@@ -296,6 +296,12 @@ public sealed partial class Robot : GameBehaviour, IDamage, IDamageSource
             _burstReserved = false;
             _gameManager?.PoolsService?.RobotDestroyParticlesPool?.Release(1);
         }
+        if (_footprintsReserved > 0)
+        {
+            _footprintPool?.Release(_footprintMap, _footprintsReserved);
+            _footprintsReserved = 0;
+            _footprintPool = null;
+        }
         if (_spawnShield is { IsAlive: true } shield)
         {
             Destroy(shield);

@@ -27,6 +27,9 @@ public sealed partial class FeelManager
     private const float FloatingTextPopSeconds = 0.12f;
     private const float FloatingTextShadow = 4f;
 
+    // Room for the longest line a floating text shows (the destroyed comments), so its first show allocates nothing.
+    private const int FloatingTextCharacters = 32;
+
     private readonly FloatingText[] _texts = new FloatingText[MaxFloatingTexts];
     private Canvas? _textCanvas;
     private int _nextText;
@@ -97,6 +100,7 @@ public sealed partial class FeelManager
             text.Effect = TextEffect.Shadow;
             text.EffectDistance = new Vector2(FloatingTextShadow, FloatingTextShadow);
             text.EffectColor = Game.UI.UiTheme.TextOutline;
+            text.ReserveCharacters(FloatingTextCharacters);
             rect.SceneObject.SetActive(false);
             _texts[i] = new FloatingText { Label = text, Root = rect };
         }

@@ -71,6 +71,23 @@ public sealed class MatchReadyPoolTests
         Assert.True(pools.ProjectilesPool.BaseProjectiles.Count > ready);
     }
 
+    // A pool emptied while robots still walk (an arena cleaned up under a running fight) keeps their prints ready.
+    [Fact]
+    public void A_footprint_pool_refilled_after_a_dispose_keeps_the_copies_the_living_robots_reserved()
+    {
+        using var match = new Cogfall.Tests.Game.Match.MatchRun(realRobots: true);
+        match.FightAndSkipCountdown();
+        var footprints = match.Match.PoolsService!.RobotFootprintParticlesPool!;
+        var reserved = match.Match.CurrentRobots.OfType<Robot>().Sum(static r => r.Bottom?.FootprintCopiesNeeded ?? 0);
+        Assert.True(reserved > 0, "walking robots reserve prints");
+        Assert.True(footprints.ElementsOf(1).Count >= reserved);
+
+        footprints.Dispose();
+        match.Seconds(5);
+
+        Assert.Equal(reserved, footprints.ElementsOf(1).Count);
+    }
+
     [Theory]
     [InlineData(1f, 5, 1.6f, 5f, 6)] // one shot a second for five seconds, and the one leaving
     [InlineData(0.58f, 11, 1f, 0.25f, 2)] // a short hit-scan line outlives no firing delay
@@ -88,5 +105,6 @@ public sealed class MatchReadyPoolTests
     private static string Sizes(PoolsService pools) =>
         $"{pools.ProjectilesPool!.BaseProjectiles.Count}/{pools.ProjectilesPool.HitScanProjectiles.Count}/{pools.RobotDestroyParticlesPool!.Elements.Count}/"
         + string.Join(",", pools.ProjectileVisualPool!.ReadyKeys.Order().Select(k => pools.ProjectileVisualPool.ElementsOf(k).Count))
-        + "/" + string.Join(",", pools.ParticleByLevelPool!.ReadyKeys.Order().Select(k => pools.ParticleByLevelPool.ElementsOf(k).Count));
+        + "/" + string.Join(",", pools.ParticleByLevelPool!.ReadyKeys.Order().Select(k => pools.ParticleByLevelPool.ElementsOf(k).Count))
+        + "/" + string.Join(",", pools.RobotFootprintParticlesPool!.ReadyKeys.Order().Select(k => pools.RobotFootprintParticlesPool.ElementsOf(k).Count));
 }
