@@ -1,8 +1,12 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
+using Cogfall.Game.Maps;
+using Cogfall.Game.Robots;
 using Cogfall.Game.Match;
 using Cogfall.Game.Scene;
 using Cogfall.Game.UI;
+using Cogfall.Tests.Engine.Storage;
+using Cogfall.Tests.Support;
 
 namespace Cogfall.Tests.Game.Merge;
 
@@ -56,5 +60,44 @@ public sealed class DeskFirstFrameTests
         Assert.NotEmpty(badges);
         var settled = badges[^1].Center;
         Assert.All(badges, b => Assert.True(Vector2.Distance(b.Center, settled) < SettledPixels, $"badge drawn at {b.Center} in frame {b.Frame}, settles at {settled}"));
+    }
+
+    // The gear, the map strip and the first part's level badge are made in the desk's first frame and tick from the
+    // next: the gear and the strip showed over the tutorial for a frame, the badge in the screen's top-left corner.
+    [Fact]
+    public void The_first_frames_of_the_tutorial_show_no_gear_no_map_strip_and_no_badge_in_the_corner()
+    {
+        using var folder = new TempDirectory();
+        using var run = GameRun.Start(folder.Path, consentGiven: true);
+        var badgeColor = UiTheme.PartColor(RobotPartType.Guns);
+        var cornerBadges = new List<long>();
+        run.Render.RectFilled = (rect, color) =>
+        {
+            if (color.A > 0f && color.R == badgeColor.R && color.G == badgeColor.G && color.B == badgeColor.B && rect.Center.Length() < rect.Width)
+            {
+                cornerBadges.Add(run.Render.FramesPresented);
+            }
+        };
+        var shownOverTheTutorial = new List<string>();
+        for (var frame = 0; frame < WatchedFrames; frame++)
+        {
+            run.Step();
+            if (UIManager.Instance is not { CurrentTutorialStep: > 0, Desk: { } desk })
+            {
+                continue;
+            }
+            if (desk.SettingsButton is { SceneObject.ActiveInHierarchy: true })
+            {
+                shownOverTheTutorial.Add($"gear in frame {frame}");
+            }
+            if (run.FindAll<MapView>().Any(static v => v.SceneObject.ActiveInHierarchy))
+            {
+                shownOverTheTutorial.Add($"map strip in frame {frame}");
+            }
+        }
+
+        Assert.Equal(1, UIManager.Instance!.CurrentTutorialStep);
+        Assert.Empty(shownOverTheTutorial);
+        Assert.Empty(cornerBadges);
     }
 }
