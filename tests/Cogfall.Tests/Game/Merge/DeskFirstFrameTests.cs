@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Engine.Rendering;
+using Cogfall.Engine.UI;
 using Cogfall.Game.Maps;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Match;
@@ -99,5 +100,27 @@ public sealed class DeskFirstFrameTests
         Assert.Equal(1, UIManager.Instance!.CurrentTutorialStep);
         Assert.Empty(shownOverTheTutorial);
         Assert.Empty(cornerBadges);
+    }
+
+    // The coin counter fits its pill to the amount; it did so from its first tick, a frame after it first showed.
+    [Fact]
+    public void The_coin_counter_shows_the_saved_amount_in_a_fitted_pill_from_the_first_frame()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), "{\"ints\": {\"TutorialCompleted\": 1, \"Money\": 2500}}");
+        using var run = GameRun.Start(folder.Path, consentGiven: true);
+        var shown = new List<(string Text, float Width)>();
+        for (var frame = 0; frame < WatchedFrames; frame++)
+        {
+            run.Step();
+            if (UIManager.Instance?.Desk?.MoneyText is { SceneObject.ActiveInHierarchy: true } label)
+            {
+                shown.Add((label.Value, label.Transform.Parent!.Parent!.SceneObject.GetComponent<RectTransform>()!.SizeDelta.X));
+            }
+        }
+
+        Assert.NotEmpty(shown);
+        Assert.Equal("2.5k", shown[^1].Text);
+        Assert.All(shown, s => Assert.Equal(shown[^1], s));
     }
 }
