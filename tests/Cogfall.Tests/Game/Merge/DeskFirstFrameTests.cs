@@ -5,6 +5,7 @@ using Cogfall.Game.Maps;
 using Cogfall.Game.Robots;
 using Cogfall.Game.Match;
 using Cogfall.Game.Scene;
+using Cogfall.Game.Services;
 using Cogfall.Game.UI;
 using Cogfall.Tests.Engine.Storage;
 using Cogfall.Tests.Support;
@@ -26,6 +27,8 @@ public sealed class DeskFirstFrameTests
         desk.PlayTutorial();
         var ui = UIManager.Instance!;
         Assert.True(desk.Run.StepUntil(() => ui.GameplayView?.PauseButton is { SceneObject.ActiveInHierarchy: true }, maxFrames: 120));
+        // Long enough for the boost's video to load: the auto-tap button is usable when the desk comes back.
+        Assert.True(desk.Run.StepUntil(() => AdManager.Instance!.IsRewardedAdReady(), maxFrames: 600));
         desk.Run.Click(ui.GameplayView!.PauseButton!.RectTransform.WorldRect.Center);
         desk.Run.Step();
         desk.Run.Click(ui.PauseView!.HomeButton!.RectTransform.WorldRect.Center);
@@ -42,6 +45,8 @@ public sealed class DeskFirstFrameTests
         var income = ui.Desk!.ButtonUpgradeIncome!;
         var face = income.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.Face!;
         var lookWhenShown = new List<Color>();
+        var autoTapFace = ui.Desk.ButtonAutoTap!.SceneObject.GetComponent<DeskInterfaceButtonLook>()!.Face!;
+        var autoTapWhenShown = new List<Color>();
         desk.Run.Click(ui.PauseView.ConfirmHomeButton!.RectTransform.WorldRect.Center);
         Assert.Equal(GameFlowState.Desk, GameManager.Instance.Flow.State);
         for (var i = 0; i < WatchedFrames; i++)
@@ -49,6 +54,7 @@ public sealed class DeskFirstFrameTests
             if (income.SceneObject.ActiveInHierarchy)
             {
                 lookWhenShown.Add(face.Color);
+                autoTapWhenShown.Add(autoTapFace.Color);
             }
             desk.Run.Step();
         }
@@ -57,6 +63,8 @@ public sealed class DeskFirstFrameTests
         Assert.False(income.IsInteractable(), "the test needs a desk too poor for an upgrade");
         Assert.NotEmpty(lookWhenShown);
         Assert.All(lookWhenShown, color => Assert.Equal(UiTheme.DeskDisabled, color));
+        // A video is ready: the auto-tap button is lit from the first frame on.
+        Assert.All(autoTapWhenShown, color => Assert.NotEqual(UiTheme.DeskDisabled, color));
         // The for-sale cell's price badge is drawn only where it settles over its tile.
         Assert.NotEmpty(badges);
         var settled = badges[^1].Center;
