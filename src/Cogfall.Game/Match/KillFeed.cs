@@ -73,6 +73,7 @@ public sealed class KillFeed : Component
             right.Value = victim;
             right.Color = victimColor;
         }
+        line.MatchNameSizes();
         line.Age = 0f;
         line.LeavingSeconds = -1f;
         line.Order = _nextOrder++;

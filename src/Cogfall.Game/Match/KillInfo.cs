@@ -28,6 +28,33 @@ public sealed class KillInfo : Component
     /// <summary>The line's rectangle.</summary>
     public RectTransform Rect => GetComponent<RectTransform>()!;
 
+    private float _nameMaxSize;
+
+    /// <summary>
+    /// Gives both names the size the longer one fits at: each name shrinking on its own put two sizes in one line.
+    /// Call after both names are set.
+    /// </summary>
+    public void MatchNameSizes()
+    {
+        if (TextLeft is not { } left || TextRight is not { } right)
+        {
+            return;
+        }
+        if (_nameMaxSize <= 0f)
+        {
+            _nameMaxSize = MathF.Max(left.MaxSize, right.MaxSize);
+        }
+        left.MaxSize = _nameMaxSize;
+        right.MaxSize = _nameMaxSize;
+        if (!left.SceneObject.ActiveSelf || left.Value.Length == 0)
+        {
+            return;
+        }
+        var shared = MathF.Min(left.ResolvedFontSize, right.ResolvedFontSize);
+        left.MaxSize = shared;
+        right.MaxSize = shared;
+    }
+
     /// <summary>Sets the line's scale around its pivot.</summary>
     public void SetScale(float scale) => Rect.LocalScale = new Vector2(scale, scale);
 }

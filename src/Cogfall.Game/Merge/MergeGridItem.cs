@@ -69,6 +69,10 @@ public sealed class MergeGridItem : GameBehaviour
     private const float BadgePopBoost = 1.6f;
 
     private RectTransform? _label;
+
+    // A part starts ticking the frame after it is built, so its badge would show one frame at the screen's corner
+    // before its first placement; it stays see-through until then.
+    private CanvasGroup? _labelFade;
     private Image? _badge;
     private float _popSeconds = PopDurationSeconds;
     private float _popStrength = 1f;
@@ -293,6 +297,10 @@ public sealed class MergeGridItem : GameBehaviour
         var anchor = Transform.Position + new Vector3(-LabelForward, LabelHeight, -LabelForward);
         var screen = camera.WorldToScreenPoint(anchor);
         _label.SetWorldPosition(new Vector2(screen.X, screen.Y));
+        if (_labelFade is { } fade)
+        {
+            fade.Alpha = 1f;
+        }
     }
 
     private void EnsureLabel()
@@ -303,6 +311,8 @@ public sealed class MergeGridItem : GameBehaviour
             return;
         }
         _label = MergeGridItemLabel.Build(labels, _partType, out _levelText, out _badge);
+        _labelFade = _label.SceneObject.AddComponent<CanvasGroup>();
+        _labelFade.Alpha = 0f;
         _label.SceneObject.SetActive(SceneObject.ActiveInHierarchy);
     }
 

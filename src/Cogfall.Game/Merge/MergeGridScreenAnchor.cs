@@ -15,6 +15,17 @@ public sealed class MergeGridScreenAnchor : GameBehaviour
     /// <summary>Offset from the target in world units.</summary>
     public Vector3 WorldOffset { get; set; }
 
+    // A badge starts ticking the frame after it first shows (a grid built while the desk was hidden shows on the way back
+    // from a match): until its first placement it would be drawn at the screen's corner, so it stays see-through till then.
+    private CanvasGroup? _fade;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _fade = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        _fade.Alpha = 0f;
+    }
+
     /// <inheritdoc />
     protected override void LateUpdate()
     {
@@ -31,5 +42,9 @@ public sealed class MergeGridScreenAnchor : GameBehaviour
         }
         var screen = camera.WorldToScreenPoint(target.Position + WorldOffset);
         rect.SetWorldPosition(new Vector2(screen.X, screen.Y));
+        if (_fade is { } fade)
+        {
+            fade.Alpha = 1f;
+        }
     }
 }

@@ -32,8 +32,15 @@ public sealed class DeskInterfaceButtonLook : Component
 
     private float _scale = 1f;
 
+    // A button shown for the first time (the desk's lower bar back from the first match) ticks only from the next
+    // frame: without this it showed its last colours, lit though it could not be pressed, for one frame.
     /// <inheritdoc />
-    protected override void LateUpdate()
+    protected override void OnEnable() => Apply(snap: true);
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Apply(snap: false);
+
+    private void Apply(bool snap)
     {
         if (Button is not { } button)
         {
@@ -44,7 +51,7 @@ public sealed class DeskInterfaceButtonLook : Component
         var lit = interactable || running;
         // A running boost's button stays held down, the pressed look of a bought bonus.
         var targetScale = running || (interactable && button.IsPressed) ? UiTheme.DeskPressedScale : 1f;
-        var step = Math.Clamp(Response * World.Time.UnscaledDeltaTime, 0f, 1f);
+        var step = snap ? 1f : Math.Clamp(Response * World.Time.UnscaledDeltaTime, 0f, 1f);
         _scale += (targetScale - _scale) * step;
         button.RectTransform.LocalScale = new Vector2(_scale, _scale);
         if (Face is { } face)

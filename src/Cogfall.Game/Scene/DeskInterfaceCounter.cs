@@ -53,6 +53,17 @@ public sealed class DeskInterfaceCounter : Component
         set => _texts[0] = value!;
     }
 
+    // The counter ticks only from the frame after it is built, so the first frame showed the placeholder in a pill of
+    // the built width: it shows the saved amount, fitted, as soon as it wakes (after the data manager).
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (DataManager.Instance is { } data)
+        {
+            Jump(CountsGems ? data.Gems : data.Money);
+        }
+    }
+
     /// <inheritdoc />
     protected override void Start()
     {

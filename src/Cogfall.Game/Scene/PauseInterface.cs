@@ -31,6 +31,7 @@ public static class PauseInterface
     public const string CancelLabel = "STAY";
 
     private const float PanelWidth = 780f;
+    private const float TitleMinScale = 0.6f;
     private const float PanelHeight = 640f;
     private const float ButtonWidth = 560f;
     private const float ButtonHeight = 130f;
@@ -86,6 +87,12 @@ public static class PauseInterface
     private static void Title(Transform panel, string value)
     {
         var title = Place("Title", panel, TopCentre, 0f, 60f, PanelWidth - 80f, 120f);
-        PlainLabel(title.Transform, value, UiTheme.DeskCounterTextSize * 1.4f, UiTheme.TextDark);
+        var size = UiTheme.DeskCounterTextSize * 1.4f;
+        var label = PlainLabel(title.Transform, value, size, UiTheme.TextDark);
+        // One line that shrinks to the panel: the confirmation's title wrapped to two and rose against the panel's top edge.
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = size * TitleMinScale;
+        label.MaxSize = size;
     }
 }

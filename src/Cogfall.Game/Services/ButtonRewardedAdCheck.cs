@@ -77,6 +77,17 @@ public sealed class ButtonRewardedAdCheck : GameBehaviour
         Apply(false);
     }
 
+    // Checks as it shows, ahead of its next tick: a button shown again with a video ready (the desk's boost back
+    // from the first match, when it had not ticked yet) looked unusable for a frame.
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (AdManager.Instance is { } ads)
+        {
+            Apply(ads.IsRewardedAdReady());
+        }
+    }
+
     /// <inheritdoc />
     protected override void Start()
     {

@@ -21,14 +21,31 @@ public sealed class HideOnTutorial : GameBehaviour, ISubscriber
         }
     }
 
+    // Built in the desk's first frame, it would tick only from the next one and show over the tutorial for a frame:
+    // it looks as soon as it wakes when the managers are already there, and at its first tick otherwise.
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (EventManager.Instance is { } bus && UIManager.Instance is { } ui)
+        {
+            Register(bus, ui);
+        }
+    }
+
     /// <inheritdoc />
     protected override void Start()
     {
         base.Start();
-        if (!TryRequire(out EventManager? bus) || !TryRequire(out _ui))
+        if (_ui is not null || !TryRequire(out EventManager? bus) || !TryRequire(out UIManager? ui))
         {
             return;
         }
+        Register(bus, ui);
+    }
+
+    private void Register(EventManager bus, UIManager ui)
+    {
+        _ui = ui;
         // Stays registered for the life of the game, also while hidden.
         bus.AddSubscriber(this);
         Evaluate();

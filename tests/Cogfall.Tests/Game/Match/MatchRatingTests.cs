@@ -1,3 +1,4 @@
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Match;
 using Cogfall.Game.UI;
@@ -142,5 +143,32 @@ public sealed class MatchRatingTests
         Assert.Equal(match.Settings._robotRatingPlayerColor, lines[0].TextLeft!.Color);
         Assert.Equal(match.Settings._robotRatingPlayerColor, lines[2].TextRight!.Color);
         Assert.Equal(match.Settings._robotRatingDefaultColor, lines[2].TextLeft!.Color);
+    }
+
+    // Each name used to shrink on its own to fit its half, so a long victim beside a short killer read as two sizes.
+    [Fact]
+    public void Both_names_of_a_kill_line_share_one_size_and_a_reused_line_grows_back()
+    {
+        using var match = new MatchRun();
+        match.FightAndSkipCountdown();
+        var feed = match.Ui.GameplayView!.KillFeed!;
+        feed.Add("Al", "Sparkplug Maximilian", Color.White, Color.White);
+        var first = Assert.Single(feed.Lines, static l => l.SceneObject.ActiveSelf);
+        var longSize = first.TextRight!.ResolvedFontSize;
+        Assert.Equal(longSize, first.TextLeft!.ResolvedFontSize);
+
+        // Enough short kills to take every line, the long one's too: short names get their bigger size back.
+        for (var i = 0; i < feed.Lines.Count; i++)
+        {
+            feed.Add("Al", "Bo", Color.White, Color.White);
+        }
+        Assert.All(feed.Lines, static line => Assert.Equal("Bo", line.TextRight!.Value));
+        var shortSize = feed.Lines[0].TextRight!.ResolvedFontSize;
+        Assert.True(longSize < shortSize, $"the long name should need a smaller size than {shortSize}, it has {longSize}");
+        Assert.All(feed.Lines, line =>
+        {
+            Assert.Equal(shortSize, line.TextLeft!.ResolvedFontSize);
+            Assert.Equal(shortSize, line.TextRight!.ResolvedFontSize);
+        });
     }
 }

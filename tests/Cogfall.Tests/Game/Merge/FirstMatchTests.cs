@@ -1,6 +1,7 @@
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Data;
+using Cogfall.Game.Maps;
 using Cogfall.Game.Match;
 using Cogfall.Game.Services;
 using Cogfall.Game.UI;
@@ -69,6 +70,13 @@ public sealed class FirstMatchTests
             Assert.Equal(1, desk.Data.PlayerGun);
             Assert.Equal(9, desk.Cells.Count);
             Assert.Empty(match.CurrentRobots);
+            // The map strip, hidden through the tutorial, shows with the first match counted.
+            desk.Run.StepSeconds(2);
+            var strip = desk.Run.FindAll<MapView>().Single();
+            Assert.True(strip.SceneObject.ActiveInHierarchy);
+            Assert.Equal("Scrapyard 1 / 10", strip._mapProgressText!.Value);
+            Assert.Equal(1f, strip._matchesData[0]._visualSlider!.Value);
+            Assert.True(UIManager.Instance.Desk.SettingsButton!.SceneObject.ActiveInHierarchy);
             EventManager.Instance!.RemoveSubscriber(recorder);
         }
 
