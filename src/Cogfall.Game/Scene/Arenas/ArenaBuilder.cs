@@ -21,7 +21,8 @@ public static class ArenaBuilder
     public static readonly Vector3 CameraOffset = new(0f, 22f, -13.5f);
 
     private const float FloorThickness = 0.5f;
-    private const float GroundMargin = 40f;
+    // Wide enough that the kill framing, which pulls back to fit two robots, still sees ground to the top of the screen.
+    private const float GroundMargin = 120f;
     private const float PitDepth = 1.2f;
     private const float WallPieceRows = 2f;
     private const float CameraSideInset = 5.5f;
