@@ -42,10 +42,11 @@ public static class GameplayInterface
     private const int FeedLines = 5;
     private const float FeedNameWidth = 230f;
     private const float FeedMarkSize = 34f;
-    private const float CountdownTitleY = -330f;
+    // Above the player's robot, which the follow camera keeps at the centre: the count must not hide the robot it counts for.
+    private const float CountdownTitleY = -495f;
     private const float CountdownTitleWidth = 640f;
     private const float CountdownTitleHeight = 120f;
-    private const float CountdownNumberY = -40f;
+    private const float CountdownNumberY = -270f;
     private const float CountdownNumberSize = 420f;
     private const float JoystickTopFraction = 0.62f;
     private const float JoystickRingSize = 280f;
