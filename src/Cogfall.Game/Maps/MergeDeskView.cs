@@ -42,6 +42,9 @@ public sealed class MergeDeskView
     /// <summary>Sides of the padlocked tiles still to come.</summary>
     public Material UpcomingSideMaterial { get; } = new("MergeCellUpcomingSide", Color.White);
 
+    /// <summary>Raised once the shades are mixed again, so meshes painted from these materials can take the new colours.</summary>
+    public event Action? Recoloured;
+
     /// <summary>Mixes the tile shades again from the four colours, so a recoloured desk keeps its depth.</summary>
     public void RefreshShades()
     {
@@ -54,5 +57,6 @@ public sealed class MergeDeskView
         InactiveSideMaterial.Color = Color.Lerp(inactive, frame, InactiveSideShade);
         UpcomingTopMaterial.Color = Color.Lerp(inactive, centre, UpcomingTopShade);
         UpcomingSideMaterial.Color = Color.Lerp(inactive, frame, UpcomingSideShade);
+        Recoloured?.Invoke();
     }
 }

@@ -7,7 +7,6 @@ using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
 using Cogfall.Game.Configs;
 using Cogfall.Game.Core;
-using Cogfall.Game.Maps;
 using Cogfall.Game.Merge;
 using Cogfall.Game.UI;
 
@@ -22,9 +21,9 @@ internal static class DeskGridCell
     /// <summary>Edge of a tile in world units; the grid pitch leaves a gap between tiles.</summary>
     public const float TileSize = 1f;
 
-    private const float TileHeight = 0.14f;
-    private const float TopHeight = 0.03f;
-    private const float TopInset = 0.08f;
+    internal const float TileHeight = 0.14f;
+    internal const float TopHeight = 0.03f;
+    internal const float TopInset = 0.08f;
     private const float HighlightHeight = 0.02f;
     private const float HighlightWidth = 0.07f;
     private const float PickHeight = 0.3f;
@@ -54,16 +53,10 @@ internal static class DeskGridCell
         pick.Center = new Vector3(0f, PickHeight / 2f, 0f);
         pick.IsTrigger = true;
 
-        // The tiles share the desk's materials, which take the current map's colours.
-        var desk = DeskMapMaterials.ViewOf(root.World);
-        var active = Group(root, "Active");
-        Box(active, "Base", desk.ActiveSideMaterial, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
-        Box(active, "Top", desk._mergeCellActiveMaterial!, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
-        Box(active, "Inset", desk.ActiveInsetMaterial, new Vector3(0f, TileHeight + TopHeight + 0.003f, 0f), new Vector3(TileSize - (3f * TopInset), 0.006f, TileSize - (3f * TopInset)));
-
-        var forSale = Group(root, "ForSale");
-        Box(forSale, "Base", desk.InactiveSideMaterial, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
-        Box(forSale, "Top", desk.MergeDeskInactiveMaterial!, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
+        // The tiles share meshes painted with the desk's materials, which take the current map's colours.
+        var tiles = DeskTileMeshes.Of(root.World);
+        var active = Tile(root, "Active", tiles.Active);
+        var forSale = Tile(root, "ForSale", tiles.ForSale);
         BuildLock(forSale, TileHeight + TopHeight);
 
         var hover = Frame(root, "Hover", DeskGridPalette.Hover);
@@ -84,9 +77,9 @@ internal static class DeskGridCell
     public static SceneObject BuildUpcoming(Transform parent, int index)
     {
         var root = new SceneObject("UpcomingCell " + index, parent) { Layer = GameLayers.MergeGrid };
-        var desk = DeskMapMaterials.ViewOf(root.World);
-        Box(root, "Base", desk.UpcomingSideMaterial, new Vector3(0f, TileHeight / 2f, 0f), new Vector3(TileSize, TileHeight, TileSize));
-        Box(root, "Top", desk.UpcomingTopMaterial, new Vector3(0f, TileHeight + (TopHeight / 2f), 0f), new Vector3(TileSize - TopInset, TopHeight, TileSize - TopInset));
+        var tile = root.AddComponent<MeshRenderer>();
+        tile.Mesh = DeskTileMeshes.Of(root.World).Upcoming.Mesh;
+        tile.Material = new Material("MergeCellUpcoming", Color.White);
         BuildLock(root, TileHeight + TopHeight, UpcomingLockScale);
         root.SetActive(false);
         return root;
@@ -164,6 +157,16 @@ internal static class DeskGridCell
         renderer.Material = new Material(name, color) { Emission = 0.9f };
         frame.SetActive(false);
         return frame;
+    }
+
+    // One renderer on the look's own object: its scale is what the purchase spring animates.
+    private static SceneObject Tile(SceneObject root, string name, DeskTileMesh mesh)
+    {
+        var look = Group(root, name);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.Mesh;
+        renderer.Material = new Material(name, Color.White);
+        return look;
     }
 
     private static SceneObject Group(SceneObject root, string name) => new(name, root.Transform) { Layer = GameLayers.MergeGrid };

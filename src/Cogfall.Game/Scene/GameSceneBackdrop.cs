@@ -11,6 +11,8 @@ public sealed class GameSceneBackdrop : Component, IRenderable
     private const float TitleTop = 0.08f;
     private const float VersionInset = 0.02f;
 
+    private static readonly Vector4 _fullScreen = new(0f, 0f, 1f, 1f);
+
     private string _versionLabel = string.Empty;
 
     /// <inheritdoc />
@@ -22,6 +24,12 @@ public sealed class GameSceneBackdrop : Component, IRenderable
     /// <inheritdoc />
     public void Render(IRenderBackend backend)
     {
+        // A camera that clears the whole screen paints over every pixel of it: a full-screen fill nobody sees is a
+        // real cost under a software rasteriser.
+        if (IsCoveredByCamera())
+        {
+            return;
+        }
         var screen = World.Screen;
         float width = screen.Width;
         float height = screen.Height;
@@ -33,5 +41,20 @@ public sealed class GameSceneBackdrop : Component, IRenderable
         var measured = backend.MeasureText(_versionLabel, versionSize);
         var inset = height * VersionInset;
         backend.DrawText(_versionLabel, new Vector2(width - measured.X - inset, height - measured.Y - inset), versionSize, UiTheme.TextLightMuted);
+    }
+
+    /// <summary>True while an enabled camera clears the whole screen, so nothing drawn here would show.</summary>
+    public bool IsCoveredByCamera()
+    {
+        var cameras = World.Graphics.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.IsActiveAndEnabled && camera.ClearsColor && camera.Rect == _fullScreen)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

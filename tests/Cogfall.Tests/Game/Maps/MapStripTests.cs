@@ -145,21 +145,21 @@ public sealed class MapStripTests
             // Away and back: map 1 is restored, not left as the last map painted it.
             Assert.True(LevelManager.Instance!.SwitchMapByLevel(4));
             match.Run.Step(2);
-            Assert.NotEqual(first.MergeCellActive, ActiveTop(match).Color);
+            Assert.NotEqual(first.MergeCellActive, ActiveTop(match));
         }
         Assert.True(LevelManager.Instance!.SwitchMapByLevel(level));
         match.Run.Step(2);
 
         var colours = config.GetMapSettingsByLevel(level)!.DeskMaterialColors!;
-        Assert.Equal(colours.MergeCellActive, ActiveTop(match).Color);
-        Assert.Equal(colours.MergeCellInactive, ForSaleTop(match).Color);
+        Assert.Equal(colours.MergeCellActive, ActiveTop(match));
+        Assert.Equal(colours.MergeCellInactive, ForSaleTop(match));
         Assert.Equal(colours.MergeDeskCenter, match.Run.FindAll<MeshRenderer>()
             .Single(static r => r.SceneObject.Name == "Surface" && r.Transform.Parent?.SceneObject.Name == "DeskTable").Material.Color);
         var bar = match.Run.FindAll<DeskFrameTint>().Single();
         Assert.Equal(colours.MergeDeskSprite, bar.Image!.Color);
         if (level != 1)
         {
-            Assert.NotEqual(first.MergeCellActive, ActiveTop(match).Color);
+            Assert.NotEqual(first.MergeCellActive, ActiveTop(match));
         }
         var strip = Strip(match);
         Assert.Equal(league, strip._leagueLabel!.Value);
@@ -241,14 +241,20 @@ public sealed class MapStripTests
 
     private static MapIcon Icon(MatchRun match, string name) => MapIcon.Find(match.Run.World, name)!;
 
-    private static Material ActiveTop(MatchRun match) => Part(match, "Active");
+    private static Color ActiveTop(MatchRun match) => TopOf(match, "Active");
 
-    private static Material ForSaleTop(MatchRun match) => Part(match, "ForSale");
+    private static Color ForSaleTop(MatchRun match) => TopOf(match, "ForSale");
 
-    private static Material Part(MatchRun match, string group)
+    // The colour the tile's top is drawn with: its vertex colour, under a white material.
+    private static Color TopOf(MatchRun match, string group)
     {
         var cell = match.Run.FindAll<Cogfall.Game.Merge.MergeGridCell>().First();
         var look = group == "Active" ? cell._spriteActive! : cell._spriteAvailableForPurchase!;
-        return look.Transform.Find("Top")!.SceneObject.GetComponent<MeshRenderer>()!.Material;
+        var renderer = look.GetComponent<MeshRenderer>()!;
+        var tiles = DeskTileMeshes.Of(match.Run.World);
+        var mesh = group == "Active" ? tiles.Active : tiles.ForSale;
+        Assert.Same(mesh.Mesh, renderer.Mesh);
+        Assert.Equal(Color.White, renderer.Material.Color);
+        return mesh.ColorOf(DeskTileMeshes.TopBox);
     }
 }
