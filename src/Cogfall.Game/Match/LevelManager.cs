@@ -133,11 +133,15 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
     {
         base.Start();
         SetupMapService();
-        WarmLocationSetup();
     }
 
     /// <inheritdoc />
-    protected override void StartOnNextFrame() => SetupGemsService();
+    protected override void StartOnNextFrame()
+    {
+        SetupGemsService();
+        // Once the desk is on screen: the warm-up costs more than the rest of the first frame, which a player waits for.
+        WarmLocationSetup();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
@@ -225,7 +229,7 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         LocationReady?.Invoke(location);
     }
 
-    // While the scene loads: build the current map's arena once, bake its grid, find a path and take it away again, so
+    // Just after the scene's first frame: build the current map's arena once, bake its grid, find a path and take it away again, so
     // the code of a set-up is compiled before the first match rather than in its first frame (tens of milliseconds cold).
     private void WarmLocationSetup()
     {
