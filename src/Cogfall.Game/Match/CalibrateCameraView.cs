@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 
@@ -37,38 +36,13 @@ public sealed class CalibrateCameraView : Component
         {
             return false;
         }
-        if (camera.Orthographic)
-        {
-            camera.OrthographicSize = _orthographicStartSize;
-        }
-        else
-        {
-            camera.Transform.Position += camera.Forward * _perspectiveStartDistance;
-        }
-        var tries = 0;
-        foreach (var marker in viewMarkers)
-        {
-            while (IsOutside(camera.WorldToViewportPoint(marker.Position)))
-            {
-                if (++tries > _maxNumOfTries)
-                {
-                    LastTries = tries;
-                    World.Logger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, CalibrationFailedFormat, tries));
-                    return false;
-                }
-                if (camera.Orthographic)
-                {
-                    camera.OrthographicSize += _orthographicStep;
-                }
-                else
-                {
-                    camera.Transform.Position -= camera.Forward * _perspectiveStep;
-                }
-            }
-        }
+        var fitted = CameraFit.ToMarkers(camera, viewMarkers,
+            new CameraFit.Steps(_orthographicStartSize, _perspectiveStartDistance, _orthographicStep, _perspectiveStep, _maxNumOfTries), out var tries);
         LastTries = tries;
-        return true;
+        if (!fitted)
+        {
+            World.Logger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, CalibrationFailedFormat, tries));
+        }
+        return fitted;
     }
-
-    private static bool IsOutside(Vector3 viewport) => viewport.X < 0f || viewport.X > 1f || viewport.Y < 0f || viewport.Y > 1f || viewport.Z < 0f;
 }

@@ -27,6 +27,7 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
     /// <summary>Field of view of the match cameras.</summary>
     public const float MatchFieldOfView = 50f;
 
+    private const float OrthographicStartSize = 1f;
     private const float OrthographicStep = 0.01f;
     private const float PerspectiveStep = 0.1f;
     private const float PerspectiveStartDistance = 100f;
@@ -112,35 +113,12 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
             return false;
         }
         camera.SceneObject.SetActive(true);
-        if (camera.Orthographic)
+        if (CameraFit.ToMarkers(camera, markers, new CameraFit.Steps(OrthographicStartSize, PerspectiveStartDistance, OrthographicStep, PerspectiveStep, _maxNumOfCalibrationTries), out var tries))
         {
-            camera.OrthographicSize = 1f;
+            return true;
         }
-        else
-        {
-            camera.Transform.Position += camera.Forward * PerspectiveStartDistance;
-        }
-        var tries = 0;
-        foreach (var marker in markers)
-        {
-            while (IsOutside(camera.WorldToViewportPoint(marker.Position)))
-            {
-                if (++tries > _maxNumOfCalibrationTries)
-                {
-                    World.Logger.Error(string.Format(CalibrationFailedFormat, tries));
-                    return false;
-                }
-                if (camera.Orthographic)
-                {
-                    camera.OrthographicSize += OrthographicStep;
-                }
-                else
-                {
-                    camera.Transform.Position -= camera.Forward * PerspectiveStep;
-                }
-            }
-        }
-        return true;
+        World.Logger.Error(string.Format(CalibrationFailedFormat, tries));
+        return false;
     }
 
     /// <inheritdoc />
@@ -206,5 +184,4 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
         }
     }
 
-    private static bool IsOutside(Vector3 viewport) => viewport.X < 0f || viewport.X > 1f || viewport.Y < 0f || viewport.Y > 1f || viewport.Z < 0f;
 }
