@@ -69,14 +69,14 @@ internal sealed class DeskBoosts
     /// <summary>Asks for a rewarded video; on success taps run by themselves for a while.</summary>
     public void AutoTapTryStart()
     {
-        _context.Ui.UiBlock?.SetActive(true);
+        _context.Ui.BlockForVideo(true);
         ShowRewarded(AutoTapPlacement, _autoTapSucceeded);
     }
 
     /// <summary>Asks for a rewarded video; on success every earning is multiplied for a while.</summary>
     public void TryAddMultiplierToTap()
     {
-        _context.Ui.UiBlock?.SetActive(true);
+        _context.Ui.BlockForVideo(true);
         ShowRewarded(TapMultiplierPlacement, _multiplierSucceeded);
     }
 
@@ -151,7 +151,7 @@ internal sealed class DeskBoosts
         HideBlock();
     }
 
-    private void HideBlock() => _context.Ui.UiBlock?.SetActive(false);
+    private void HideBlock() => _context.Ui.BlockForVideo(false);
 
     private void AutoTapStart()
     {

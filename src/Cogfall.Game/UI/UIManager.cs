@@ -208,7 +208,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
         }
         _tweeningWindows.Add(window);
         _currentTweenWindowsAmount++;
-        UiBlock?.SetActive(true);
+        RefreshInputBlock();
     }
 
     /// <summary>A window finished animating.</summary>
@@ -219,10 +219,7 @@ public sealed partial class UIManager : SubscribedSingleton<UIManager>
             return;
         }
         _currentTweenWindowsAmount--;
-        if (_currentTweenWindowsAmount == 0 && _inputHoldLeftSeconds <= 0f)
-        {
-            UiBlock?.SetActive(false);
-        }
+        RefreshInputBlock();
     }
 
     /// <summary>Hides every merge tutorial overlay, then shows overlay number step (from 1) if there is one.</summary>

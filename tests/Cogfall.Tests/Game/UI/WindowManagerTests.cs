@@ -29,6 +29,29 @@ public sealed class WindowManagerTests
         Assert.Equal(WindowState.Open, window.OpenState);
     }
 
+    // The block has three owners: an answered video must not lift it under a window still animating, nor the end of
+    // a window's animation lift it while a video is asked for.
+    [Fact]
+    public void The_block_stays_up_while_any_of_its_owners_needs_it()
+    {
+        using var ui = UiFixture.Start(windows: [(WindowType.Achievements, 1f)]);
+        ui.Ui.ToggleWindow(WindowType.Achievements, true);
+        ui.Ui.BlockForVideo(true);
+        ui.Ui.BlockForVideo(false);
+        Assert.True(ui.Blocked);
+
+        ui.Ui.BlockForVideo(true);
+        ui.Seconds(1.25f);
+        Assert.Equal(0, ui.Ui.CurrentTweenWindowsAmount);
+        Assert.True(ui.Blocked);
+
+        ui.Ui.HoldInput(0.2f);
+        ui.Ui.BlockForVideo(false);
+        Assert.True(ui.Blocked);
+        ui.Seconds(0.3f);
+        Assert.False(ui.Blocked);
+    }
+
     [Fact]
     public void Two_windows_animating_at_once_keep_input_blocked_until_both_have_finished()
     {

@@ -1,9 +1,13 @@
 namespace Cogfall.Game.UI;
 
-/// <summary>A short hold on every tap while one screen hands over to another.</summary>
+/// <summary>
+/// The full-screen block that catches taps: up while a window animates, while a rewarded video is asked for, and for a
+/// short hold while one screen hands over to another; down only when none of them needs it.
+/// </summary>
 public sealed partial class UIManager
 {
     private float _inputHoldLeftSeconds;
+    private bool _blockedForVideo;
 
     /// <summary>True while taps are held back after a screen change.</summary>
     public bool IsHoldingInput => _inputHoldLeftSeconds > 0f;
@@ -16,7 +20,14 @@ public sealed partial class UIManager
             return;
         }
         _inputHoldLeftSeconds = MathF.Max(_inputHoldLeftSeconds, seconds);
-        UiBlock?.SetActive(true);
+        RefreshInputBlock();
+    }
+
+    /// <summary>Catches every tap while a rewarded video is asked for and until its answer.</summary>
+    public void BlockForVideo(bool blocked)
+    {
+        _blockedForVideo = blocked;
+        RefreshInputBlock();
     }
 
     /// <inheritdoc />
@@ -28,9 +39,11 @@ public sealed partial class UIManager
             return;
         }
         _inputHoldLeftSeconds -= World.Time.UnscaledDeltaTime;
-        if (_inputHoldLeftSeconds <= 0f && _currentTweenWindowsAmount == 0)
+        if (_inputHoldLeftSeconds <= 0f)
         {
-            UiBlock?.SetActive(false);
+            RefreshInputBlock();
         }
     }
+
+    private void RefreshInputBlock() => UiBlock?.SetActive(_currentTweenWindowsAmount > 0 || _inputHoldLeftSeconds > 0f || _blockedForVideo);
 }
