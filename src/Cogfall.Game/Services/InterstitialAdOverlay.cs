@@ -42,12 +42,8 @@ public sealed class InterstitialAdOverlay : GameBehaviour
     /// <summary>Builds the hidden card on its own top canvas under the ad manager.</summary>
     public static InterstitialAdOverlay Build(AdManager owner)
     {
-        var canvasObject = new SceneObject(CanvasName, owner.Transform);
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = AdManager.OverlaySortOrder;
-        var overlay = canvasObject.AddComponent<InterstitialAdOverlay>();
+        var canvas = AdOverlayCanvas.Create(owner, CanvasName);
+        var overlay = canvas.SceneObject.AddComponent<InterstitialAdOverlay>();
         overlay._owner = owner;
         overlay.Compose(canvas.Transform);
         overlay._root.SetActive(false);

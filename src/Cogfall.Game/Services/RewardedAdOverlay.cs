@@ -58,12 +58,8 @@ public sealed class RewardedAdOverlay : GameBehaviour
     /// <summary>Builds the hidden overlay on its own top canvas under the ad manager.</summary>
     public static RewardedAdOverlay Build(AdManager owner)
     {
-        var canvasObject = new SceneObject(CanvasName, owner.Transform);
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = AdManager.OverlaySortOrder;
-        var overlay = canvasObject.AddComponent<RewardedAdOverlay>();
+        var canvas = AdOverlayCanvas.Create(owner, CanvasName);
+        var overlay = canvas.SceneObject.AddComponent<RewardedAdOverlay>();
         overlay._owner = owner;
         overlay.Compose(canvas.Transform);
         overlay._root.SetActive(false);
