@@ -23,28 +23,41 @@ public static class DeskScenery
         {
             return existing;
         }
+        return Register(world, FirstMapName, "DeskRoad01", "DeskFar01",
+            (root, copy) => DeskSceneryRoad.Build(root, new RandomGenerator(RoadSeed + copy)),
+            (root, copy) => DeskSceneryFar.Build(root, new RandomGenerator(FarSeed + copy)),
+            DeskSceneryPalette.Sky, DeskSceneryPalette.AmbientSky, DeskSceneryPalette.AmbientGround);
+    }
+
+    /// <summary>
+    /// Registers one map's desk scenery: its road and far pieces (each builder told which copy it makes, so it can draw
+    /// that copy's props from a seed of its own) and the description that names them with the map's sky and light.
+    /// </summary>
+    internal static Prefab Register(World world, string name, string roadName, string farName, Action<SceneObject, ulong> buildRoad,
+        Action<SceneObject, ulong> buildFar, Color sky, Color ambientSky, Color ambientGround)
+    {
         // Each copy draws its props from the next seed, so neighbouring pieces differ and every run looks the same.
         var roadCopies = 0UL;
         var farCopies = 0UL;
-        // A piece only ever moves as a whole, so its blocks are merged into a mesh or two: one draw call instead of dozens.
-        var road = new Prefab("DeskRoad01", root =>
+        // A piece only ever moves as a whole, so its blocks are merged: one draw call per material instead of dozens.
+        var road = new Prefab(roadName, root =>
         {
-            DeskSceneryRoad.Build(root, new RandomGenerator(RoadSeed + roadCopies++));
+            buildRoad(root, roadCopies++);
             StaticBatch.Combine(root);
         });
-        var far = new Prefab("DeskFar01", root =>
+        var far = new Prefab(farName, root =>
         {
-            DeskSceneryFar.Build(root, new RandomGenerator(FarSeed + farCopies++));
+            buildFar(root, farCopies++);
             StaticBatch.Combine(root);
         });
-        var map = new Prefab(FirstMapName, root =>
+        var map = new Prefab(name, root =>
         {
             var description = root.AddComponent<MergeMenuMap>();
             description._environment = road;
             description._background = far;
-            description.SkyColor = DeskSceneryPalette.Sky;
-            description.AmbientSkyColor = DeskSceneryPalette.AmbientSky;
-            description.AmbientGroundColor = DeskSceneryPalette.AmbientGround;
+            description.SkyColor = sky;
+            description.AmbientSkyColor = ambientSky;
+            description.AmbientGroundColor = ambientGround;
         });
         TemplateLibrary.Register(world, road);
         TemplateLibrary.Register(world, far);

@@ -3,7 +3,6 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Configs;
-using Cogfall.Game.Merge;
 
 namespace Cogfall.Game.Scene;
 
@@ -34,34 +33,10 @@ public static class DeskSceneryMaps
             {
                 continue;
             }
-            // Each copy draws its props from the next seed, so neighbouring pieces differ and every run looks the same.
-            var roadCopies = 0UL;
-            var farCopies = 0UL;
-            var road = new Prefab($"DeskRoad{look.Map:D2}", root =>
-            {
-                var copy = roadCopies++;
-                look.Road(root, new RandomGenerator(RoadSeed + ((ulong)look.Map << 20) + copy), copy);
-                // A piece only ever moves as a whole: one draw call per glow strength instead of dozens.
-                StaticBatch.Combine(root);
-            });
-            var far = new Prefab($"DeskFar{look.Map:D2}", root =>
-            {
-                var copy = farCopies++;
-                look.Far(root, new RandomGenerator(FarSeed + ((ulong)look.Map << 20) + copy), copy);
-                StaticBatch.Combine(root);
-            });
-            var map = new Prefab(name, root =>
-            {
-                var description = root.AddComponent<MergeMenuMap>();
-                description._environment = road;
-                description._background = far;
-                description.SkyColor = look.Sky;
-                description.AmbientSkyColor = look.AmbientSky;
-                description.AmbientGroundColor = look.AmbientGround;
-            });
-            TemplateLibrary.Register(world, road);
-            TemplateLibrary.Register(world, far);
-            TemplateLibrary.Register(world, map);
+            DeskScenery.Register(world, name, $"DeskRoad{look.Map:D2}", $"DeskFar{look.Map:D2}",
+                (root, copy) => look.Road(root, new RandomGenerator(RoadSeed + ((ulong)look.Map << 20) + copy), copy),
+                (root, copy) => look.Far(root, new RandomGenerator(FarSeed + ((ulong)look.Map << 20) + copy), copy),
+                look.Sky, look.AmbientSky, look.AmbientGround);
         }
     }
 
