@@ -5,6 +5,7 @@ using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
 using Cogfall.Engine.UI.Fonts;
+using Cogfall.Game.Debug;
 
 namespace Cogfall.Desktop;
 
@@ -88,7 +89,11 @@ internal sealed class DesktopSession
             return Game;
         }
         var found = DevScenes.Find(devScene, Options.DevArgument, Options.BotLevels);
-        if (found is null)
+        if (found is null && devScene == ArenaMapScene.DevName && Options.DevArgument is { } map)
+        {
+            Logger.Error($"Arena: '{map}' is not a map number (a whole number from 1)");
+        }
+        else if (found is null)
         {
             Logger.Error($"Unknown development scene '{devScene}' (known: {DevScenes.KnownNames})");
         }

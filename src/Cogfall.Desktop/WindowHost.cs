@@ -98,7 +98,8 @@ internal static class WindowHost
     private static int ChooseSamples(DesktopSession session, bool softwareRendering)
     {
         var prefs = new PreferenceStore(session.DataFolder, session.Logger);
-        prefs.Load();
+        // The world loads the same file at the same time on its worker; it alone sets a bad file aside.
+        prefs.Peek();
         var samples = Antialiasing.Choose(session.Options.Msaa, Antialiasing.ReadSaved(prefs), softwareRendering);
         if (samples == Antialiasing.TwoSamples)
         {

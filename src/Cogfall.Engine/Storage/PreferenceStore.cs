@@ -46,7 +46,14 @@ public sealed class PreferenceStore
     public bool IsDirty { get; private set; }
 
     /// <summary>Replaces all values with the file's; a missing or unreadable file gives an empty store.</summary>
-    public void Load()
+    public void Load() => Read(setAsideUnreadable: true);
+
+    /// <summary>Reads the file's values without touching the file: an unreadable file gives an empty store and is left where it is.</summary>
+    public void Peek() => Read(setAsideUnreadable: false);
+
+    // Only the world's own store may set a bad file aside; a second reader racing it would report a failed move
+    // and warn twice.
+    private void Read(bool setAsideUnreadable)
     {
         ClearAll();
         IsDirty = false;
@@ -61,6 +68,10 @@ public sealed class PreferenceStore
         var readable = text is not null && GameJson.TryDeserialize(text, out content, out _) && content is { HasSections: true };
         if (!readable || content is null)
         {
+            if (!setAsideUnreadable)
+            {
+                return;
+            }
             // Read as empty and then saved over, a file of another shape would silently wipe the player's progress.
             _log.Warning($"Preferences file {FilePath} is unreadable; starting with defaults");
             AtomicFile.MoveAside(FilePath, CorruptSuffix, _log);

@@ -42,7 +42,13 @@ public sealed class ArenaMapScene(int mapLevel, int matches = 0, float matchSeco
     /// <inheritdoc />
     public void Configure(World world)
     {
-        CogfallGame.LoadContent(world);
+        var master = CogfallGame.LoadContent(world);
+        var maps = master._mapsRotationConfig?.GetNumberOfMaps() ?? 0;
+        if (MapLevel > maps)
+        {
+            // Refused before the window shows anything: an arena that can never start would sit there empty.
+            throw new StartupException($"Arena: there is no map {MapLevel} (maps 1 to {maps})");
+        }
         world.Scenes.Register(new SceneDefinition(0, Name, Build));
     }
 

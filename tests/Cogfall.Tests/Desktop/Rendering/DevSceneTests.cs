@@ -48,4 +48,17 @@ public sealed class DevSceneTests : IDisposable
         Assert.Contains(Cogfall.Game.Debug.SandboxGame.DevSceneName, output, StringComparison.Ordinal);
         Assert.Contains(Cogfall.Game.Debug.ArenaGame.DevName, output, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("0", "Arena: '0' is not a map number (a whole number from 1)")]
+    [InlineData("x", "Arena: 'x' is not a map number (a whole number from 1)")]
+    [InlineData("9", "Arena: there is no map 9 (maps 1 to 5)")]
+    public void An_arena_map_that_does_not_exist_is_refused_before_the_game_runs(string map, string message)
+    {
+        var dataDir = _temp.File("data");
+        var exitCode = DesktopApp.Run(["--headless", "--dev", "arena", map, "--frames", "5", "--data-dir", dataDir], _stdout, _stderr);
+
+        Assert.Equal(ExitCode.Failure, exitCode);
+        Assert.Contains(message, _stderr.ToString() + _stdout.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -114,6 +114,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void PeekReadsValuesButLeavesAnUnreadableFileWhereItIs()
+    {
+        var good = NewStore();
+        good.SetInt("a", 7);
+        good.Flush();
+        var peeked = NewStore();
+        peeked.Peek();
+        Assert.Equal(7, peeked.GetInt("a"));
+
+        // The world's own load runs beside the peek and is the one that sets a bad file aside, once.
+        File.WriteAllText(PrefsPath, "not json at all");
+        var second = NewStore();
+        second.Peek();
+
+        Assert.False(second.HasKey("a"));
+        Assert.Equal("not json at all", File.ReadAllText(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + PreferenceStore.CorruptSuffix));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
     public void FileWithCommentsAndMissingSectionsLoads()
     {
         File.WriteAllText(PrefsPath, "{ // hand edited\n \"ints\": { \"level\": 3, }, }");
