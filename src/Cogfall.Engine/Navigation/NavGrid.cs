@@ -18,6 +18,8 @@ public sealed partial class NavGrid
 
     private readonly PhysicsWorld _physics;
     private readonly bool[] _walkable;
+    // Cells blocked because a no-go volume (a kill zone) is near, not a wall: stepping into one is deadly, not a bump.
+    private readonly bool[] _noGo;
     private readonly int[] _component;
     private readonly List<Collider> _obstacles = new();
 
@@ -30,6 +32,7 @@ public sealed partial class NavGrid
         CellSize = settings.CellSize;
         Origin = new Vector3(MathF.Min(settings.Min.X, settings.Max.X), 0f, MathF.Min(settings.Min.Z, settings.Max.Z));
         _walkable = new bool[columns * rows];
+        _noGo = new bool[columns * rows];
         _component = new int[columns * rows];
         _g = new float[columns * rows];
         _parent = new int[columns * rows];
@@ -104,6 +107,7 @@ public sealed partial class NavGrid
         for (var r = r0; r <= r1; r++)
         {
             Array.Fill(_walkable, true, (r * Columns) + c0, c1 - c0 + 1);
+            Array.Fill(_noGo, false, (r * Columns) + c0, c1 - c0 + 1);
         }
         _obstacles.Clear();
         _physics.CollectStaticSolids(_obstacles, Settings.ObstacleMask);
@@ -145,9 +149,10 @@ public sealed partial class NavGrid
                 for (var c = Math.Max(oc0, c0); c <= Math.Min(oc1, c1); c++)
                 {
                     var index = (r * Columns) + c;
-                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), clearance))
+                    if ((_walkable[index] || (isNoGo && !_noGo[index])) && obstacle.FootprintTouchesCircle(CellCentre2(c, r), clearance))
                     {
                         _walkable[index] = false;
+                        _noGo[index] |= isNoGo;
                     }
                 }
             }
@@ -162,6 +167,9 @@ public sealed partial class NavGrid
 
     /// <summary>True when the point lies on the grid in a walkable cell.</summary>
     public bool IsWalkable(Vector3 point) => TryGetCell(point, out var column, out var row) && _walkable[(row * Columns) + column];
+
+    /// <summary>True when the point lies in a cell kept clear of a no-go volume (a kill zone), as opposed to one a wall blocks.</summary>
+    public bool IsNoGo(Vector3 point) => TryGetCell(point, out var column, out var row) && _noGo[(row * Columns) + column];
 
     /// <summary>The cell under a point; false when the point is off the grid or not finite.</summary>
     public bool TryGetCell(Vector3 point, out int column, out int row)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogfall.Engine.Navigation;
 using Cogfall.Engine.Physics;
+using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Scenes;
 using Cogfall.Tests.Support;
 
@@ -92,5 +93,93 @@ public sealed class NavBudgetAndNoGoTests
             return !agent.HasPath;
         }, maxFrames: 60 * 15));
         Assert.True(nearest > 0.5f, $"the agent's body came within {nearest:F2} of the pit");
+    }
+
+    // A pit at (5, 5); the agent's path from (2, -2) to (2, 12) runs straight past its west side.
+    private static (HeadlessRunner Run, NavAgent Agent, BoxCollider Pit) PitBeside()
+    {
+        NavAgent? agent = null;
+        BoxCollider? pit = null;
+        var run = FixtureGame.Run(_ =>
+        {
+            var zone = new SceneObject("pit");
+            zone.Transform.Position = new Vector3(5f, 0.5f, 5f);
+            pit = zone.AddComponent<BoxCollider>();
+            pit.IsTrigger = true;
+            pit.Size = new Vector3(2.4f, 1f, 2.4f);
+            agent = Arena.Agent("bot", new Vector3(2f, 0f, -2f));
+        });
+        run.World.Navigation.Bake(new NavGridSettings
+        {
+            Min = Arena.Settings.Min,
+            Max = Arena.Settings.Max,
+            CellSize = 0.5f,
+            AgentRadius = 0.5f,
+            NoGoVolumes = [pit!],
+        });
+        agent!.Speed = 4.2f;
+        run.Step();
+        return (run, agent, pit!);
+    }
+
+    private static float BodyGap(BoxCollider pit, NavAgent agent)
+    {
+        pit.GetWorldBounds(out var min, out var max);
+        var position = agent.Transform.Position;
+        var closest = Vector3.Clamp(position, min, max) with { Y = position.Y };
+        return Vector3.Distance(closest, position);
+    }
+
+    [Theory]
+    // Stood (fighting) far to the east of its path, then walks on: the old leg would cut straight across the pit.
+    [InlineData(8.5f, 3.5f)]
+    [InlineData(8.5f, 1.0f)]
+    [InlineData(7.0f, 2.0f)]
+    public void An_agent_walking_on_from_where_it_stood_plans_again_rather_than_cut_across_a_pit(float stoodX, float stoodZ)
+    {
+        var (run, agent, pit) = PitBeside();
+        using var _ = run;
+        Assert.True(agent.SetDestination(new Vector3(2f, 0f, 12f)));
+        run.Step(10);
+        agent.IsStopped = true;
+        // Pushed about while it stood: the path it keeps was planned from the other side.
+        agent.Transform.Position = new Vector3(stoodX, 0f, stoodZ);
+        run.Step();
+        Assert.True(agent.HasPath);
+        var nearest = float.PositiveInfinity;
+        agent.IsStopped = false;
+        Assert.True(run.StepUntil(() =>
+        {
+            nearest = MathF.Min(nearest, BodyGap(pit, agent));
+            return !agent.HasPath && !agent.PathPending;
+        }, maxFrames: 60 * 15));
+        Assert.True(nearest > 0.5f, $"the agent's body came within {nearest:F2} of the pit");
+        Assert.True(Vector3.Distance(agent.Transform.Position with { Y = 0f }, new Vector3(2f, 0f, 12f)) < 0.5f, "the agent never arrived");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_shoved_to_a_pits_edge_steps_straight_out_of_its_margin(bool standing)
+    {
+        var (run, agent, pit) = PitBeside();
+        using var _ = run;
+        Assert.True(agent.SetDestination(new Vector3(2f, 0f, 12f)));
+        run.Step(5);
+        agent.IsStopped = standing;
+        // A shove leaves it 0.6 from the pit's west face, moving toward it.
+        agent.Transform.Position = new Vector3(3.2f, 0f, 5f);
+        var grid = run.World.Navigation.Grid!;
+        Assert.True(grid.IsNoGo(agent.Transform.Position));
+        var nearest = float.PositiveInfinity;
+        var frames = 0;
+        Assert.True(run.StepUntil(() =>
+        {
+            frames++;
+            nearest = MathF.Min(nearest, BodyGap(pit, agent));
+            return !grid.IsNoGo(agent.Transform.Position);
+        }, maxFrames: 60));
+        Assert.True(nearest > 0.5f, $"the agent's body came within {nearest:F2} of the pit");
+        Assert.InRange(frames, 1, 20);
     }
 }
