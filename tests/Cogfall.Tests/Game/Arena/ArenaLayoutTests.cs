@@ -15,6 +15,8 @@ public sealed class ArenaLayoutTests
     {
         using var arena = new ArenaRun(map, withMatches: false);
         arena.Send(Message.GameStart);
+        // The grid is baked on the frame after the arena stands.
+        arena.Run.Step();
         var location = arena.Levels.CurrentLocation!;
         var grid = location.Grid!;
 
@@ -59,6 +61,8 @@ public sealed class ArenaLayoutTests
     {
         using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
+        // The grid is baked on the frame after the arena stands.
+        arena.Run.Step();
         var location = arena.Levels.CurrentLocation!;
         var grid = location.Grid!;
         var wall = location.SceneObject.GetComponentInChildren<Destructible>()!;
