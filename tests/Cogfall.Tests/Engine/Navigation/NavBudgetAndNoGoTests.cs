@@ -182,4 +182,33 @@ public sealed class NavBudgetAndNoGoTests
         Assert.True(nearest > 0.5f, $"the agent's body came within {nearest:F2} of the pit");
         Assert.InRange(frames, 1, 20);
     }
+
+    [Theory]
+    // Standing (a bot fighting) or walking when something solid lands on it.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shove_moves_an_agent_out_of_the_way_but_does_not_send_it_sliding_on(bool standing)
+    {
+        NavAgent? agent = null;
+        using var run = FixtureGame.Run(_ => agent = Arena.Agent("bot", new Vector3(0f, 0f, 0f)));
+        run.World.Navigation.Bake(Arena.Settings);
+        run.Step();
+        Assert.True(agent!.SetDestination(new Vector3(0f, 0f, 8f)));
+        run.Step(20);
+        agent.IsStopped = standing;
+        run.Step(standing ? 60 : 0);
+        var before = agent.Transform.Position;
+
+        // A block appears half over the agent (a robot respawned onto it): the mover pushes it out sideways at once.
+        var block = Arena.Wall("block", before.X - 0.1f, before.Z - 1f, before.X + 1f, before.Z + 1f);
+        run.Step();
+        var pushed = agent.Transform.Position;
+        Assert.True(pushed.X < before.X - 0.3f, "the block should have pushed the agent out");
+        block.SceneObject.SetActive(false);
+        run.Step(30);
+
+        // It stays, or turns back to its path within a few steps; the push itself is not kept as speed (it pushed to -X).
+        var further = pushed.X - agent.Transform.Position.X;
+        Assert.True(further < (standing ? 0.15f : 1f), $"the shove carried the agent {further:F2} further on");
+    }
 }
