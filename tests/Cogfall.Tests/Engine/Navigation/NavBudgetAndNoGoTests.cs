@@ -211,4 +211,57 @@ public sealed class NavBudgetAndNoGoTests
         var further = pushed.X - agent.Transform.Position.X;
         Assert.True(further < (standing ? 0.15f : 1f), $"the shove carried the agent {further:F2} further on");
     }
+
+    [Fact]
+    public void Agents_walking_on_from_stale_paths_all_at_once_plan_again_within_the_frames_search_budget()
+    {
+        var agents = new List<NavAgent>();
+        BoxCollider? pit = null;
+        using var run = FixtureGame.Run(_ =>
+        {
+            var zone = new SceneObject("pit");
+            zone.Transform.Position = new Vector3(5f, 0.5f, 5f);
+            pit = zone.AddComponent<BoxCollider>();
+            pit.IsTrigger = true;
+            pit.Size = new Vector3(2.4f, 1f, 2.4f);
+            for (var i = 0; i < 6; i++)
+            {
+                agents.Add(Arena.Agent($"bot {i}", new Vector3((i * 1.5f) - 2f, 0f, -4f)));
+            }
+        });
+        var grid = run.World.Navigation.Bake(new NavGridSettings
+        {
+            Min = Arena.Settings.Min,
+            Max = Arena.Settings.Max,
+            CellSize = 0.5f,
+            AgentRadius = 0.5f,
+            NoGoVolumes = [pit!],
+        });
+        run.Step();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].SetDestination(new Vector3((i * 1.5f) - 2f, 0f, 12f));
+        }
+        run.Step(10);
+        // All stood east of the pit (pushed there while fighting), so every old leg now crosses it.
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].IsStopped = true;
+            agents[i].Transform.Position = new Vector3(8.5f + ((i % 2) * 1.2f), 0f, 1f + (i * 1.3f));
+        }
+        run.Step();
+        var before = grid.PathSearches;
+        var most = 0L;
+        foreach (var agent in agents)
+        {
+            agent.IsStopped = false;
+        }
+        Assert.True(run.StepUntil(() =>
+        {
+            most = Math.Max(most, grid.PathSearches - before);
+            before = grid.PathSearches;
+            return agents.All(static a => !a.HasPath && !a.PathPending);
+        }, maxFrames: 60 * 20));
+        Assert.InRange(most, 1, NavigationSystem.DefaultPlansPerFrame);
+    }
 }
