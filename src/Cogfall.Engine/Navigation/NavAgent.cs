@@ -252,39 +252,16 @@ public sealed partial class NavAgent : Component
                 _hasPath = false;
                 RemainingDistance = 0f;
             }
-            else if (CurrentGrid is { } noGoGrid && noGoGrid.IsNoGo(position))
+            else if (IsInNoGo(position))
             {
-                // Shoved into a kill zone's margin: out at once, at full speed, whether walking or standing.
-                if (noGoGrid.TryGetNearestWalkable(position, out var safe))
+                if (StepOutOfNoGo(position, deltaSeconds))
                 {
-                    var toSafe = new Vector3(safe.X - position.X, 0f, safe.Z - position.Z);
-                    var safeLength = toSafe.Length();
-                    if (safeLength > 1e-4f)
-                    {
-                        _velocity = toSafe / safeLength * _speed;
-                        Step(deltaSeconds);
-                        return;
-                    }
+                    return;
                 }
             }
             else if (!IsStopped && !LegIsSafe(position, corners[_corner]))
             {
-                // The leg to the next corner was planned from elsewhere (the agent stood, fought or was pushed since)
-                // and now cuts a kill zone's margin: plan again from here, braking until the frame budget allows it.
-                var target = _destination;
-                if (World.Navigation.TryReservePlan(World.Time.FrameCount))
-                {
-                    Plan(target);
-                }
-                else
-                {
-                    _path.Clear();
-                    _hasPath = false;
-                    _corner = 0;
-                    RemainingDistance = 0f;
-                    _pendingDestination = target;
-                    _pathPending = true;
-                }
+                PlanAgainFromHere();
             }
             else if (!IsStopped)
             {
@@ -371,8 +348,6 @@ public sealed partial class NavAgent : Component
             _velocity = along;
         }
     }
-
-    private bool LegIsSafe(Vector3 position, Vector3 corner) => CurrentGrid is not { } grid || grid.LineClearOfNoGo(position, corner);
 
     private float MeasureRemaining(Vector3 position)
     {
