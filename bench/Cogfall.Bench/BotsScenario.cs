@@ -34,7 +34,7 @@ public static class BotsScenario
         });
         var slots = results.Min(static r => r.Count);
         var meanPlaces = new double[slots];
-        double endCut = 0, worstStuck = 0, stuckSeconds = 0, playSeconds = 0, shotless = 0, lives = 0, shotlessSeconds = 0, blind = 0;
+        double endCut = 0, endCutProtected = 0, killZoneDeaths = 0, shotlessKillZoneDeaths = 0, worstStuck = 0, stuckSeconds = 0, playSeconds = 0, shotless = 0, lives = 0, shotlessSeconds = 0, blind = 0;
         foreach (var world in results)
         {
             for (var s = 0; s < slots; s++)
@@ -49,6 +49,9 @@ public static class BotsScenario
                 shotlessSeconds += stats.ShotlessLifeSeconds;
                 blind += stats.ShotlessLivesWithoutTarget;
                 endCut += stats.ShotlessLivesEndedByMatch;
+                endCutProtected += stats.ShotlessLivesCutUnderProtection;
+                killZoneDeaths += stats.KillZoneDeaths;
+                shotlessKillZoneDeaths += stats.ShotlessKillZoneDeaths;
             }
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"matches={Matches}"));
@@ -56,10 +59,17 @@ public static class BotsScenario
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean_place_min={meanPlaces.Min():F2} mean_place_max={meanPlaces.Max():F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck_share_mean={stuckSeconds / Math.Max(1.0, playSeconds):P1} stuck_share_worst={worstStuck:P1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lives={lives} lives_without_a_shot={shotless / Math.Max(1.0, lives):P2} ({shotless})"));
+        // A life the match's end cuts is not a bot failing to fire: a robot respawned in the last seconds is still under
+        // its spawn protection, which hides its detection area, when the clock runs out. The match respawns while the
+        // fight lasts, so such lives stay; they are counted apart from the lives that ended by a death.
+        var shotlessDeaths = shotless - endCut;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"lives_without_a_shot_ended_by_death={shotlessDeaths / Math.Max(1.0, lives):P2} ({shotlessDeaths}) lives_without_a_shot_cut_by_the_match_end={endCut / Math.Max(1.0, lives):P2} ({endCut}, {endCutProtected} still under spawn protection)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kill_zone_deaths={killZoneDeaths} kill_zone_deaths_before_a_shot={shotlessKillZoneDeaths}"));
         if (shotless > 0)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"shotless_life_mean_s={shotlessSeconds / shotless:F1} shotless_lives_never_seeing_a_target={blind} shotless_lives_cut_by_the_match_end={endCut}"));
+                $"shotless_life_mean_s={shotlessSeconds / shotless:F1} shotless_lives_never_seeing_a_target={blind}"));
         }
         MeasureFrames(output);
     }

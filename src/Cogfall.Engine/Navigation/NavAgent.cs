@@ -252,6 +252,17 @@ public sealed partial class NavAgent : Component
                 _hasPath = false;
                 RemainingDistance = 0f;
             }
+            else if (IsInNoGo(position))
+            {
+                if (StepOutOfNoGo(position, deltaSeconds))
+                {
+                    return;
+                }
+            }
+            else if (!IsStopped && !LegIsSafe(position, corners[_corner]))
+            {
+                PlanAgainFromHere();
+            }
             else if (!IsStopped)
             {
                 var toCorner = corners[_corner] - position;
@@ -294,7 +305,12 @@ public sealed partial class NavAgent : Component
             // Press down as well, so the mover keeps to the floor.
             mover.Move(motion with { Y = mover.World.Physics.Gravity.Y * deltaSeconds * deltaSeconds });
             var actual = mover.Velocity;
-            _velocity = new Vector3(actual.X, 0f, actual.Z);
+            // Sliding along a wall slows the agent; being pushed out of another robot is a shove, not speed: kept as
+            // velocity it would carry the agent on across the arena (into a kill zone) while it brakes.
+            var flat = new Vector3(actual.X, 0f, actual.Z);
+            var intended = new Vector2(_velocity.X, _velocity.Z).Length();
+            var measured = flat.Length();
+            _velocity = measured > intended && measured > 0f ? flat * (intended / measured) : flat;
         }
         else if (motion != Vector3.Zero)
         {

@@ -88,7 +88,21 @@ public sealed partial class NavGrid
     }
 
     /// <summary>True when every cell under the straight floor-plane line between two points is walkable.</summary>
-    public bool LineWalkable(Vector3 a, Vector3 b)
+    public bool LineWalkable(Vector3 a, Vector3 b) => TraceLine(a, b, noGoOnly: false);
+
+    /// <summary>True when no cell under the straight floor-plane line between two points is kept clear of a no-go volume.</summary>
+    public bool LineClearOfNoGo(Vector3 a, Vector3 b) => TraceLine(a, b, noGoOnly: true);
+
+    private bool Passable(int column, int row, bool noGoOnly)
+    {
+        if (!noGoOnly)
+        {
+            return IsWalkable(column, row);
+        }
+        return column < 0 || row < 0 || column >= Columns || row >= Rows || !_noGo[(row * Columns) + column];
+    }
+
+    private bool TraceLine(Vector3 a, Vector3 b, bool noGoOnly)
     {
         var x = (a.X - Origin.X) / CellSize;
         var z = (a.Z - Origin.Z) / CellSize;
@@ -98,7 +112,7 @@ public sealed partial class NavGrid
         var r = (int)MathF.Floor(z);
         var endC = (int)MathF.Floor(endX);
         var endR = (int)MathF.Floor(endZ);
-        if (!IsWalkable(c, r) || !IsWalkable(endC, endR))
+        if (!Passable(c, r, noGoOnly) || !Passable(endC, endR, noGoOnly))
         {
             return false;
         }
@@ -116,7 +130,7 @@ public sealed partial class NavGrid
             if (MathF.Abs(maxX - maxZ) < 1e-6f)
             {
                 // Through a corner: both side cells must be clear, or the line would clip an obstacle.
-                if (!IsWalkable(c + stepC, r) || !IsWalkable(c, r + stepR))
+                if (!Passable(c + stepC, r, noGoOnly) || !Passable(c, r + stepR, noGoOnly))
                 {
                     return false;
                 }
@@ -135,7 +149,7 @@ public sealed partial class NavGrid
                 r += stepR;
                 maxZ += deltaZ;
             }
-            if (!IsWalkable(c, r))
+            if (!Passable(c, r, noGoOnly))
             {
                 return false;
             }

@@ -18,10 +18,12 @@ public sealed partial class NavGrid
 
     private readonly PhysicsWorld _physics;
     private readonly bool[] _walkable;
+    // Cells blocked because a no-go volume (a kill zone) is near, not a wall: stepping into one is deadly, not a bump.
+    private readonly bool[] _noGo;
     private readonly int[] _component;
     private readonly List<Collider> _obstacles = new();
 
-    private NavGrid(PhysicsWorld physics, NavGridSettings settings, int columns, int rows)
+    private NavGrid(PhysicsWorld physics, NavGridSettings settings, int columns, int rows, NavGrid? spare)
     {
         _physics = physics;
         Settings = settings;
@@ -29,15 +31,35 @@ public sealed partial class NavGrid
         Rows = rows;
         CellSize = settings.CellSize;
         Origin = new Vector3(MathF.Min(settings.Min.X, settings.Max.X), 0f, MathF.Min(settings.Min.Z, settings.Max.Z));
-        _walkable = new bool[columns * rows];
-        _component = new int[columns * rows];
-        _g = new float[columns * rows];
-        _parent = new int[columns * rows];
-        _visited = new int[columns * rows];
-        _closed = new int[columns * rows];
-        _heapIndex = new int[columns * rows];
-        _heap = new int[columns * rows];
-        _heapKey = new float[columns * rows];
+        var cells = columns * rows;
+        if (spare is not null && spare._walkable.Length >= cells)
+        {
+            // A grid its owner let go of: its buffers serve this one, so a new arena's bake allocates next to nothing.
+            _walkable = spare._walkable;
+            _noGo = spare._noGo;
+            _component = spare._component;
+            _g = spare._g;
+            _parent = spare._parent;
+            _visited = spare._visited;
+            _closed = spare._closed;
+            _heapIndex = spare._heapIndex;
+            _heap = spare._heap;
+            _heapKey = spare._heapKey;
+            _cellPath = spare._cellPath;
+            // The search marks cells with a stamp; going on from the old one keeps its marks from reading as this grid's.
+            _stamp = spare._stamp;
+            return;
+        }
+        _walkable = new bool[cells];
+        _noGo = new bool[cells];
+        _component = new int[cells];
+        _g = new float[cells];
+        _parent = new int[cells];
+        _visited = new int[cells];
+        _closed = new int[cells];
+        _heapIndex = new int[cells];
+        _heap = new int[cells];
+        _heapKey = new float[cells];
         _cellPath = new List<int>(columns + rows);
     }
 
@@ -56,11 +78,20 @@ public sealed partial class NavGrid
     /// <summary>World position of the corner of cell (0, 0).</summary>
     public Vector3 Origin { get; }
 
+    /// <summary>Cells its buffers hold (at least <see cref="Columns"/> × <see cref="Rows"/>).</summary>
+    public int CellCapacity => _walkable.Length;
+
     /// <summary>Cells an agent can stand in.</summary>
     public int WalkableCount { get; private set; }
 
     /// <summary>Bakes a grid over the area from the static solid colliders in the physics world.</summary>
-    public static NavGrid Bake(PhysicsWorld physics, NavGridSettings settings)
+    public static NavGrid Bake(PhysicsWorld physics, NavGridSettings settings) => Bake(physics, settings, spare: null);
+
+    /// <summary>
+    /// The same, taking the buffers of a grid nobody uses any more when they are large enough; the spare must not be
+    /// searched or baked again afterwards.
+    /// </summary>
+    public static NavGrid Bake(PhysicsWorld physics, NavGridSettings settings, NavGrid? spare)
     {
         ArgumentNullException.ThrowIfNull(physics);
         ArgumentNullException.ThrowIfNull(settings);
@@ -76,7 +107,7 @@ public sealed partial class NavGrid
         }
         var columns = Math.Max(1, (int)MathF.Ceiling(width / settings.CellSize));
         var rows = Math.Max(1, (int)MathF.Ceiling(depth / settings.CellSize));
-        var grid = new NavGrid(physics, settings, columns, rows);
+        var grid = new NavGrid(physics, settings, columns, rows, spare);
         grid.Rebake();
         return grid;
     }
@@ -104,6 +135,7 @@ public sealed partial class NavGrid
         for (var r = r0; r <= r1; r++)
         {
             Array.Fill(_walkable, true, (r * Columns) + c0, c1 - c0 + 1);
+            Array.Fill(_noGo, false, (r * Columns) + c0, c1 - c0 + 1);
         }
         _obstacles.Clear();
         _physics.CollectStaticSolids(_obstacles, Settings.ObstacleMask);
@@ -145,9 +177,10 @@ public sealed partial class NavGrid
                 for (var c = Math.Max(oc0, c0); c <= Math.Min(oc1, c1); c++)
                 {
                     var index = (r * Columns) + c;
-                    if (_walkable[index] && obstacle.FootprintTouchesCircle(CellCentre2(c, r), clearance))
+                    if ((_walkable[index] || (isNoGo && !_noGo[index])) && obstacle.FootprintTouchesCircle(CellCentre2(c, r), clearance))
                     {
                         _walkable[index] = false;
+                        _noGo[index] |= isNoGo;
                     }
                 }
             }
@@ -162,6 +195,9 @@ public sealed partial class NavGrid
 
     /// <summary>True when the point lies on the grid in a walkable cell.</summary>
     public bool IsWalkable(Vector3 point) => TryGetCell(point, out var column, out var row) && _walkable[(row * Columns) + column];
+
+    /// <summary>True when the point lies in a cell kept clear of a no-go volume (a kill zone), as opposed to one a wall blocks.</summary>
+    public bool IsNoGo(Vector3 point) => TryGetCell(point, out var column, out var row) && _noGo[(row * Columns) + column];
 
     /// <summary>The cell under a point; false when the point is off the grid or not finite.</summary>
     public bool TryGetCell(Vector3 point, out int column, out int row)
@@ -276,11 +312,12 @@ public sealed partial class NavGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LabelComponents()
     {
-        Array.Fill(_component, NoComponent);
+        Array.Fill(_component, NoComponent, 0, Columns * Rows);
         WalkableCount = 0;
         var label = 0;
         var stack = _heap;
-        for (var start = 0; start < _walkable.Length; start++)
+        var cells = Columns * Rows;
+        for (var start = 0; start < cells; start++)
         {
             if (!_walkable[start] || _component[start] != NoComponent)
             {

@@ -9,6 +9,7 @@ public sealed class NavigationSystem
     private readonly List<NavAgent> _agents = new();
     private long _budgetFrame = -1;
     private int _plansThisFrame;
+    private NavGrid? _spare;
 
     /// <summary>Path searches a frame may pay for unless set.</summary>
     public const int DefaultPlansPerFrame = 2;
@@ -43,11 +44,28 @@ public sealed class NavigationSystem
         return true;
     }
 
-    /// <summary>Bakes a grid from the static obstacles and makes it the current one.</summary>
+    /// <summary>Bakes a grid from the static obstacles and makes it the current one (on the buffers of a grid handed back, if any).</summary>
     public NavGrid Bake(NavGridSettings settings)
     {
-        Grid = NavGrid.Bake(_physics, settings);
+        var spare = _spare;
+        _spare = null;
+        Grid = NavGrid.Bake(_physics, settings, spare);
         return Grid;
+    }
+
+    /// <summary>Hands back a grid its owner is done with (an arena taken down), so the next bake reuses its buffers; it stops being the current grid.</summary>
+    public void Recycle(NavGrid grid)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        if (ReferenceEquals(Grid, grid))
+        {
+            Grid = null;
+        }
+        // The larger one is kept: it serves every arena the smaller one would.
+        if (_spare is null || grid.CellCapacity > _spare.CellCapacity)
+        {
+            _spare = grid;
+        }
     }
 
     internal void Add(NavAgent agent)

@@ -28,6 +28,12 @@ public sealed partial class Text : Graphic, ILayoutElement
     private int _inkPixelSize;
     private UiFont? _inkFont;
 
+    /// <summary>
+    /// Glyph bitmaps stay at the size the label has with its own and its parents' scales at 1 (below its canvas), and
+    /// are stretched to the drawn size: a pop or pulse on the label then rasterises no new glyph sizes, frame after frame.
+    /// </summary>
+    public bool FixedInkSize { get; set; }
+
     /// <summary>The text; null reads as empty.</summary>
     public string Value
     {
@@ -219,7 +225,14 @@ public sealed partial class Text : Graphic, ILayoutElement
         var rect = placement.WorldRect;
         var scale = placement.Scale;
         var font = Font;
-        var pixelSize = (int)MathF.Round(_layoutSize * scale.Y);
+        var drawnSize = _layoutSize * scale.Y;
+        var pixelSize = (int)MathF.Round(drawnSize);
+        var stretch = 1f;
+        if (FixedInkSize && InkPixelSize(scale.Y) is var rest and > 0 && rest != pixelSize)
+        {
+            stretch = drawnSize / rest;
+            pixelSize = rest;
+        }
         if (Effect != TextEffect.None)
         {
             var effect = EffectColor;
@@ -227,20 +240,48 @@ public sealed partial class Text : Graphic, ILayoutElement
             var d = EffectDistance * scale;
             if (Effect == TextEffect.Shadow)
             {
-                DrawGlyphs(backend, font, rect, scale, pixelSize, d, effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, stretch, d, effect, true);
             }
             else
             {
-                DrawGlyphs(backend, font, rect, scale, pixelSize, d, effect, true);
-                DrawGlyphs(backend, font, rect, scale, pixelSize, -d, effect, true);
-                DrawGlyphs(backend, font, rect, scale, pixelSize, new Vector2(d.X, -d.Y), effect, true);
-                DrawGlyphs(backend, font, rect, scale, pixelSize, new Vector2(-d.X, d.Y), effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, stretch, d, effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, stretch, -d, effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, stretch, new Vector2(d.X, -d.Y), effect, true);
+                DrawGlyphs(backend, font, rect, scale, pixelSize, stretch, new Vector2(-d.X, d.Y), effect, true);
             }
         }
-        DrawGlyphs(backend, font, rect, scale, pixelSize, Vector2.Zero, baseColor, false);
+        DrawGlyphs(backend, font, rect, scale, pixelSize, stretch, Vector2.Zero, baseColor, false);
     }
 
-    private void DrawGlyphs(IRenderBackend backend, UiFont font, ScreenRect rect, Vector2 scale, int pixelSize, Vector2 offset, Color color, bool isEffect)
+    /// <summary>
+    /// Rasterises the characters now at the size this label draws them at rest (its font size on its canvas, local
+    /// scales at 1), so a label shown later in the middle of play finds its glyphs ready.
+    /// </summary>
+    public void PrepareInk(ReadOnlySpan<char> characters)
+    {
+        var font = Font;
+        var pixelSize = InkPixelSize(RectTransform.ComputePlacement().Scale.Y, _bestFit ? _maxSize : _fontSize);
+        for (var i = 0; i < characters.Length; i++)
+        {
+            font.GetEntry(font.Resolve(UiFont.CodepointAt(characters, ref i)), pixelSize);
+        }
+    }
+
+    private int InkPixelSize(float drawnScale) => InkPixelSize(drawnScale, _layoutSize);
+
+    // The pixel size at the canvas's scale alone: the drawn scale with every local scale below the canvas divided out.
+    private int InkPixelSize(float drawnScale, float size)
+    {
+        var localScale = 1f;
+        for (var node = Transform; node is not null && node.SceneObject.GetComponent<Canvas>() is null; node = node.Parent)
+        {
+            localScale *= node.LocalScale.Y;
+        }
+        var scale = localScale > 0f && float.IsFinite(localScale) ? drawnScale / localScale : drawnScale;
+        return (int)MathF.Round(size * scale);
+    }
+
+    private void DrawGlyphs(IRenderBackend backend, UiFont font, ScreenRect rect, Vector2 scale, int pixelSize, float stretch, Vector2 offset, Color color, bool isEffect)
     {
         EnsureInk(font, pixelSize);
         var page = -1;
@@ -266,10 +307,19 @@ public sealed partial class Text : Graphic, ILayoutElement
                 tint = new Color(rich.R * Tint.R, rich.G * Tint.G, rich.B * Tint.B, rich.A * color.A);
             }
             var x = rect.X + (glyph.X * scale.X) + offset.X;
+            var source = new ScreenRect(entry.X, entry.Y, entry.Width, entry.Height);
+            if (stretch != 1f)
+            {
+                // A scaled bitmap lands between pixels anyway; snapping would only make it jitter as the scale moves.
+                var stretchedBaseline = rect.Y + (glyph.Baseline * scale.Y) + offset.Y;
+                backend.DrawTexture(texture, source,
+                    new ScreenRect(x + (entry.OffsetX * stretch), stretchedBaseline + (entry.OffsetY * stretch), entry.Width * stretch, entry.Height * stretch), tint);
+                continue;
+            }
             var baseline = MathF.Round(rect.Y + (glyph.Baseline * scale.Y) + offset.Y);
             var left = MathF.Round(x) + entry.OffsetX;
             var top = baseline + entry.OffsetY;
-            backend.DrawTexture(texture, new ScreenRect(entry.X, entry.Y, entry.Width, entry.Height), new ScreenRect(left, top, entry.Width, entry.Height), tint);
+            backend.DrawTexture(texture, source, new ScreenRect(left, top, entry.Width, entry.Height), tint);
         }
     }
 

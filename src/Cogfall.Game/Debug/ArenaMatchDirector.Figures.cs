@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogfall.Game.AI;
+using Cogfall.Game.Arena;
 using Cogfall.Game.Robots;
 
 namespace Cogfall.Game.Debug;
@@ -19,6 +20,7 @@ public sealed partial class ArenaMatchDirector
     private readonly List<RobotAI?> _brains = new();
     private readonly List<SlotLife> _lives = new();
     private readonly List<Vector3[]> _trails = new();
+    private readonly List<Killzone> _killzones = new();
     private float _sampleLeftSeconds;
 
     /// <summary>Figures per robot slot (slot 0 is the player's robot).</summary>
@@ -62,6 +64,24 @@ public sealed partial class ArenaMatchDirector
             _lives.Add(default);
         }
         _sampleLeftSeconds = SampleSeconds;
+        // The zones go with the arena at the match's end, and their subscriptions with them.
+        _killzones.Clear();
+        _levels?.CurrentLocation?.SceneObject.GetComponentsInChildren(_killzones, includeInactive: true);
+        foreach (var zone in _killzones)
+        {
+            zone.RobotFell += OnRobotFell;
+        }
+    }
+
+    private void OnRobotFell(IArenaRobot robot)
+    {
+        var slot = robot is Robot fallen ? _slots.IndexOf(fallen) : -1;
+        if (slot >= 0 && _lives[slot].Alive)
+        {
+            var life = _lives[slot];
+            life.FellIntoKillZone = true;
+            _lives[slot] = life;
+        }
     }
 
     private void TrackFight(float deltaSeconds)
@@ -87,6 +107,7 @@ public sealed partial class ArenaMatchDirector
                 Stats[i].Lives++;
             }
             life.SawTarget |= robot.HasDetectedTarget;
+            life.Protected = robot.IsInvincible;
             _lives[i] = life;
             Stats[i].PlaySeconds += deltaSeconds;
         }
@@ -101,7 +122,13 @@ public sealed partial class ArenaMatchDirector
     private void CloseLife(int slot, ref SlotLife life, float clock, bool byMatchEnd)
     {
         var stats = Stats[slot];
-        if ((_slots[slot].Gun?.ShotsFired ?? 0) > life.ShotsAtStart)
+        var shot = (_slots[slot].Gun?.ShotsFired ?? 0) > life.ShotsAtStart;
+        if (life.FellIntoKillZone && !byMatchEnd)
+        {
+            stats.KillZoneDeaths++;
+            stats.ShotlessKillZoneDeaths += shot ? 0 : 1;
+        }
+        if (shot)
         {
             stats.LivesWithShots++;
         }
@@ -111,6 +138,7 @@ public sealed partial class ArenaMatchDirector
             if (byMatchEnd)
             {
                 stats.ShotlessLivesEndedByMatch++;
+                stats.ShotlessLivesCutUnderProtection += life.Protected ? 1 : 0;
             }
             if (!life.SawTarget)
             {
@@ -183,6 +211,8 @@ public sealed partial class ArenaMatchDirector
     {
         public bool Alive;
         public bool SawTarget;
+        public bool Protected;
+        public bool FellIntoKillZone;
         public int ShotsAtStart;
         public int WalkSamples;
         public float StartSeconds;

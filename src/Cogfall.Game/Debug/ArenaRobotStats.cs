@@ -27,6 +27,15 @@ public sealed class ArenaRobotStats
     /// <summary>Lives without a shot that the end of the match cut short (the robot did not die).</summary>
     public int ShotlessLivesEndedByMatch;
 
+    /// <summary>Lives without a shot that the end of the match cut while the robot was still under its spawn protection (it could not see anyone yet).</summary>
+    public int ShotlessLivesCutUnderProtection;
+
+    /// <summary>Deaths in a kill zone.</summary>
+    public int KillZoneDeaths;
+
+    /// <summary>Deaths in a kill zone in a life without a shot.</summary>
+    public int ShotlessKillZoneDeaths;
+
     /// <summary>Seconds the lives without a shot lasted, together.</summary>
     public float ShotlessLifeSeconds;
 

@@ -31,6 +31,7 @@ public sealed class GemsService
     private Transform[] _gemSpawnPoints = [];
     private Transform[] _chestSpawnPoints = [];
     private Transform? _chestParent;
+    private Location? _location;
     private Vector3 _chestPosition;
     private int _generation;
     private WaitForSeconds? _respawnWait;
@@ -79,6 +80,7 @@ public sealed class GemsService
         _gemSpawnPoints = location.GemsSpawnPoints;
         _chestSpawnPoints = location.ChestSpawnPoints;
         _chestParent = location.Transform;
+        _location = location;
         CurrentNumberOfGems = 0;
         NumberOfActiveGems = 0;
         _pointsData.Clear();
@@ -110,6 +112,7 @@ public sealed class GemsService
         _gemSpawnPoints = [];
         _chestSpawnPoints = [];
         _chestParent = null;
+        _location = null;
         Chest = null;
         _gemsPool?.Clear();
     }
@@ -210,6 +213,13 @@ public sealed class GemsService
             Chest = chest.GetComponent<Destructible>();
             Chest?.SetupDestructibleLikeChest(this);
             _chestPosition = point.Position;
+            // A solid box the arena's grid was baked without: robots would walk into it and stand there. Its cells close
+            // now; breaking it opens them again, as with any wall.
+            if (chest.GetComponent<Collider>() is { IsTrigger: false } solid)
+            {
+                solid.GetWorldBounds(out var min, out var max);
+                _location?.RebakeNavigation(min, max);
+            }
             ChestSpawned?.Invoke(chest);
             return;
         }

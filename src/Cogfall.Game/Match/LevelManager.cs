@@ -34,6 +34,9 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
     private MapsRotationConfig? _mapsRotationConfig;
     private ConfigLevelManager? _configLevelManager;
     private bool _isCleanupRunning;
+    // The arena spawned last, waiting for its navigation bake on a later frame than the one that spawned it.
+    private Location? _awaitingBake;
+    private long _bakeFrame;
     private Pools.ObjectsPool<Gem>? _gemsPool;
 
     /// <summary>The level number of the map currently selected; written by the map service when the map changes.</summary>
@@ -56,6 +59,12 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
 
     /// <summary>True while a clean-up is taking arenas apart.</summary>
     public bool IsCleanupRunning => _isCleanupRunning;
+
+    /// <summary>
+    /// True from a set-up until its navigation is baked: the arena stands in the frame of <c>GameStart</c>, its grid
+    /// follows in the next frame (before any robot there moves), so no single frame pays for both.
+    /// </summary>
+    public bool IsSetupRunning => _awaitingBake is not null;
 
     /// <summary>Arenas waiting to be (or being) taken apart.</summary>
     public int PendingCleanupCount => _pendingCleanups.Count;
@@ -118,6 +127,10 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         }
         location.SceneObject.SetActive(false);
         location.DropNavigation();
+        if (ReferenceEquals(_awaitingBake, location))
+        {
+            _awaitingBake = null;
+        }
         _pendingCleanups.Add(location);
         if (!_isCleanupRunning)
         {
@@ -141,6 +154,17 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
         SetupGemsService();
         // Once the desk is on screen: the warm-up costs more than the rest of the first frame, which a player waits for.
         WarmLocationSetup();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The level manager ticks before the match's robots, so the grid is there before any of them plans a path.
+        if (_awaitingBake is { } location && World.Time.FrameCount >= _bakeFrame)
+        {
+            _awaitingBake = null;
+            FinishLocationSetup(location);
+        }
     }
 
     /// <inheritdoc />
@@ -220,12 +244,24 @@ public sealed class LevelManager : SubscribedSingleton<LevelManager>, IMatchLoca
             Destroy(root);
             return;
         }
-        location.BakeNavigation();
         if (LocationCheck.Problem(location, minimumSpawnPoints: 2) is { } problem)
         {
             World.Logger.Error(string.Format(IncompleteLocationFormat, template.Name, problem));
         }
         _currentLocation = location;
+        _awaitingBake = location;
+        _bakeFrame = World.Time.FrameCount + 1;
+    }
+
+    // The second half of a set-up: the grid, then the news that the arena is ready. An arena replaced or taken down
+    // meanwhile is left alone.
+    private void FinishLocationSetup(Location location)
+    {
+        if (!location.IsAlive || !ReferenceEquals(_currentLocation, location) || _pendingCleanups.Contains(location))
+        {
+            return;
+        }
+        location.BakeNavigation();
         LocationReady?.Invoke(location);
     }
 

@@ -149,12 +149,12 @@ public sealed class Location : GameBehaviour, IMatchLocation
     /// <summary>Bakes again the cells around a floor-plane box (a wall broke there) so robots walk through the gap.</summary>
     public void RebakeNavigation(Vector3 min, Vector3 max) => Grid?.Rebake(min, max);
 
-    /// <summary>Forgets the grid, and takes it from the world when it is still the world's.</summary>
+    /// <summary>Forgets the grid and hands it back to the world's navigation (which stops using it), so the next arena's bake reuses its buffers.</summary>
     public void DropNavigation()
     {
-        if (Grid is not null && ReferenceEquals(World.Navigation.Grid, Grid))
+        if (Grid is not null)
         {
-            World.Navigation.Grid = null;
+            World.Navigation.Recycle(Grid);
         }
         Grid = null;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using Cogfall.Engine.UI;
+using Cogfall.Game.Configs;
 
 namespace Cogfall.Game.Services;
 
@@ -33,6 +34,7 @@ public sealed partial class FeelManager
     private readonly FloatingText[] _texts = new FloatingText[MaxFloatingTexts];
     private Canvas? _textCanvas;
     private int _nextText;
+    private int _inkPreparedComments;
 
     /// <summary>Floating texts on screen now.</summary>
     public int ActiveFloatingTextCount
@@ -101,9 +103,24 @@ public sealed partial class FeelManager
             text.EffectDistance = new Vector2(FloatingTextShadow, FloatingTextShadow);
             text.EffectColor = Game.UI.UiTheme.TextOutline;
             text.ReserveCharacters(FloatingTextCharacters);
+            // The pop scales the label for a few frames: stretched bitmaps of one size, not a new size every frame.
+            text.FixedInkSize = true;
             rect.SceneObject.SetActive(false);
             _texts[i] = new FloatingText { Label = text, Root = rect };
         }
+    }
+
+    // The floating texts are the destroyed comments: one comment's glyphs a frame, well before a match shows them, so
+    // the first kill of a fight rasterises nothing. The settings are read once someone has loaded them (a scene without
+    // them shows no comments), so this never reports them missing itself.
+    private void PrepareFloatingTextInk()
+    {
+        if (World.Assets.GetCached<ConfigSettings>() is not { } settings || _inkPreparedComments >= settings._enemyDestroyedComments.Count)
+        {
+            return;
+        }
+        EnsureTextCanvas();
+        _texts[0].Label!.PrepareInk(settings._enemyDestroyedComments[_inkPreparedComments++]);
     }
 
     private void AdvanceFloatingTexts(float deltaSeconds)

@@ -170,6 +170,7 @@ public sealed partial class FeelManager : SceneSingleton<FeelManager>
     {
         AdvancePunches(World.Time.UnscaledDeltaTime);
         AdvanceFloatingTexts(World.Time.UnscaledDeltaTime);
+        PrepareFloatingTextInk();
         if (_musicEvent != FeelEvent.None && !_musicStarted)
         {
             StartWantedMusic();

@@ -141,4 +141,86 @@ public sealed class TextTests
         Assert.Equal(widest, text.PreferredWidth, 3);
         Assert.Equal(widest, text.TextExtent.X, 3);
     }
+
+    // A label under a rectangle whose scale pops from 1.25 down to 1, as a floating text does.
+    private static (UiScene Ui, Text Text, RectTransform Pop) PoppingLabel(string value, bool fixedInk)
+    {
+        Text? text = null;
+        RectTransform? pop = null;
+        var ui = UiScene.Build(canvas =>
+        {
+            pop = UiBuild.Rect("Pop", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700f, 110f));
+            var rect = UiBuild.Rect("Label", pop.Transform, Vector2.Zero, Vector2.Zero, new Vector2(700f, 110f));
+            rect.Pivot = Vector2.Zero;
+            text = rect.SceneObject.AddComponent<Text>();
+            text.Value = value;
+            text.FontSize = 68f;
+            text.FixedInkSize = fixedInk;
+        });
+        return (ui, text!, pop!);
+    }
+
+    private static float DrawnWidth(UiScene ui)
+    {
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        ui.Run.Render.TextureDrawn = (_, rect, _) =>
+        {
+            left = MathF.Min(left, rect.X);
+            right = MathF.Max(right, rect.Right);
+        };
+        ui.Run.Step();
+        ui.Run.Render.TextureDrawn = null;
+        return right - left;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_label_with_fixed_ink_pops_without_rasterising_a_size_a_frame(bool fixedInk)
+    {
+        var (ui, text, pop) = PoppingLabel("Wrecked it!", fixedInk);
+        using var _ = ui;
+        var font = text.Font;
+        var atRest = DrawnWidth(ui);
+        var glyphsAtRest = font.RasterisedGlyphCount;
+
+        const int frames = 12;
+        var popped = 0f;
+        for (var i = 0; i <= frames; i++)
+        {
+            var scale = 1.25f - (0.25f * i / frames);
+            pop.LocalScale = new Vector2(scale, scale);
+            var width = DrawnWidth(ui);
+            popped = i == 0 ? width : popped;
+        }
+
+        // Either way the text is drawn at the popped size.
+        Assert.Equal(atRest * 1.25f, popped, atRest * 0.03f);
+        if (fixedInk)
+        {
+            Assert.Equal(glyphsAtRest, font.RasterisedGlyphCount);
+        }
+        else
+        {
+            Assert.True(font.RasterisedGlyphCount > glyphsAtRest + frames, "the plain label was expected to rasterise each size");
+        }
+    }
+
+    [Fact]
+    public void Prepared_ink_leaves_the_first_draw_nothing_to_rasterise()
+    {
+        var (ui, text, pop) = PoppingLabel(string.Empty, fixedInk: true);
+        using var _ = ui;
+        pop.LocalScale = new Vector2(1.25f, 1.25f);
+        // Characters this test alone uses, at a size nothing else draws.
+        text.FontSize = 71f;
+        text.PrepareInk("Qzjx! ");
+        var prepared = text.Font.RasterisedGlyphCount;
+
+        text.Value = "jQ! xz";
+        ui.Run.Step();
+
+        Assert.Equal(prepared, text.Font.RasterisedGlyphCount);
+    }
 }

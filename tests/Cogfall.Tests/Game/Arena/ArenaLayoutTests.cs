@@ -15,6 +15,8 @@ public sealed class ArenaLayoutTests
     {
         using var arena = new ArenaRun(map, withMatches: false);
         arena.Send(Message.GameStart);
+        // The grid is baked on the frame after the arena stands.
+        arena.Run.Step();
         var location = arena.Levels.CurrentLocation!;
         var grid = location.Grid!;
 
@@ -54,11 +56,44 @@ public sealed class ArenaLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_chest_closes_its_cells_to_the_robots_and_breaking_it_opens_them(int map)
+    {
+        using var arena = new ArenaRun(map, withMatches: false);
+        arena.Send(Message.GameStart);
+        arena.Run.Step();
+        var location = arena.Levels.CurrentLocation!;
+        var grid = location.Grid!;
+        var gems = arena.Levels.GemsService!;
+        var open = location.ChestSpawnPoints.Select(p => p.Position).ToArray();
+        Assert.All(open, p => Assert.True(grid.IsWalkable(p), "a chest spot should be open before the chest comes"));
+
+        gems.CreateStartingEntities(location);
+        var chest = gems.Chest!;
+        var spot = chest.Transform.Position with { Y = 0f };
+
+        // Robots plan round it rather than walk into it and stand there.
+        Assert.False(grid.IsWalkable(spot));
+        var path = new NavPath();
+        var from = spot + new Vector3(0f, 0f, -2f);
+        var to = spot + new Vector3(0f, 0f, 2f);
+        if (grid.IsWalkable(from) && grid.IsWalkable(to) && grid.FindPath(from, to, path))
+        {
+            Assert.DoesNotContain(path.Corners, c => Vector3.Distance(c with { Y = 0f }, spot) < 0.5f);
+        }
+        chest.Die();
+        Assert.True(grid.IsWalkable(spot));
+    }
+
     [Fact]
     public void A_broken_wall_opens_its_cells_and_a_path_goes_through_the_gap()
     {
         using var arena = new ArenaRun(1, withMatches: false);
         arena.Send(Message.GameStart);
+        // The grid is baked on the frame after the arena stands.
+        arena.Run.Step();
         var location = arena.Levels.CurrentLocation!;
         var grid = location.Grid!;
         var wall = location.SceneObject.GetComponentInChildren<Destructible>()!;

@@ -38,6 +38,107 @@ public sealed class LocationLifecycleTests
     }
 
     [Fact]
+    public void A_set_up_spreads_over_two_frames_the_arena_first_then_its_grid()
+    {
+        using var arena = new ArenaRun(4, withMatches: false);
+        arena.Send(Message.GameStart);
+        var location = arena.Levels.CurrentLocation!;
+
+        // The arena stands at once (the match spawns robots on its points); its grid waits for the next frame.
+        Assert.True(location.SceneObject.ActiveInHierarchy);
+        Assert.True(arena.Levels.IsSetupRunning);
+        Assert.Null(location.Grid);
+        var ready = 0;
+        arena.Levels.LocationReady += _ => ready++;
+        arena.Run.Step();
+
+        Assert.False(arena.Levels.IsSetupRunning);
+        Assert.NotNull(location.Grid);
+        Assert.Same(location.Grid, arena.World.Navigation.Grid);
+        Assert.Equal(1, ready);
+    }
+
+    [Theory]
+    // Taken down before its grid came: nothing is baked for it.
+    [InlineData(false)]
+    // Replaced by a new arena before its grid came: only the new one is baked.
+    [InlineData(true)]
+    public void An_arena_gone_before_its_bake_gets_no_grid(bool replaced)
+    {
+        using var arena = new ArenaRun(2, withMatches: false);
+        arena.Send(Message.GameStart);
+        var first = arena.Levels.CurrentLocation!;
+        arena.Send(Message.Home);
+        if (replaced)
+        {
+            arena.Send(Message.GameStart);
+        }
+        arena.Run.Step();
+
+        Assert.False(arena.Levels.IsSetupRunning);
+        Assert.Null(first.Grid);
+        if (replaced)
+        {
+            var second = arena.Levels.CurrentLocation!;
+            Assert.NotSame(first, second);
+            Assert.Same(second.Grid, arena.World.Navigation.Grid);
+        }
+        else
+        {
+            Assert.Null(arena.World.Navigation.Grid);
+        }
+        Assert.True(arena.Run.StepUntil(() => !arena.Levels.IsCleanupRunning, maxFrames: 400));
+    }
+
+    [Fact]
+    public void Arenas_baked_on_a_previous_arenas_buffers_match_fresh_bakes_cell_for_cell()
+    {
+        using var arena = new ArenaRun(1, withMatches: false);
+        var levels = arena.Levels;
+        // Every map after another, each on the buffers the one before handed back, then each again on its own.
+        var recycled = new List<(int Columns, int Rows, bool[] Walkable, bool[] NoGo)>();
+        for (var map = 1; map <= 5; map++)
+        {
+            Assert.True(map == levels.CurrentMapLevel || levels.SwitchMapByLevel(map));
+            arena.Send(Message.GameStart);
+            arena.Run.Step();
+            recycled.Add(Cells(levels.CurrentLocation!.Grid!));
+            arena.Send(Message.Home);
+            Assert.True(arena.Run.StepUntil(() => !levels.IsCleanupRunning, maxFrames: 400));
+        }
+        for (var map = 1; map <= 5; map++)
+        {
+            Assert.True(levels.SwitchMapByLevel(map));
+            arena.Send(Message.GameStart);
+            arena.Run.Step();
+            var location = levels.CurrentLocation!;
+            var fresh = Cogfall.Engine.Navigation.NavGrid.Bake(arena.World.Physics, location.Grid!.Settings);
+            var expected = Cells(fresh);
+            var actual = recycled[map - 1];
+            Assert.Equal((expected.Columns, expected.Rows), (actual.Columns, actual.Rows));
+            Assert.Equal(expected.Walkable, actual.Walkable);
+            Assert.Equal(expected.NoGo, actual.NoGo);
+            arena.Send(Message.Home);
+            Assert.True(arena.Run.StepUntil(() => !levels.IsCleanupRunning, maxFrames: 400));
+        }
+    }
+
+    private static (int Columns, int Rows, bool[] Walkable, bool[] NoGo) Cells(Cogfall.Engine.Navigation.NavGrid grid)
+    {
+        var walkable = new bool[grid.Columns * grid.Rows];
+        var noGo = new bool[walkable.Length];
+        for (var r = 0; r < grid.Rows; r++)
+        {
+            for (var c = 0; c < grid.Columns; c++)
+            {
+                walkable[(r * grid.Columns) + c] = grid.IsWalkable(c, r);
+                noGo[(r * grid.Columns) + c] = grid.IsNoGo(grid.CellCentre(c, r));
+            }
+        }
+        return (grid.Columns, grid.Rows, walkable, noGo);
+    }
+
+    [Fact]
     public void A_Home_during_a_cleanup_is_queued_and_both_arenas_go()
     {
         using var arena = new ArenaRun(2, withMatches: false);
