@@ -20,7 +20,7 @@ public static class MatchScenario
     private const double MicrosecondsPerSecond = 1_000_000.0;
     private const double P99 = 0.99;
     private const int SampledTypesShown = 8;
-    private const int CostlyTypesShown = 14;
+    private const int CostlyTypesShown = 24;
 
     /// <summary>Runs the scenario after that many warm-up matches and prints wall_ms, speedup, frame_us, frame_us_p99 and alloc_bytes_per_frame.</summary>
     public static void Run(TextWriter output, int warmUpMatches)

@@ -375,12 +375,23 @@ public sealed class Transform
         {
             return;
         }
-        _worldDirty = true;
-        // Tells physics queries that something may have moved since they last brought colliders up to date.
+        // Tells physics queries that something may have moved since they last brought colliders up to date; once
+        // for the whole subtree, which is all they ask.
         SceneObject.World.Physics.NoteMoved();
-        foreach (var child in _children)
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        _worldDirty = true;
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            var child = children[i];
+            if (!child._worldDirty)
+            {
+                child.MarkSubtreeDirty();
+            }
         }
     }
 }
