@@ -185,6 +185,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.NoteStructureChanged();
         MarkDirty();
         SceneObject.OnParentChanged();
     }
@@ -364,7 +365,11 @@ public sealed class Transform
     /// <summary>Takes a world vector into local space (rotation and scale, no position).</summary>
     public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocal());
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.World.NoteStructureChanged();
+    }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) > LookEpsilon ? value / by : value;
 
