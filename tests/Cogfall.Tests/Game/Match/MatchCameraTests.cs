@@ -27,4 +27,36 @@ public sealed class MatchCameraTests
         Assert.False(director.IsBlending);
         Assert.True(Vector3.Distance(director.Output.Position, deskPosition) < 1f, $"desk camera at {director.Output.Position}, was {deskPosition}");
     }
+
+    // A kill is framed for a fixed time; a second kill inside it starts that time again, and leaving the match drops it.
+    [Fact]
+    public void A_kill_stays_framed_for_its_time_and_a_second_kill_starts_it_again()
+    {
+        using var match = new MatchRun(realRobots: true);
+        match.FightAndSkipCountdown();
+        var cameras = CameraManager.Instance!;
+        var group = cameras.GroupCamera!;
+        var target = match.Match.Transform;
+
+        cameras.SetGroupTarget(target);
+        match.Run.StepSeconds(CameraManager.KillFramingSeconds - 0.1);
+        Assert.Equal(CameraManager.KillFramingPriority, group.Priority);
+        cameras.SetGroupTarget(target);
+        match.Run.StepSeconds(CameraManager.KillFramingSeconds - 0.1);
+        Assert.Equal(CameraManager.KillFramingPriority, group.Priority);
+        match.Run.StepSeconds(0.2);
+        Assert.Equal(0, group.Priority);
+
+        cameras.SetGroupTarget(target);
+        match.Run.StepSeconds(KillFramingPausedSeconds);
+        match.Run.World.Time.TimeScale = 0f;
+        match.Run.StepSeconds(CameraManager.KillFramingSeconds * 2);
+        // Frozen time holds the framing, like every scaled wait.
+        Assert.Equal(CameraManager.KillFramingPriority, group.Priority);
+        match.Run.World.Time.TimeScale = 1f;
+        match.Run.StepSeconds(CameraManager.KillFramingSeconds);
+        Assert.Equal(0, group.Priority);
+    }
+
+    private const double KillFramingPausedSeconds = 0.5;
 }
