@@ -7,6 +7,8 @@ namespace Cogfall.Tests.Game.Match;
 
 public sealed class MatchCameraTests
 {
+    private const double KillFramingPausedSeconds = 0.5;
+
     // A blend from the desk's camera to the arena's crosses empty sky; both ways the picture must change in one frame.
     [Fact]
     public void The_camera_cuts_between_desk_and_arena_instead_of_sweeping_across_the_sky()
@@ -57,6 +59,4 @@ public sealed class MatchCameraTests
         match.Run.StepSeconds(CameraManager.KillFramingSeconds);
         Assert.Equal(0, group.Priority);
     }
-
-    private const double KillFramingPausedSeconds = 0.5;
 }
