@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Cogfall.Engine.Runtime;
 using Cogfall.Game.Match;
 
 namespace Cogfall.Bench;
@@ -19,6 +20,7 @@ public static class MatchScenario
     private const double MicrosecondsPerSecond = 1_000_000.0;
     private const double P99 = 0.99;
     private const int SampledTypesShown = 8;
+    private const int CostlyTypesShown = 24;
 
     /// <summary>Runs the scenario after that many warm-up matches and prints wall_ms, speedup, frame_us, frame_us_p99 and alloc_bytes_per_frame.</summary>
     public static void Run(TextWriter output, int warmUpMatches)
@@ -79,10 +81,46 @@ public static class MatchScenario
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_sample type={type} samples={samples}"));
             }
+            PrintPhases(output, runner, driver);
         }
         finally
         {
             GameBoot.DeleteDataDirectory(dataDirectory);
+        }
+    }
+
+    // One more match with the phase clock on (its own timing costs a little, so the figures above are taken without it):
+    // where a fighting frame's time goes, by phase and by the component and renderable types that cost most.
+    private static void PrintPhases(TextWriter output, Engine.Runtime.HeadlessRunner runner, MatchBenchDriver driver)
+    {
+        var clock = new FramePhaseClock { Recording = false };
+        runner.World.PhaseClock = clock;
+        try
+        {
+            driver.Fight();
+            while (driver.Match.Flow.State != GameFlowState.Result)
+            {
+                clock.Recording = driver.Match.Flow.State == GameFlowState.Fighting;
+                driver.Frame();
+            }
+            driver.Continue();
+        }
+        finally
+        {
+            runner.World.PhaseClock = null;
+        }
+        var toMicrosecondsPerFrame = MicrosecondsPerSecond / Stopwatch.Frequency / Math.Max(1, clock.Frames);
+        double total = 0;
+        foreach (var phase in Enum.GetValues<FramePhase>())
+        {
+            var us = clock.TicksOf(phase) * toMicrosecondsPerFrame;
+            total += us;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"phase_us {phase}={us:F2}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"phase_us total={total:F2} frames={clock.Frames}"));
+        foreach (var (type, ticks) in clock.TypesByCost().Take(CostlyTypesShown))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"type_us {type.Name}={ticks * toMicrosecondsPerFrame:F2}"));
         }
     }
 }

@@ -138,7 +138,8 @@ public sealed class CharacterMover : CapsuleCollider
         {
             var min = new Vector3(centre.X - radius, bottom, centre.Y - radius);
             var max = new Vector3(centre.X + radius, top, centre.Y + radius);
-            var candidates = physics.CollectCandidates(min, max);
+            // Only layers the mover collides with come back: the wide detection triggers around it are never walked into.
+            var candidates = physics.CollectCandidates(min, max, physics.CategoriesMetBy(_syncedLayer));
             var pushed = false;
             for (var i = 0; i < candidates.Count; i++)
             {
@@ -169,7 +170,8 @@ public sealed class CharacterMover : CapsuleCollider
         support = float.NegativeInfinity;
         var candidates = physics.CollectCandidates(
             new Vector3(centre.X - radius, lowest, centre.Y - radius),
-            new Vector3(centre.X + radius, highest, centre.Y + radius));
+            new Vector3(centre.X + radius, highest, centre.Y + radius),
+            physics.CategoriesMetBy(_syncedLayer));
         for (var i = 0; i < candidates.Count; i++)
         {
             var other = candidates[i];

@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
         var components = self.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ITriggerListener listener || !components[i].IsAlive)
+            if (components[i]._triggerListener is not { } listener || !components[i].IsAlive)
             {
                 continue;
             }

@@ -161,6 +161,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    /// <summary>The broad-phase categories of the layers a layer collides with (none for a layer out of range).</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Category CategoriesMetBy(int layer) =>
+        layer is >= 0 and < PhysicsLayers.Count ? (nkast.Aether.Physics2D.Dynamics.Category)_collisionMasks[layer] : nkast.Aether.Physics2D.Dynamics.Category.None;
+
     internal bool LayersCollide(int layerA, int layerB) =>
         layerA is >= 0 and < PhysicsLayers.Count && layerB is >= 0 and < PhysicsLayers.Count
         && (_collisionMasks[layerA] & (1 << layerB)) != 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cogfall.Engine.Scenes;
 
 namespace Cogfall.Engine.Runtime;
@@ -51,6 +52,7 @@ internal sealed class TickList
     public void Tick(World world)
     {
         var count = _count;
+        var clock = world.PhaseClock;
         for (var i = 0; i < count; i++)
         {
             var component = _items[i];
@@ -58,6 +60,7 @@ internal sealed class TickList
             {
                 continue;
             }
+            var start = clock is null ? 0 : Stopwatch.GetTimestamp();
             try
             {
                 switch (_kind)
@@ -77,6 +80,7 @@ internal sealed class TickList
             {
                 world.Logger.Exception(ex, $"{component} {_kind}");
             }
+            clock?.AddType(component.GetType(), Stopwatch.GetTimestamp() - start);
         }
         if (_holes > 0)
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Cogfall.Engine.Runtime;
 
 public sealed partial class World
@@ -10,6 +12,9 @@ public sealed partial class World
 
     private double _fixedAccumulatorSeconds;
 
+    /// <summary>Optional clock that adds up where each frame's time goes (benchmarks set it); null costs nothing.</summary>
+    public FramePhaseClock? PhaseClock { get; set; }
+
     /// <summary>Runs one frame in the fixed phase order, given the real seconds since the last one.</summary>
     public void RunFrame(float unscaledDeltaSeconds)
     {
@@ -18,27 +23,39 @@ public sealed partial class World
             throw new InvalidOperationException($"Cannot run a frame while the world is {State}.");
         }
         using var scope = EnterMainLoop();
+        var clock = PhaseClock;
+        clock?.BeginFrame();
         Time.BeginFrame(unscaledDeltaSeconds);
         Input.Poll();
-        RunFixedSteps();
+        clock?.Mark(FramePhase.Input);
+        RunFixedSteps(clock);
         RunFirstTicks();
+        clock?.Mark(FramePhase.FirstTicks);
         _updates.Tick(this);
+        clock?.Mark(FramePhase.Updates);
         Routines.DrainFrame();
         MainLoopContext.Drain();
+        clock?.Mark(FramePhase.Routines);
         TickTweens();
+        clock?.Mark(FramePhase.Tweens);
         _lateUpdates.Tick(this);
+        clock?.Mark(FramePhase.LateUpdates);
         Audio.Update(Time.UnscaledDeltaTime);
-        RenderFrame();
+        clock?.Mark(FramePhase.Audio);
+        RenderFrame(clock);
+        clock?.Mark(FramePhase.Render);
         Routines.DrainEndOfFrame();
         RunDeferredDestroys();
         if (Scenes.PendingLoad is not null)
         {
             LoadSceneNow(Scenes.TakePendingLoad().BuildIndex);
         }
+        clock?.Mark(FramePhase.EndOfFrame);
         FlushPreferencesWhenDue();
+        clock?.Mark(FramePhase.Preferences);
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(FramePhaseClock? clock)
     {
         var step = Time.FixedDeltaTime;
         _fixedAccumulatorSeconds += Time.FrameDeltaSeconds;
@@ -52,6 +69,7 @@ public sealed partial class World
             }
             Time.BeginFixedStep();
             _fixedUpdates.Tick(this);
+            clock?.Mark(FramePhase.FixedTicks);
             foreach (var system in _fixedStepSystems)
             {
                 try
@@ -65,12 +83,13 @@ public sealed partial class World
             }
             Routines.DrainPhysicsStep();
             Time.EndFixedStep();
+            clock?.Mark(FramePhase.FixedSystems);
             _fixedAccumulatorSeconds -= step;
             steps++;
         }
     }
 
-    private void RenderFrame()
+    private void RenderFrame(FramePhaseClock? clock)
     {
         Render.BeginFrame(ClearColor);
         var count = _renderables.Count;
@@ -78,7 +97,9 @@ public sealed partial class World
         {
             try
             {
+                var start = clock is null ? 0 : Stopwatch.GetTimestamp();
                 _renderables[i].Render(Render);
+                clock?.AddType(_renderables[i].GetType(), Stopwatch.GetTimestamp() - start);
             }
             catch (Exception ex)
             {

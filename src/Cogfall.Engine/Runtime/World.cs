@@ -25,6 +25,7 @@ public sealed partial class World : IDisposable
     private readonly TickList _updates = new(TickKind.Update);
     private readonly TickList _lateUpdates = new(TickKind.LateUpdate);
     private readonly TickList _fixedUpdates = new(TickKind.FixedUpdate);
+    private uint _structureVersion = 1;
 
     /// <summary>Builds a world; nothing runs until <see cref="Start"/>.</summary>
     public World(WorldOptions options)
@@ -183,6 +184,18 @@ public sealed partial class World : IDisposable
         if (Scenes.PendingLoad is not null)
         {
             LoadSceneNow(Scenes.TakePendingLoad().BuildIndex);
+        }
+    }
+
+    /// <summary>Changes whenever an object gains or loses a component or a child anywhere (never 0), so walks can keep what they found.</summary>
+    internal uint StructureVersion => _structureVersion;
+
+    internal void NoteStructureChanged()
+    {
+        _structureVersion++;
+        if (_structureVersion == 0)
+        {
+            _structureVersion = 1;
         }
     }
 

@@ -18,6 +18,16 @@ public abstract class Component
     internal bool _enableNotified;
     internal readonly List<Routine> _hostedRoutines = new();
 
+    // The trigger callbacks of this component, or null: asked for every component of both sides of every trigger
+    // contact in every physics step, so the type test is made once here.
+    internal readonly Physics.ITriggerListener? _triggerListener;
+
+    /// <summary>Sets up the per-type facts the engine asks for often.</summary>
+    protected Component()
+    {
+        _triggerListener = this as Physics.ITriggerListener;
+    }
+
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 

@@ -12,6 +12,11 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+
+    // Whether anything on this object or below it lays out an interface, as of the world's structure version
+    // (0: not looked at yet); the canvases skip the rest of the tree each frame.
+    internal uint _layoutScanVersion;
+    internal bool _layoutBelow;
     private bool _activeInHierarchy;
     private bool _destroyQueued;
     private string _tag = Untagged;
@@ -115,6 +120,7 @@ public sealed class SceneObject
         }
         component.Attach(this);
         _components.Add(component);
+        World.NoteStructureChanged();
         World.OnComponentAdded(component);
         return component;
     }
@@ -215,7 +221,11 @@ public sealed class SceneObject
         set => _destroyQueued = value;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.NoteStructureChanged();
+    }
 
     internal void MarkDestroyed() => IsAlive = false;
 

@@ -185,6 +185,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.NoteStructureChanged();
         MarkDirty();
         SceneObject.OnParentChanged();
     }
@@ -364,7 +365,11 @@ public sealed class Transform
     /// <summary>Takes a world vector into local space (rotation and scale, no position).</summary>
     public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocal());
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.World.NoteStructureChanged();
+    }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) > LookEpsilon ? value / by : value;
 
@@ -375,12 +380,23 @@ public sealed class Transform
         {
             return;
         }
-        _worldDirty = true;
-        // Tells physics queries that something may have moved since they last brought colliders up to date.
+        // Tells physics queries that something may have moved since they last brought colliders up to date; once
+        // for the whole subtree, which is all they ask.
         SceneObject.World.Physics.NoteMoved();
-        foreach (var child in _children)
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        _worldDirty = true;
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            var child = children[i];
+            if (!child._worldDirty)
+            {
+                child.MarkSubtreeDirty();
+            }
         }
     }
 }

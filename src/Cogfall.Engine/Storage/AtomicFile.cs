@@ -90,6 +90,10 @@ public static class AtomicFile
     // CreateNew: the open fails rather than follow or truncate anything already at the path.
     private static void WriteNew(string path, ref string tempPath, ReadOnlySpan<byte> bytes)
     {
+        if (NativeFileWrite.TryWriteNew(tempPath, bytes))
+        {
+            return;
+        }
         SafeFileHandle handle;
         try
         {

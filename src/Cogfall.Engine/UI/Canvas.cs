@@ -163,7 +163,7 @@ public sealed class Canvas : Component, IRenderable
 
     private static void LayoutNode(SceneObject node)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || !HasLayoutBelow(node))
         {
             return;
         }
@@ -199,6 +199,36 @@ public sealed class Canvas : Component, IRenderable
                 }
             }
         }
+    }
+
+    // Most of an interface has no layout controller anywhere below it; such a subtree is not walked again until an
+    // object somewhere gains or loses a component or a child. Shown or hidden does not matter here: the walk checks that.
+    private static bool HasLayoutBelow(SceneObject node)
+    {
+        var version = node.World.StructureVersion;
+        if (node._layoutScanVersion == version)
+        {
+            return node._layoutBelow;
+        }
+        var found = false;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController)
+            {
+                found = true;
+                break;
+            }
+        }
+        // Every child is looked at, so the next frames find their answers kept too.
+        var children = node.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            found |= HasLayoutBelow(children[i].SceneObject);
+        }
+        node._layoutScanVersion = version;
+        node._layoutBelow = found;
+        return found;
     }
 
     private void DrawNode(IRenderBackend backend, SceneObject node, in UiPlacement placement, float alpha)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cogfall.Engine.Cameras;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
-using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Scene.Arenas;
@@ -31,6 +30,7 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
     private const float OrthographicStep = 0.01f;
     private const float PerspectiveStep = 0.1f;
     private const float PerspectiveStartDistance = 100f;
+    private const double KillFramingMarginSeconds = 1e-6;
 
     private Camera? _cameraMain;
     private VirtualCamera? _virtualCameraMain;
@@ -38,8 +38,11 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
     private CameraTargetGroup? _targetGroup;
     private CameraConfiner? _mainConfiner;
     private CameraConfiner? _groupConfiner;
-    private Routine? _endKillFraming;
-    private Action? _endKillFramingAction;
+    // A kill framing runs until this scaled time (checked from the frame after it started); every player kill
+    // re-arms it, so it is a deadline here rather than a new delayed routine each time.
+    private double _killFramingEndsAtSeconds;
+    private long _killFramingStartFrame;
+    private bool _killFramingRunning;
 
     /// <summary>Steps a calibration may take before it gives up.</summary>
     public int _maxNumOfCalibrationTries = 20000;
@@ -100,9 +103,25 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
         _targetGroup.SetMember(0, _virtualCameraMain?.Follow, 1f, 2f);
         _targetGroup.SetMember(1, target, 1f, 2f);
         _virtualCameraTargetGroup.Priority = KillFramingPriority;
-        _endKillFraming?.Stop();
-        _endKillFramingAction ??= EndKillFraming;
-        _endKillFraming = ExecuteWithDelay(_endKillFramingAction, KillFramingSeconds);
+        var time = World.Time;
+        _killFramingEndsAtSeconds = time.TimeSeconds + KillFramingSeconds;
+        _killFramingStartFrame = time.FrameCount;
+        _killFramingRunning = true;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!_killFramingRunning)
+        {
+            return;
+        }
+        var time = World.Time;
+        // The margin a scheduled wait allows for float time sums.
+        if (time.FrameCount > _killFramingStartFrame && time.TimeSeconds + KillFramingMarginSeconds >= _killFramingEndsAtSeconds)
+        {
+            EndKillFraming();
+        }
     }
 
     /// <summary>Grows the main camera's view until every marker is inside it; stops at the first marker it cannot fit.</summary>
@@ -171,13 +190,13 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
         _virtualCameraTargetGroup.Priority = 0;
         if (!inMatch)
         {
-            _endKillFraming?.Stop();
+            _killFramingRunning = false;
         }
     }
 
     private void EndKillFraming()
     {
-        _endKillFraming = null;
+        _killFramingRunning = false;
         if (_virtualCameraTargetGroup is not null)
         {
             _virtualCameraTargetGroup.Priority = 0;

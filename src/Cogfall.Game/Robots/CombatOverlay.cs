@@ -44,6 +44,10 @@ public sealed class CombatOverlay : Component
 
     private static readonly string?[] _numbers = new string?[CachedNumbers];
 
+    // Worlds run one to a thread (tests run several side by side).
+    [ThreadStatic]
+    private static CombatOverlay? _lastFound;
+
     private readonly Number[] _damageNumbers = new Number[MaxDamageNumbers];
     private readonly Label[] _labels = new Label[MaxLabels];
     private Canvas? _canvas;
@@ -78,11 +82,18 @@ public sealed class CombatOverlay : Component
     /// <summary>The world's overlay, made on first use.</summary>
     public static CombatOverlay For(Engine.Runtime.World world)
     {
+        // Every hit asks; the last one found answers without a search of the whole scene while it is still in play there.
+        if (_lastFound is { IsAlive: true } last && last.World == world && last.SceneObject.ActiveInHierarchy)
+        {
+            return last;
+        }
         if (world.FindObjectOfType<CombatOverlay>() is { IsAlive: true } found)
         {
+            _lastFound = found;
             return found;
         }
-        return new SceneObject(ObjectName).AddComponent<CombatOverlay>();
+        _lastFound = new SceneObject(ObjectName).AddComponent<CombatOverlay>();
+        return _lastFound;
     }
 
     /// <summary>The text of a whole number, formatted once.</summary>

@@ -185,8 +185,15 @@ public sealed class PreferenceFlushTests
         var value = 2;
         var allocated = Allocations.Measure(() => prefs.Flush(), prepare: () => prefs.SetInt(Key, value++));
 
-        // What is left is the file handle; the JSON itself is written into a reused buffer, the folder is only
-        // created when missing and no stream wraps the handle.
-        Assert.InRange(allocated, 0, 128);
+        // The JSON is written into a reused buffer, the folder is only created when missing and no stream wraps the
+        // file; on Linux the file is opened without a managed handle too, elsewhere that handle is what is left.
+        Assert.InRange(allocated, 0, OperatingSystem.IsLinux() ? 0 : 128);
+        // And what went out is whole: every key reads back, the last value included, with no temporary left beside it.
+        Assert.Equal(value - 1, Reload(run));
+        var reloaded = new PreferenceStore(run.World.DataFolder, new Logger());
+        reloaded.Load();
+        Assert.Equal(49, reloaded.GetInt("key49", -1));
+        Assert.Equal("value", reloaded.GetString("text0"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath(run))!, "*" + AtomicFile.TempSuffix));
     }
 }
