@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
 using Raylib_cs;
@@ -61,7 +62,6 @@ internal static class WindowHost
                 sceneRender.Open();
                 // While the world may still be building: the first frame then finds the driver's shaders ready.
                 render.PrepareDriver();
-                sceneRender.PrepareDriver();
             }
             // The world is closed (and the sound device with it) before the window.
             using var started = worldStart.Finish();
@@ -74,6 +74,12 @@ internal static class WindowHost
             if (!started.Started)
             {
                 return ExitCode.Failure;
+            }
+            // The scene's warm-up pays only when the first frame draws through a camera; a first screen without one (the
+            // consent screen) would wait for it in vain, and the driver builds those shaders whenever a camera first draws.
+            if (started.World!.FindObjectOfType<Camera>() is not null)
+            {
+                sceneRender.PrepareDriver();
             }
             if (!sceneRender.IsShaderReady)
             {
