@@ -32,8 +32,9 @@ internal static class WindowHost
         // Content and fonts need no window: they are read on workers while this thread opens it.
         var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
-        var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
-        if (displayProblem is not null)
+        var display = session.Display is { } probing ? probing.GetAwaiter().GetResult() : DisplayProbe.Run();
+        var softwareRendering = display.SoftwareRendering;
+        if (display.Problem is { } displayProblem)
         {
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
