@@ -142,6 +142,11 @@ internal sealed class ConfigReader
             throw Unconvertible(ref reader, type);
         }
         var shape = ConfigShape.Of(type, _shapes);
+        if (shape.Constructor is null && !type.IsValueType && (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null))
+        {
+            // A config type the reader cannot make (an interface, an abstract class, no empty constructor) is named, not a crash.
+            throw Fail(ref reader, $"The JSON value could not be converted to {type}: the type cannot be created empty.");
+        }
         var arguments = shape.Constructor is null ? null : new object?[shape.Parameters.Length];
         var target = arguments is null ? Activator.CreateInstance(type)! : null;
         List<ConfigMember>? named = shape.Required.Count > 0 ? new() : null;
