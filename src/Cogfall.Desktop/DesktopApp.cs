@@ -37,6 +37,8 @@ public static class DesktopApp
         var options = parsed.Options;
         // The game's content and fonts are read from here on, beside the checks below and the window opening after them.
         var preload = !options.Headless && options.DevScene is null && Directory.Exists(contentRoot) ? ContentPreload.Start(game, contentRoot) : null;
+        // The display is probed beside them too: it loads the X and OpenGL libraries the window then opens with.
+        var display = options.Headless ? null : Task.Run(DisplayProbe.Run);
         InputScript? inputScript = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -83,6 +85,7 @@ public static class DesktopApp
             QuitSignal = quitSignal,
             InputScript = inputScript,
             Preload = preload,
+            Display = display,
         };
         // The seed is logged so any run can be replayed with --seed.
         logger.Info($"Cogfall {ApplicationSettings.VersionOf(game.GetType().Assembly)}, seed {session.Seed}, data folder {dataFolder.Root}");

@@ -39,6 +39,9 @@ internal sealed class DesktopSession
     /// <summary>Content and fonts of <see cref="Game"/> already being read, or null when the host starts reading them.</summary>
     public ContentPreload? Preload { get; init; }
 
+    /// <summary>The display probe started with the program, or null when the window host probes for itself.</summary>
+    public Task<DisplayProbeResult>? Display { get; init; }
+
     /// <summary>Script played from the first frame before the devices take over; null plays none.</summary>
     public InputScript? InputScript { get; init; }
 

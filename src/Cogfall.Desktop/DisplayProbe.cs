@@ -18,6 +18,9 @@ internal static partial class DisplayProbe
     /// <summary>Null when a window can be opened (or this platform needs no check), else one line saying what is missing.</summary>
     public static string? FindProblem() => FindProblem(out _);
 
+    /// <summary>As <see cref="FindProblem(out bool)"/>, as one value a worker can hand over.</summary>
+    public static DisplayProbeResult Run() => new(FindProblem(out var softwareRendering), softwareRendering);
+
     /// <summary>As <see cref="FindProblem()"/>; also tells whether OpenGL will most likely be drawn in software, before any window exists.</summary>
     public static string? FindProblem(out bool softwareRendering)
     {

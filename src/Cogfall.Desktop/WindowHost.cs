@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
 using Raylib_cs;
@@ -31,8 +32,9 @@ internal static class WindowHost
         // Content and fonts need no window: they are read on workers while this thread opens it.
         var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
-        var displayProblem = DisplayProbe.FindProblem(out var softwareRendering);
-        if (displayProblem is not null)
+        var display = session.Display is { } probing ? probing.GetAwaiter().GetResult() : DisplayProbe.Run();
+        var softwareRendering = display.SoftwareRendering;
+        if (display.Problem is { } displayProblem)
         {
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
@@ -61,7 +63,6 @@ internal static class WindowHost
                 sceneRender.Open();
                 // While the world may still be building: the first frame then finds the driver's shaders ready.
                 render.PrepareDriver();
-                sceneRender.PrepareDriver();
             }
             // The world is closed (and the sound device with it) before the window.
             using var started = worldStart.Finish();
@@ -74,6 +75,12 @@ internal static class WindowHost
             if (!started.Started)
             {
                 return ExitCode.Failure;
+            }
+            // The scene's warm-up pays only when the first frame draws through a camera; a first screen without one (the
+            // consent screen) would wait for it in vain, and the driver builds those shaders whenever a camera first draws.
+            if (started.World!.FindObjectOfType<Camera>() is not null)
+            {
+                sceneRender.PrepareDriver();
             }
             if (!sceneRender.IsShaderReady)
             {

@@ -14,6 +14,8 @@ public sealed class CogfallGame : IGameDefinition
     /// <inheritdoc />
     public void PrepareContent(string contentRoot)
     {
+        // Beside the read, on its own thread: nothing waits for it, and a failure only leaves the work to the first save.
+        _ = Task.Run(Data.SaveFile.Prepare);
         try
         {
             var configs = Directory.Exists(contentRoot) ? ConfigLoader.Read(contentRoot) : null;

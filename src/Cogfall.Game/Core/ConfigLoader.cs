@@ -1,6 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Runtime;
 
@@ -15,25 +13,6 @@ public sealed class ConfigLoader
     /// <summary>Extension of config files.</summary>
     public const string FileExtension = ".json";
 
-    [ThreadStatic]
-    private static ConfigLoader? _loading;
-
-    private static readonly JsonSerializerOptions _options = new(GameJson.Compact)
-    {
-        // A misspelt field in designer content must not be silently ignored.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-
-        // A null where the field's type says "never null" would only fail later, far from the file.
-        RespectNullableAnnotations = true,
-
-        // Designers write curve and kind names ("OutBounce"); a misspelt one is refused like any bad value.
-        Converters = { new JsonStringEnumConverter() },
-
-        // Build-time metadata for the config types; reflection only for a type the list lacks.
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver())
-            .WithAddedModifier(ConfigReferenceAttribute.Apply),
-    };
-
     private static readonly char[] _pathCharacters = ['/', '\\', ':'];
 
     private readonly string _folder;
@@ -41,14 +20,13 @@ public sealed class ConfigLoader
     private readonly Dictionary<string, ConfigObject> _loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _inProgress = new(StringComparer.Ordinal);
     private readonly List<ConfigObject> _order = new();
+    private readonly Dictionary<Type, ConfigShape> _shapes = new();
 
     private ConfigLoader(string folder)
     {
         _folder = folder;
         _typesByName = ConfigTypes.All.ToDictionary(static t => t.Name, StringComparer.Ordinal);
     }
-
-    internal static ConfigLoader? Loading => _loading;
 
     /// <summary>Loads every "*.json" under content/configs into the registry, in file-name order.</summary>
     public static IReadOnlyList<ConfigObject> LoadAll(string contentRoot, AssetRegistry registry)
@@ -78,25 +56,16 @@ public sealed class ConfigLoader
             throw new StartupException($"Config folder not found: {folder}");
         }
         var loader = new ConfigLoader(folder);
-        var previous = _loading;
-        _loading = loader;
-        try
+        var files = Directory.GetFiles(folder, "*" + FileExtension);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
         {
-            var files = Directory.GetFiles(folder, "*" + FileExtension);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files)
-            {
-                loader.Load(Path.GetFileNameWithoutExtension(file));
-            }
-        }
-        finally
-        {
-            _loading = previous;
+            loader.Load(Path.GetFileNameWithoutExtension(file));
         }
         return loader._order;
     }
 
-    internal T Resolve<T>(string reference) where T : ConfigObject
+    internal ConfigObject Resolve(string reference, Type expected)
     {
         var name = reference.EndsWith(FileExtension, StringComparison.Ordinal) ? reference[..^FileExtension.Length] : reference;
         // A reference names a file of this folder; a path could reach any file on the machine.
@@ -114,7 +83,7 @@ public sealed class ConfigLoader
             throw new JsonException($"refers to '{reference}', which refers back to this file; config references must not go round in a circle");
         }
         var asset = Load(name);
-        return asset as T ?? throw new JsonException($"refers to '{reference}', which is a {asset.GetType().Name}, not a {typeof(T).Name}");
+        return expected.IsInstanceOfType(asset) ? asset : throw new JsonException($"refers to '{reference}', which is a {asset.GetType().Name}, not a {expected.Name}");
     }
 
     private ConfigObject Load(string name)
@@ -141,7 +110,7 @@ public sealed class ConfigLoader
             {
                 throw new StartupException($"{path}: {nullField} is null; leave the field out or give it a value");
             }
-            asset = (ConfigObject?)JsonSerializer.Deserialize(text, type, _options)
+            asset = (ConfigObject?)new ConfigReader(this, _shapes).Read(text, type)
                 ?? throw new StartupException($"{path}: the file holds null instead of a {typeName}");
         }
         catch (JsonException ex)

@@ -4,6 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 using Cogfall.Engine.Json;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Storage;
+using Cogfall.Game.Merge;
 
 namespace Cogfall.Game.Data;
 
@@ -20,6 +21,17 @@ public static class SaveFile
 
     /// <summary>How a record of type T is read (and written when not indented) and written indented.</summary>
     internal static JsonTypeInfo<T> InfoFor<T>(bool indented) => (JsonTypeInfo<T>)(indented ? _indented : _compact).GetTypeInfo(typeof(T));
+
+    /// <summary>
+    /// Writes and reads a throwaway merge grid in memory. The serializer's code for the grid's enums is compiled on first
+    /// use, and the first frame saves the grid: done on a spare thread while the window opens, that frame finds it ready.
+    /// </summary>
+    internal static void Prepare()
+    {
+        var info = InfoFor<MergeGridState>(indented: false);
+        var text = GameJson.Serialize(new MergeGridState { Data = { new MergeCellData() } }, info);
+        GameJson.TryDeserialize(text, info, out _, out _);
+    }
 
     /// <summary>The record in the file, or null when the file is missing, holds null, or is unreadable (then logged and moved aside); a bad file listed in stuck, which could not be moved or opened, is not reported again. A journal with a change open answers with the text that change will write.</summary>
     public static T? Read<T>(string path, Logger log, Func<T, bool>? isComplete = null, ISet<string>? stuck = null, SaveJournal? journal = null) where T : class
