@@ -35,8 +35,15 @@ public sealed class RaylibRenderBackend : IRenderBackend
     // Side of the back-buffer corner the driver is prepared in.
     private const int PrepareAreaPixels = 16;
 
+    // Fills at least this big sample the plain texture, and draw unblended when opaque (see BeginLargeFill).
+    private const float LargeFillMinPixels = 40_000f;
+
     // Raylib measures sector angles from +x; ours start at the top.
     private const float SectorAngleOffsetDegrees = -90f;
+
+    // Texels well inside the disc: fully opaque white on the base level, which magnified shapes sample.
+    private static readonly Rectangle _discCenter = new((DiscSize / 2f) - 1f, (DiscSize / 2f) - 1f, 2f, 2f);
+    private static readonly Rectangle _whiteSource = new(0f, 0f, 1f, 1f);
 
     private readonly Utf8Buffer _utf8 = new();
     private readonly Dictionary<int, (Texture2D Texture, TextureFormat Format)> _textures = new();
@@ -79,13 +86,39 @@ public sealed class RaylibRenderBackend : IRenderBackend
             Rlgl.PopMatrix();
         }
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibColor.Black);
+        UseDiscForShapes();
         if (Area.IsEmpty)
         {
+            Raylib.ClearBackground(RaylibColor.Black);
             return;
         }
-        Raylib.DrawRectangle(Area.X, Area.Y, Area.Width, Area.Height, ToRaylib(clearColor));
+        ClearGameArea(clearColor);
         Raylib.BeginScissorMode(Area.X, Area.Y, Area.Width, Area.Height);
+    }
+
+    // A clear instead of a fill: a software rasteriser clears a tile for next to nothing, while a full-window blended
+    // rectangle costs a read and a blend per pixel. A see-through colour still blends over black as it always did.
+    private void ClearGameArea(EngineColor clearColor)
+    {
+        var covers = Area.X == 0 && Area.Y == 0 && Area.Width == Raylib.GetRenderWidth() && Area.Height == Raylib.GetRenderHeight();
+        var opaque = clearColor.A >= 1f;
+        if (covers && opaque)
+        {
+            Raylib.ClearBackground(ToRaylib(clearColor));
+            return;
+        }
+        Raylib.ClearBackground(RaylibColor.Black);
+        if (!opaque)
+        {
+            Raylib.DrawRectangle(Area.X, Area.Y, Area.Width, Area.Height, ToRaylib(clearColor));
+            return;
+        }
+        // The bars stay black; the scissor keeps the second clear inside the game area.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(Area.X, Raylib.GetRenderHeight() - (Area.Y + Area.Height), Area.Width, Area.Height);
+        Rlgl.ClearColor(EngineColor.ToByte(clearColor.R), EngineColor.ToByte(clearColor.G), EngineColor.ToByte(clearColor.B), byte.MaxValue);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     /// <inheritdoc />
@@ -111,7 +144,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var target = ToWindow(rect);
         if (roundness <= 0f)
         {
-            Raylib.DrawRectangleRec(target, ToRaylib(color));
+            FillPlainRect(target, ToRaylib(color));
             return;
         }
         Raylib.DrawRectangleRounded(target, Math.Min(roundness, 1f), AutoCornerSegments, ToRaylib(color));
@@ -121,6 +154,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void FillGradient(ScreenRect rect, EngineColor top, EngineColor bottom)
     {
         var target = ToWindow(rect);
+        var large = IsLarge(target);
+        var opaque = top.A >= 1f && bottom.A >= 1f;
+        if (large)
+        {
+            BeginLargeFill(opaque);
+        }
         Raylib.DrawRectangleGradientV(
             (int)MathF.Round(target.X),
             (int)MathF.Round(target.Y),
@@ -128,6 +167,56 @@ public sealed class RaylibRenderBackend : IRenderBackend
             (int)MathF.Round(target.Height),
             ToRaylib(top),
             ToRaylib(bottom));
+        if (large)
+        {
+            EndLargeFill(opaque);
+        }
+    }
+
+    private static bool IsLarge(Rectangle target) => target.Width * target.Height >= LargeFillMinPixels;
+
+    // Shapes sample the opaque middle of the disc texture, so a rounded rectangle's bands and corners (and the shapes
+    // around it) stay one draw instead of switching textures at every corner. A large fill samples the plain white
+    // texture instead: filtering the disc there costs more per pixel than the switch. An opaque large fill also draws
+    // unblended: blending reads every covered pixel back, and a software rasteriser drawing an unblended shape over a
+    // whole tile drops what was queued under it there. Changing the blend costs a batch flush, hence only when large.
+    private void BeginLargeFill(bool opaque)
+    {
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        Raylib.SetShapesTexture(White, _whiteSource);
+    }
+
+    private void EndLargeFill(bool opaque)
+    {
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        UseDiscForShapes();
+    }
+
+    private void UseDiscForShapes() => Raylib.SetShapesTexture(DiscTexture(), _discCenter);
+
+    private static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void FillPlainRect(Rectangle target, RaylibColor tint)
+    {
+        var large = IsLarge(target);
+        var opaque = tint.A == byte.MaxValue;
+        if (large)
+        {
+            BeginLargeFill(opaque);
+        }
+        Raylib.DrawRectangleRec(target, tint);
+        if (large)
+        {
+            EndLargeFill(opaque);
+        }
     }
 
     /// <inheritdoc />
@@ -165,7 +254,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var tint = ToRaylib(color);
         if (radius <= 0f)
         {
-            Raylib.DrawRectangleRec(target, tint);
+            FillPlainRect(target, tint);
             return;
         }
         // Corners are quarters of a smooth disc texture, so edges stay antialiased without multisampling;
@@ -175,7 +264,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var y = target.Y;
         var right = x + target.Width;
         var bottom = y + target.Height;
-        Raylib.DrawRectangleRec(new Rectangle(x + radius, y, target.Width - (2f * radius), target.Height), tint);
+        FillPlainRect(new Rectangle(x + radius, y, target.Width - (2f * radius), target.Height), tint);
         Raylib.DrawRectangleRec(new Rectangle(x, y + radius, radius, target.Height - (2f * radius)), tint);
         Raylib.DrawRectangleRec(new Rectangle(right - radius, y + radius, radius, target.Height - (2f * radius)), tint);
         const float half = DiscSize / 2f;
@@ -208,6 +297,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib.DrawTexturePro(page, corner, corner, Vector2.Zero, 0f, tint);
+        // Shapes as frames draw them: from the disc's middle, and large opaque ones unblended from the plain texture.
+        UseDiscForShapes();
+        Raylib.DrawRectangleRec(corner, tint);
+        BeginLargeFill(opaque: true);
+        Raylib.DrawRectangleRec(corner, RaylibColor.White);
+        EndLargeFill(opaque: true);
         Raylib.EndScissorMode();
         Raylib.UnloadTexture(page);
         Raylib.ClearBackground(RaylibColor.Black);

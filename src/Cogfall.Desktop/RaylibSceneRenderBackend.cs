@@ -33,18 +33,10 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly EngineTexture _softDot = EngineTexture.SoftDisc("SoftDot", SoftDotSize, SoftDotHardness);
     private readonly EngineTexture _shadowDisc = EngineTexture.SoftDisc("BlobShadow", SoftDotSize, ShadowHardness);
-    private Shader _shader;
+    private SceneShader? _plain;
+    private SceneShader? _textured;
     private RaylibMaterial _material;
     private Texture2D _white;
-    private int _sunDirectionLoc;
-    private int _sunColorLoc;
-    private int _skyColorLoc;
-    private int _groundColorLoc;
-    private int _fogColorLoc;
-    private int _fogRangeLoc;
-    private int _cameraPositionLoc;
-    private int _emissionLoc;
-    private float _lastEmission = float.NaN;
     private long _meshTriangles;
     private long _quadVertices;
     private bool _spriteRunOpen;
@@ -66,19 +58,12 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
             return;
         }
         _opened = true;
-        _shader = Raylib.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        _plain = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        _textured = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.TexturedFragment);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _plain.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _sunDirectionLoc = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _sunColorLoc = Raylib.GetShaderLocation(_shader, "sunColor");
-        _skyColorLoc = Raylib.GetShaderLocation(_shader, "skyColor");
-        _groundColorLoc = Raylib.GetShaderLocation(_shader, "groundColor");
-        _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
-        _cameraPositionLoc = Raylib.GetShaderLocation(_shader, "cameraPosition");
-        _emissionLoc = Raylib.GetShaderLocation(_shader, "emission");
-        IsShaderReady = Raylib.IsShaderValid(_shader);
+        IsShaderReady = _plain.IsReady && _textured.IsReady;
     }
 
     /// <summary>
@@ -102,8 +87,10 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         var plain = new EngineMaterial("PrepareOpaque", EngineColor.White);
         var seeThrough = new EngineMaterial("PrepareTransparent", new EngineColor(1f, 1f, 1f, 0.5f));
         var cube = MeshPrimitives.Get(PrimitiveType.Cube);
+        var tiled = new EngineMaterial("PrepareTextured", EngineColor.White) { Texture = _softDot };
         DrawMesh(cube, plain, Matrix4x4.Identity);
         DrawMesh(cube, seeThrough, Matrix4x4.Identity);
+        DrawMesh(cube, tiled, Matrix4x4.Identity);
         BeginBatch(Upload(_shadowDisc).Id, additive: false);
         PrepareQuad();
         EndBatch();
@@ -188,14 +175,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         // Our view mirrors X against OpenGL's convention, so outward faces arrive clockwise.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        SetVector(_sunDirectionLoc, view.SunDirection);
-        SetVector(_sunColorLoc, view.SunColor);
-        SetVector(_skyColorLoc, view.SkyColor);
-        SetVector(_groundColorLoc, view.GroundColor);
-        SetVector(_fogColorLoc, new Vector3(view.FogColor.R, view.FogColor.G, view.FogColor.B));
-        var fog = new Vector2(view.FogStart, view.FogEnd);
-        Raylib.SetShaderValue(_shader, _fogRangeLoc, &fog, ShaderUniformDataType.Vec2);
-        SetVector(_cameraPositionLoc, view.CameraPosition);
+        _plain!.SetView(view);
+        _textured!.SetView(view);
     }
 
     /// <inheritdoc />
@@ -207,18 +188,16 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
             return;
         }
         var gpu = Upload(mesh);
-        if (material.Emission != _lastEmission)
-        {
-            var emission = material.Emission;
-            Raylib.SetShaderValue(_shader, _emissionLoc, &emission, ShaderUniformDataType.Float);
-            _lastEmission = emission;
-        }
+        var shader = material.Texture is null ? _plain! : _textured!;
+        shader.SetEmission(material.Emission);
+        _material.Shader = shader.Shader;
         var transparent = material.IsTransparent;
         if (transparent)
         {
             Rlgl.DisableDepthMask();
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        // The untextured program has no sampler, so raylib binds nothing for it.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is null ? _white : Upload(material.Texture);
         Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(localToWorld));
         _meshTriangles += gpu.Mesh.TriangleCount;
@@ -383,7 +362,8 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
         _textures.Clear();
         // Only the map array is ours: its textures belong to the cache above and the shader is unloaded next.
         Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(_shader);
+        _plain?.Unload();
+        _textured?.Unload();
     }
 
     private void BeginBatch(uint textureId, bool additive)
@@ -432,8 +412,6 @@ public sealed unsafe class RaylibSceneRenderBackend : ISceneRenderBackend, IDisp
 
     private static void Color(EngineColor c) =>
         Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
-
-    private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) =>
         new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
