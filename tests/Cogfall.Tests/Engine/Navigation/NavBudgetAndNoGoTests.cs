@@ -58,38 +58,17 @@ public sealed class NavBudgetAndNoGoTests
     [InlineData(-1.2f)]
     public void An_agent_turning_round_a_pit_at_speed_never_brushes_it(float approachOffset)
     {
-        NavAgent? agent = null;
-        BoxCollider? pit = null;
-        using var run = FixtureGame.Run(_ =>
-        {
-            var zone = new SceneObject("pit");
-            zone.Transform.Position = new Vector3(5f, 0.5f, 5f);
-            pit = zone.AddComponent<BoxCollider>();
-            pit.IsTrigger = true;
-            pit.Size = new Vector3(2.4f, 1f, 2.4f);
-            agent = Arena.Agent("bot", new Vector3(5f + approachOffset, 0f, -2f));
-        });
-        run.World.Navigation.Bake(new NavGridSettings
-        {
-            Min = Arena.Settings.Min,
-            Max = Arena.Settings.Max,
-            CellSize = 0.5f,
-            AgentRadius = 0.5f,
-            NoGoVolumes = [pit!],
-        });
-        agent!.Speed = 5f;
+        var (run, agent, pit) = PitWithAgentAt(new Vector3(5f + approachOffset, 0f, -2f));
+        using var _ = run;
+        agent.Speed = 5f;
         agent.Acceleration = 6f;
-        run.Step();
 
         // Past the pit's corner to a point straight behind it: the path bends tight round the pit.
         Assert.True(agent.SetDestination(new Vector3(5f, 0f, 12f)));
         var nearest = float.PositiveInfinity;
         Assert.True(run.StepUntil(() =>
         {
-            pit!.GetWorldBounds(out var min, out var max);
-            var position = agent.Transform.Position;
-            var closest = Vector3.Clamp(position, min, max) with { Y = position.Y };
-            nearest = MathF.Min(nearest, Vector3.Distance(closest, position));
+            nearest = MathF.Min(nearest, BodyGap(pit, agent));
             return !agent.HasPath;
         }, maxFrames: 60 * 15));
         Assert.True(nearest > 0.5f, $"the agent's body came within {nearest:F2} of the pit");
@@ -97,6 +76,14 @@ public sealed class NavBudgetAndNoGoTests
 
     // A pit at (5, 5); the agent's path from (2, -2) to (2, 12) runs straight past its west side.
     private static (HeadlessRunner Run, NavAgent Agent, BoxCollider Pit) PitBeside()
+    {
+        var (run, agent, pit) = PitWithAgentAt(new Vector3(2f, 0f, -2f));
+        agent.Speed = 4.2f;
+        return (run, agent, pit);
+    }
+
+    // A no-go pit at (5, 5) baked into the grid, and an agent standing at start, one step in.
+    private static (HeadlessRunner Run, NavAgent Agent, BoxCollider Pit) PitWithAgentAt(Vector3 start)
     {
         NavAgent? agent = null;
         BoxCollider? pit = null;
@@ -107,7 +94,7 @@ public sealed class NavBudgetAndNoGoTests
             pit = zone.AddComponent<BoxCollider>();
             pit.IsTrigger = true;
             pit.Size = new Vector3(2.4f, 1f, 2.4f);
-            agent = Arena.Agent("bot", new Vector3(2f, 0f, -2f));
+            agent = Arena.Agent("bot", start);
         });
         run.World.Navigation.Bake(new NavGridSettings
         {
@@ -117,9 +104,8 @@ public sealed class NavBudgetAndNoGoTests
             AgentRadius = 0.5f,
             NoGoVolumes = [pit!],
         });
-        agent!.Speed = 4.2f;
         run.Step();
-        return (run, agent, pit!);
+        return (run, agent!, pit!);
     }
 
     private static float BodyGap(BoxCollider pit, NavAgent agent)
