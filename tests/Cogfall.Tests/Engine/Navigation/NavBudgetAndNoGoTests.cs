@@ -85,7 +85,14 @@ public sealed class NavBudgetAndNoGoTests
     // A no-go pit at (5, 5) baked into the grid, and an agent standing at start, one step in.
     private static (HeadlessRunner Run, NavAgent Agent, BoxCollider Pit) PitWithAgentAt(Vector3 start)
     {
-        NavAgent? agent = null;
+        var (run, agents, pit, _) = PitWithAgents([start]);
+        return (run, agents[0], pit);
+    }
+
+    // A no-go pit at (5, 5) baked into the grid, and an agent standing at each start, one step in.
+    private static (HeadlessRunner Run, List<NavAgent> Agents, BoxCollider Pit, NavGrid Grid) PitWithAgents(IReadOnlyList<Vector3> starts)
+    {
+        var agents = new List<NavAgent>();
         BoxCollider? pit = null;
         var run = FixtureGame.Run(_ =>
         {
@@ -94,9 +101,12 @@ public sealed class NavBudgetAndNoGoTests
             pit = zone.AddComponent<BoxCollider>();
             pit.IsTrigger = true;
             pit.Size = new Vector3(2.4f, 1f, 2.4f);
-            agent = Arena.Agent("bot", start);
+            for (var i = 0; i < starts.Count; i++)
+            {
+                agents.Add(Arena.Agent(starts.Count == 1 ? "bot" : $"bot {i}", starts[i]));
+            }
         });
-        run.World.Navigation.Bake(new NavGridSettings
+        var grid = run.World.Navigation.Bake(new NavGridSettings
         {
             Min = Arena.Settings.Min,
             Max = Arena.Settings.Max,
@@ -105,7 +115,7 @@ public sealed class NavBudgetAndNoGoTests
             NoGoVolumes = [pit!],
         });
         run.Step();
-        return (run, agent!, pit!);
+        return (run, agents, pit!, grid);
     }
 
     private static float BodyGap(BoxCollider pit, NavAgent agent)
@@ -201,29 +211,13 @@ public sealed class NavBudgetAndNoGoTests
     [Fact]
     public void Agents_walking_on_from_stale_paths_all_at_once_plan_again_within_the_frames_search_budget()
     {
-        var agents = new List<NavAgent>();
-        BoxCollider? pit = null;
-        using var run = FixtureGame.Run(_ =>
+        var starts = new List<Vector3>();
+        for (var i = 0; i < 6; i++)
         {
-            var zone = new SceneObject("pit");
-            zone.Transform.Position = new Vector3(5f, 0.5f, 5f);
-            pit = zone.AddComponent<BoxCollider>();
-            pit.IsTrigger = true;
-            pit.Size = new Vector3(2.4f, 1f, 2.4f);
-            for (var i = 0; i < 6; i++)
-            {
-                agents.Add(Arena.Agent($"bot {i}", new Vector3((i * 1.5f) - 2f, 0f, -4f)));
-            }
-        });
-        var grid = run.World.Navigation.Bake(new NavGridSettings
-        {
-            Min = Arena.Settings.Min,
-            Max = Arena.Settings.Max,
-            CellSize = 0.5f,
-            AgentRadius = 0.5f,
-            NoGoVolumes = [pit!],
-        });
-        run.Step();
+            starts.Add(new Vector3((i * 1.5f) - 2f, 0f, -4f));
+        }
+        var (run, agents, _, grid) = PitWithAgents(starts);
+        using var _ = run;
         for (var i = 0; i < agents.Count; i++)
         {
             agents[i].SetDestination(new Vector3((i * 1.5f) - 2f, 0f, 12f));
