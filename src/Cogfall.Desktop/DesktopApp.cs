@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
@@ -35,6 +36,9 @@ public static class DesktopApp
             return ExitCode.Usage;
         }
         var options = parsed.Options;
+        // Fresh temporary-file names come from the system's cryptographic random source, whose first use loads the
+        // crypto library (over 10 ms); the data-folder check below is its first user, on the thread that opens the window.
+        _ = Task.Run(WarmRandomSource);
         // The game's content and fonts are read from here on, beside the checks below and the window opening after them.
         var preload = !options.Headless && options.DevScene is null && Directory.Exists(contentRoot) ? ContentPreload.Start(game, contentRoot) : null;
         // The display is probed beside them too: it loads the X and OpenGL libraries the window then opens with.
@@ -54,6 +58,10 @@ public static class DesktopApp
             }
         }
 
+        // Made before the folder checks, which need neither, while the random source warms up.
+        using var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink(stdout, stderr));
+        using var quitSignal = new QuitSignal();
         if (!TryOpenDataFolder(options.DataDirectory, out var dataFolder, out var folderError))
         {
             stderr.WriteLine(folderError);
@@ -69,11 +77,7 @@ public static class DesktopApp
             stderr.WriteLine(logError);
             return ExitCode.Failure;
         }
-
-        using var logger = new Logger();
-        logger.AddSink(new ConsoleLogSink(stdout, stderr));
         logger.AddSink(fileSink!);
-        using var quitSignal = new QuitSignal();
         var session = new DesktopSession
         {
             Options = options,
@@ -105,6 +109,12 @@ public static class DesktopApp
             logger.Exception(ex, "Fatal");
             return ExitCode.Failure;
         }
+    }
+
+    private static void WarmRandomSource()
+    {
+        Span<byte> scratch = stackalloc byte[1];
+        RandomNumberGenerator.Fill(scratch);
     }
 
     private static bool TryOpenDataFolder(string? requested, out DataFolder folder, out string? error)

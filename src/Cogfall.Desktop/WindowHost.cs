@@ -29,6 +29,8 @@ internal static class WindowHost
         {
             return ExitCode.Failure;
         }
+        // The saved sample count (a first read of the preferences and their JSON) comes from a worker meanwhile.
+        var savedSamples = Task.Run(() => ReadSavedSamples(session));
         // Content and fonts need no window: they are read on workers while this thread opens it.
         var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
@@ -36,6 +38,8 @@ internal static class WindowHost
         var softwareRendering = display.SoftwareRendering;
         if (display.Problem is { } displayProblem)
         {
+            // Nothing may log through the session once it ends.
+            savedSamples.Wait();
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
         }
@@ -46,7 +50,7 @@ internal static class WindowHost
         var render = new RaylibRenderBackend { Area = area };
         var sceneRender = new RaylibSceneRenderBackend { Area = area };
         var worldStart = WorldStart.Begin(session, game, preload, timings, area, input, render, sceneRender);
-        var samples = ChooseSamples(session, softwareRendering);
+        var samples = ChooseSamples(session, savedSamples.GetAwaiter().GetResult(), softwareRendering);
         var windowStarted = Stopwatch.GetTimestamp();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
@@ -102,18 +106,23 @@ internal static class WindowHost
     }
 
     // The window's sample count is fixed when it opens, so the saved choice is read before the world loads the preferences.
-    private static int ChooseSamples(DesktopSession session, bool softwareRendering)
+    private static int ChooseSamples(DesktopSession session, int? savedSamples, bool softwareRendering)
     {
-        var prefs = new PreferenceStore(session.DataFolder, session.Logger);
-        // The world loads the same file at the same time on its worker; it alone sets a bad file aside.
-        prefs.Peek();
-        var samples = Antialiasing.Choose(session.Options.Msaa, Antialiasing.ReadSaved(prefs), softwareRendering);
+        var samples = Antialiasing.Choose(session.Options.Msaa, savedSamples, softwareRendering);
         if (samples == Antialiasing.TwoSamples)
         {
             // The window system offers 4 samples or none; 2 is kept as the choice and drawn with 4.
             session.Logger.Info(Antialiasing.TwoSamplesMessage);
         }
         return samples;
+    }
+
+    private static int? ReadSavedSamples(DesktopSession session)
+    {
+        var prefs = new PreferenceStore(session.DataFolder, session.Logger);
+        // The world loads the same file at the same time on its worker; it alone sets a bad file aside.
+        prefs.Peek();
+        return Antialiasing.ReadSaved(prefs);
     }
 
     private static int RunLoop(DesktopSession session, World world, RaylibInputSource input, RaylibRenderBackend render, RaylibSceneRenderBackend sceneRender, StartupTimings timings, long windowReady)
