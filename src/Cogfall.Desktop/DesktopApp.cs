@@ -36,6 +36,11 @@ public static class DesktopApp
             return ExitCode.Usage;
         }
         var options = parsed.Options;
+        if (options.Headless)
+        {
+            // No window waits on it.
+            StartupGcRegion.End();
+        }
         // Fresh temporary-file names come from the system's cryptographic random source, whose first use loads the
         // crypto library (over 10 ms); the data-folder check below is its first user, on the thread that opens the window.
         _ = Task.Run(WarmRandomSource);

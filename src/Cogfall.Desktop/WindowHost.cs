@@ -96,6 +96,7 @@ internal static class WindowHost
         }
         finally
         {
+            StartupGcRegion.End();
             // Its meshes and shader live in the window's OpenGL context, so they go first.
             sceneRender.Dispose();
             if (Raylib.IsWindowReady())
@@ -182,6 +183,8 @@ internal static class WindowHost
                 if (frames == 0)
                 {
                     timings.FirstFrameMs = StartupTimings.Since(windowReady);
+                    // Collections run as usual from here on.
+                    StartupGcRegion.End();
                     session.Logger.Info(timings.Describe());
                 }
                 frames++;
