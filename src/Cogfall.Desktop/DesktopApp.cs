@@ -4,6 +4,7 @@ using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
 using Cogfall.Game;
+using Raylib_cs;
 
 namespace Cogfall.Desktop;
 
@@ -47,7 +48,7 @@ public static class DesktopApp
         // The game's content and fonts are read from here on, beside the checks below and the window opening after them.
         var preload = !options.Headless && options.DevScene is null && Directory.Exists(contentRoot) ? ContentPreload.Start(game, contentRoot) : null;
         // The display is probed beside them too: it loads the X and OpenGL libraries the window then opens with.
-        var display = options.Headless ? null : Task.Run(DisplayProbe.Run);
+        var display = options.Headless ? null : Task.Run(ProbeDisplay);
         InputScript? inputScript = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -83,6 +84,8 @@ public static class DesktopApp
             return ExitCode.Failure;
         }
         logger.AddSink(fileSink!);
+        // Read meanwhile: the window cannot open without it.
+        var savedSamples = options.Headless || options.DevScene is not null ? null : WindowHost.StartReadingSavedSamples(dataFolder, logger);
         var session = new DesktopSession
         {
             Options = options,
@@ -95,6 +98,7 @@ public static class DesktopApp
             InputScript = inputScript,
             Preload = preload,
             Display = display,
+            SavedSamples = savedSamples,
         };
         // The seed is logged so any run can be replayed with --seed.
         logger.Info($"Cogfall {ApplicationSettings.VersionOf(game.GetType().Assembly)}, seed {session.Seed}, data folder {dataFolder.Root}");
@@ -114,6 +118,17 @@ public static class DesktopApp
             logger.Exception(ex, "Fatal");
             return ExitCode.Failure;
         }
+    }
+
+    private static DisplayProbeResult ProbeDisplay()
+    {
+        var result = DisplayProbe.Run();
+        if (result.Problem is null)
+        {
+            // Loads the raylib library here rather than on the thread that opens the window; the level is the window's own.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        return result;
     }
 
     private static void WarmRandomSource()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
@@ -30,7 +31,7 @@ internal static class WindowHost
             return ExitCode.Failure;
         }
         // The saved sample count (a first read of the preferences and their JSON) comes from a worker meanwhile.
-        var savedSamples = Task.Run(() => ReadSavedSamples(session));
+        var savedSamples = session.SavedSamples ?? StartReadingSavedSamples(session.DataFolder, session.Logger);
         // Content and fonts need no window: they are read on workers while this thread opens it.
         var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
@@ -106,7 +107,6 @@ internal static class WindowHost
         }
     }
 
-    // The window's sample count is fixed when it opens, so the saved choice is read before the world loads the preferences.
     private static int ChooseSamples(DesktopSession session, int? savedSamples, bool softwareRendering)
     {
         var samples = Antialiasing.Choose(session.Options.Msaa, savedSamples, softwareRendering);
@@ -118,13 +118,14 @@ internal static class WindowHost
         return samples;
     }
 
-    private static int? ReadSavedSamples(DesktopSession session)
+    /// <summary>Reads the saved sample count on a worker; the window's sample count is fixed when it opens.</summary>
+    public static Task<int?> StartReadingSavedSamples(DataFolder dataFolder, Logger logger) => Task.Run(() =>
     {
-        var prefs = new PreferenceStore(session.DataFolder, session.Logger);
+        var prefs = new PreferenceStore(dataFolder, logger);
         // The world loads the same file at the same time on its worker; it alone sets a bad file aside.
         prefs.Peek();
         return Antialiasing.ReadSaved(prefs);
-    }
+    });
 
     private static int RunLoop(DesktopSession session, World world, RaylibInputSource input, RaylibRenderBackend render, RaylibSceneRenderBackend sceneRender, StartupTimings timings, long windowReady)
     {
