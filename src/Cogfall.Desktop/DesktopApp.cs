@@ -1,8 +1,10 @@
+using System.Security.Cryptography;
 using Cogfall.Engine.Input;
 using Cogfall.Engine.Platform;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
 using Cogfall.Game;
+using Raylib_cs;
 
 namespace Cogfall.Desktop;
 
@@ -35,10 +37,18 @@ public static class DesktopApp
             return ExitCode.Usage;
         }
         var options = parsed.Options;
+        if (options.Headless)
+        {
+            // No window waits on it.
+            StartupGcRegion.End();
+        }
+        // Fresh temporary-file names come from the system's cryptographic random source, whose first use loads the
+        // crypto library (over 10 ms); the data-folder check below is its first user, on the thread that opens the window.
+        _ = Task.Run(WarmRandomSource);
         // The game's content and fonts are read from here on, beside the checks below and the window opening after them.
         var preload = !options.Headless && options.DevScene is null && Directory.Exists(contentRoot) ? ContentPreload.Start(game, contentRoot) : null;
         // The display is probed beside them too: it loads the X and OpenGL libraries the window then opens with.
-        var display = options.Headless ? null : Task.Run(DisplayProbe.Run);
+        var display = options.Headless ? null : Task.Run(ProbeDisplay);
         InputScript? inputScript = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -54,6 +64,10 @@ public static class DesktopApp
             }
         }
 
+        // Made before the folder checks, which need neither, while the random source warms up.
+        using var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink(stdout, stderr));
+        using var quitSignal = new QuitSignal();
         if (!TryOpenDataFolder(options.DataDirectory, out var dataFolder, out var folderError))
         {
             stderr.WriteLine(folderError);
@@ -69,11 +83,9 @@ public static class DesktopApp
             stderr.WriteLine(logError);
             return ExitCode.Failure;
         }
-
-        using var logger = new Logger();
-        logger.AddSink(new ConsoleLogSink(stdout, stderr));
         logger.AddSink(fileSink!);
-        using var quitSignal = new QuitSignal();
+        // Read meanwhile: the window cannot open without it.
+        var savedSamples = options.Headless || options.DevScene is not null ? null : WindowHost.StartReadingSavedSamples(dataFolder, logger);
         var session = new DesktopSession
         {
             Options = options,
@@ -86,6 +98,7 @@ public static class DesktopApp
             InputScript = inputScript,
             Preload = preload,
             Display = display,
+            SavedSamples = savedSamples,
         };
         // The seed is logged so any run can be replayed with --seed.
         logger.Info($"Cogfall {ApplicationSettings.VersionOf(game.GetType().Assembly)}, seed {session.Seed}, data folder {dataFolder.Root}");
@@ -105,6 +118,23 @@ public static class DesktopApp
             logger.Exception(ex, "Fatal");
             return ExitCode.Failure;
         }
+    }
+
+    private static DisplayProbeResult ProbeDisplay()
+    {
+        var result = DisplayProbe.Run();
+        if (result.Problem is null)
+        {
+            // Loads the raylib library here rather than on the thread that opens the window; the level is the window's own.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        return result;
+    }
+
+    private static void WarmRandomSource()
+    {
+        Span<byte> scratch = stackalloc byte[1];
+        RandomNumberGenerator.Fill(scratch);
     }
 
     private static bool TryOpenDataFolder(string? requested, out DataFolder folder, out string? error)

@@ -42,6 +42,9 @@ internal sealed class DesktopSession
     /// <summary>The display probe started with the program, or null when the window host probes for itself.</summary>
     public Task<DisplayProbeResult>? Display { get; init; }
 
+    /// <summary>The saved sample count being read on a worker since the log opened, or null when the window host reads it.</summary>
+    public Task<int?>? SavedSamples { get; init; }
+
     /// <summary>Script played from the first frame before the devices take over; null plays none.</summary>
     public InputScript? InputScript { get; init; }
 

@@ -1,3 +1,11 @@
 using Cogfall.Desktop;
 
-return DesktopApp.Run(args);
+StartupGcRegion.Begin();
+try
+{
+    return DesktopApp.Run(args);
+}
+finally
+{
+    StartupGcRegion.End();
+}

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Runtime;
 using Cogfall.Engine.Storage;
@@ -29,6 +30,8 @@ internal static class WindowHost
         {
             return ExitCode.Failure;
         }
+        // The saved sample count (a first read of the preferences and their JSON) comes from a worker meanwhile.
+        var savedSamples = session.SavedSamples ?? StartReadingSavedSamples(session.DataFolder, session.Logger);
         // Content and fonts need no window: they are read on workers while this thread opens it.
         var preload = ReferenceEquals(game, session.Game) && session.Preload is { } early ? early : ContentPreload.Start(game, session.ContentRoot);
         var timings = new StartupTimings();
@@ -36,6 +39,8 @@ internal static class WindowHost
         var softwareRendering = display.SoftwareRendering;
         if (display.Problem is { } displayProblem)
         {
+            // Nothing may log through the session once it ends.
+            savedSamples.Wait();
             session.Logger.Error(displayProblem);
             return ExitCode.Failure;
         }
@@ -46,7 +51,7 @@ internal static class WindowHost
         var render = new RaylibRenderBackend { Area = area };
         var sceneRender = new RaylibSceneRenderBackend { Area = area };
         var worldStart = WorldStart.Begin(session, game, preload, timings, area, input, render, sceneRender);
-        var samples = ChooseSamples(session, softwareRendering);
+        var samples = ChooseSamples(session, savedSamples.GetAwaiter().GetResult(), softwareRendering);
         var windowStarted = Stopwatch.GetTimestamp();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(session.Options.WindowWidth ?? WorldOptions.DefaultScreenWidth, session.Options.WindowHeight ?? WorldOptions.DefaultScreenHeight, Title);
@@ -92,6 +97,7 @@ internal static class WindowHost
         }
         finally
         {
+            StartupGcRegion.End();
             // Its meshes and shader live in the window's OpenGL context, so they go first.
             sceneRender.Dispose();
             if (Raylib.IsWindowReady())
@@ -101,13 +107,9 @@ internal static class WindowHost
         }
     }
 
-    // The window's sample count is fixed when it opens, so the saved choice is read before the world loads the preferences.
-    private static int ChooseSamples(DesktopSession session, bool softwareRendering)
+    private static int ChooseSamples(DesktopSession session, int? savedSamples, bool softwareRendering)
     {
-        var prefs = new PreferenceStore(session.DataFolder, session.Logger);
-        // The world loads the same file at the same time on its worker; it alone sets a bad file aside.
-        prefs.Peek();
-        var samples = Antialiasing.Choose(session.Options.Msaa, Antialiasing.ReadSaved(prefs), softwareRendering);
+        var samples = Antialiasing.Choose(session.Options.Msaa, savedSamples, softwareRendering);
         if (samples == Antialiasing.TwoSamples)
         {
             // The window system offers 4 samples or none; 2 is kept as the choice and drawn with 4.
@@ -115,6 +117,15 @@ internal static class WindowHost
         }
         return samples;
     }
+
+    /// <summary>Reads the saved sample count on a worker; the window's sample count is fixed when it opens.</summary>
+    public static Task<int?> StartReadingSavedSamples(DataFolder dataFolder, Logger logger) => Task.Run(() =>
+    {
+        var prefs = new PreferenceStore(dataFolder, logger);
+        // The world loads the same file at the same time on its worker; it alone sets a bad file aside.
+        prefs.Peek();
+        return Antialiasing.ReadSaved(prefs);
+    });
 
     private static int RunLoop(DesktopSession session, World world, RaylibInputSource input, RaylibRenderBackend render, RaylibSceneRenderBackend sceneRender, StartupTimings timings, long windowReady)
     {
@@ -173,6 +184,8 @@ internal static class WindowHost
                 if (frames == 0)
                 {
                     timings.FirstFrameMs = StartupTimings.Since(windowReady);
+                    // Collections run as usual from here on.
+                    StartupGcRegion.End();
                     session.Logger.Info(timings.Describe());
                 }
                 frames++;
