@@ -7,6 +7,8 @@ public sealed partial class World
     // The file's flush to disk takes milliseconds; it runs on this writer's thread so the frame does not wait for it.
     private readonly BackgroundFileWriter _fileWriter = new();
 
+    internal BackgroundFileWriter FileWriter => _fileWriter;
+
     // Money changes with every tap and income tick; writing the file each time would hitch the frame, so changes
     // wait here and go out together. Pause, focus loss and quit write at once, so a normal exit loses nothing.
     private float _preferenceFlushIntervalSeconds;

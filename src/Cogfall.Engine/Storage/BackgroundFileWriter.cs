@@ -20,6 +20,9 @@ public sealed class BackgroundFileWriter : IDisposable
         _onProcessExit = (_, _) => WaitIdle();
     }
 
+    // Tests hold the writer here, on its own thread, to line changes up against a write under way.
+    internal Action<QueuedFile>? WriteStarting { get; set; }
+
     /// <summary>Where the writer's thread is in its life.</summary>
     public FileWriterState State { get; private set; }
 
@@ -145,6 +148,7 @@ public sealed class BackgroundFileWriter : IDisposable
                 _inFlight = file;
             }
 
+            WriteStarting?.Invoke(file);
             var error = file.Write(file.WritingBytes);
             lock (_gate)
             {
