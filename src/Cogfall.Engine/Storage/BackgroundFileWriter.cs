@@ -26,18 +26,6 @@ public sealed class BackgroundFileWriter : IDisposable
     /// <summary>Where the writer's thread is in its life.</summary>
     public FileWriterState State { get; private set; }
 
-    /// <summary>True while bytes wait or a write is under way.</summary>
-    public bool IsBusy
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _queue.Count > 0 || _inFlight is not null;
-            }
-        }
-    }
-
     /// <summary>Copies the bytes to be written to the file as its content of that version, replacing bytes still waiting for it.</summary>
     public void Submit(QueuedFile file, ReadOnlySpan<byte> bytes, long version)
     {
@@ -148,8 +136,17 @@ public sealed class BackgroundFileWriter : IDisposable
                 _inFlight = file;
             }
 
-            WriteStarting?.Invoke(file);
-            var error = file.Write(file.WritingBytes);
+            string? error;
+            try
+            {
+                WriteStarting?.Invoke(file);
+                error = file.Write(file.WritingBytes);
+            }
+            catch (Exception ex)
+            {
+                // Thrown here it would end the process; on the main thread it is one more failed write, logged and retried.
+                error = $"Failed to write {file.Path}: {ex.Message}";
+            }
             lock (_gate)
             {
                 file.RecordResult(file.WritingVersion, error);

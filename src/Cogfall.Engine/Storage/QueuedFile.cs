@@ -6,6 +6,8 @@ namespace Cogfall.Engine.Storage;
 /// </summary>
 public sealed class QueuedFile
 {
+    private const int MinBufferBytes = 4096;
+
     private readonly bool _predictableTempNames;
 
     // Swapped, not reallocated: the main thread fills one while the writer thread writes the other.
@@ -59,8 +61,9 @@ public sealed class QueuedFile
     {
         if (_pending.Length < bytes.Length)
         {
-            // Grows rarely: the file is a few kilobytes and keeps its size from write to write.
-            _pending = new byte[Math.Max(bytes.Length, _pending.Length * 2)];
+            // Twice the size asked for: the file grows by a byte now and then (a longer number), and each of the two
+            // buffers would otherwise grow again mid-match, whichever of them the writer thread happens to hold.
+            _pending = new byte[Math.Max(bytes.Length * 2, MinBufferBytes)];
         }
         bytes.CopyTo(_pending);
         PendingLength = bytes.Length;
