@@ -73,6 +73,11 @@ public sealed class QueuedFile
     internal void TakePending()
     {
         (_pending, _writing) = (_writing, _pending);
+        if (_pending.Length < _writing.Length)
+        {
+            // Matched here, on the writer's thread, so the main thread's next hand-over finds room and allocates nothing.
+            _pending = new byte[_writing.Length];
+        }
         WritingLength = PendingLength;
         WritingVersion = PendingVersion;
         PendingLength = 0;

@@ -147,6 +147,31 @@ public sealed class BackgroundFileWriterTests : IDisposable
         Assert.StartsWith($"Failed to write {path}: ", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void After_the_file_grows_the_hand_overs_that_follow_allocate_nothing_on_the_main_thread()
+    {
+        var file = new QueuedFile(Path.Combine(_temp.Path, "a.json"));
+        using var writer = new BackgroundFileWriter();
+        writer.Submit(file, Bytes("small"), 1);
+        writer.WaitIdle();
+        var big = new byte[64 * 1024];
+        writer.Submit(file, big, 2);
+        writer.WaitIdle();
+
+        // Both buffers take turns with the main thread; neither may need to grow there again.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var version = 3; version < 9; version++)
+        {
+            big[0] = (byte)version;
+            writer.Submit(file, big, version);
+            writer.WaitIdle();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8, File.ReadAllBytes(file.Path)[0]);
+    }
+
     [Theory]
     [InlineData("quit")]
     [InlineData("dispose")]
