@@ -33,6 +33,8 @@ public sealed class MatchBenchDriver
     /// <summary>Takes a booted run on the desk and sets matches of that length (the player's robot stands where it spawned).</summary>
     public static MatchBenchDriver Prepare(HeadlessRunner runner, float matchSeconds)
     {
+        // Frames are timed as a player gets them: the preferences go to disk behind the frame, not at each step's end.
+        runner.WaitsForWritesAfterStep = false;
         var driver = new MatchBenchDriver(runner);
         driver.Match.MatchDuration = matchSeconds;
         if (AdManager.Instance is { } ads)

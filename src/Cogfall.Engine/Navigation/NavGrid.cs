@@ -46,6 +46,7 @@ public sealed partial class NavGrid
             _heap = spare._heap;
             _heapKey = spare._heapKey;
             _cellPath = spare._cellPath;
+            _cellPath.EnsureCapacity(cells);
             // The search marks cells with a stamp; going on from the old one keeps its marks from reading as this grid's.
             _stamp = spare._stamp;
             return;
@@ -60,7 +61,8 @@ public sealed partial class NavGrid
         _heapIndex = new int[cells];
         _heap = new int[cells];
         _heapKey = new float[cells];
-        _cellPath = new List<int>(columns + rows);
+        // A search's raw path never holds more cells than the grid has; a winding one mid-fight then grows nothing.
+        _cellPath = new List<int>(cells);
     }
 
     /// <summary>How the grid was baked.</summary>

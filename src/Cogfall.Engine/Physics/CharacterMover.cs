@@ -81,16 +81,17 @@ public sealed class CharacterMover : CapsuleCollider
         var reach = MathF.Max(radius * SubstepRadiusShare, 1e-4f);
         var steps = Math.Clamp((int)MathF.Ceiling(horizontal.Length() / reach), 1, MaxSubsteps);
         var step = horizontal / steps;
+        List<Collider>? unpushed = null;
         for (var i = 0; i < steps; i++)
         {
             centre += step;
-            flags |= PushOut(physics, ref centre, radius, bottom, top);
+            flags |= PushOut(physics, ref centre, radius, bottom, top, out unpushed);
         }
         // Clutter low enough to step over is stood on, not walked through; leaving it, a grounded mover steps back down.
         var startBottom = start.Y + bottomOffset;
         var snapDown = IsGrounded && motion.Y <= 0f && (flags & CollisionFlags.Below) == 0;
         var lowest = snapDown ? bottom - _stepOffset : bottom;
-        var found = TryFindSupport(physics, centre, radius, lowest, startBottom + _stepOffset, out var support);
+        var found = TryFindSupport(physics, centre, radius, lowest, startBottom + _stepOffset, unpushed, out var support);
         if (snapDown && physics.FloorHeight >= lowest && physics.FloorHeight > support)
         {
             support = physics.FloorHeight;
@@ -131,8 +132,11 @@ public sealed class CharacterMover : CapsuleCollider
         base.OnEnable();
     }
 
-    private CollisionFlags PushOut(PhysicsWorld physics, ref Vector2 centre, float radius, float bottom, float top)
+    // unpushed: the broad phase's list around the final centre when the last look found nothing to push out of; the
+    // broad phase is flat, so the support search around the same centre would get the very same list back.
+    private CollisionFlags PushOut(PhysicsWorld physics, ref Vector2 centre, float radius, float bottom, float top, out List<Collider>? unpushed)
     {
+        unpushed = null;
         var flags = CollisionFlags.None;
         for (var iteration = 0; iteration < PushIterations; iteration++)
         {
@@ -155,20 +159,21 @@ public sealed class CharacterMover : CapsuleCollider
                     flags |= CollisionFlags.Sides;
                 }
             }
-            candidates.Clear();
             if (!pushed)
             {
+                unpushed = candidates;
                 break;
             }
+            candidates.Clear();
         }
         return flags;
     }
 
     // The highest top in [lowest, highest] of a solid collider under the capsule's footprint.
-    private bool TryFindSupport(PhysicsWorld physics, Vector2 centre, float radius, float lowest, float highest, out float support)
+    private bool TryFindSupport(PhysicsWorld physics, Vector2 centre, float radius, float lowest, float highest, List<Collider>? unpushed, out float support)
     {
         support = float.NegativeInfinity;
-        var candidates = physics.CollectCandidates(
+        var candidates = unpushed ?? physics.CollectCandidates(
             new Vector3(centre.X - radius, lowest, centre.Y - radius),
             new Vector3(centre.X + radius, highest, centre.Y + radius),
             physics.CategoriesMetBy(_syncedLayer));

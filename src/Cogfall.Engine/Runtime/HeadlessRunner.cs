@@ -103,7 +103,17 @@ public sealed class HeadlessRunner : IDisposable
         {
             World.RunFrame(_deltaSeconds);
         }
+        if (WaitsForWritesAfterStep)
+        {
+            World.FlushWrites();
+        }
     }
+
+    /// <summary>
+    /// Whether <see cref="Step"/> waits for the background file writer before returning, so a test reads on disk
+    /// what the frames saved; benches turn it off to time frames as a player gets them.
+    /// </summary>
+    public bool WaitsForWritesAfterStep { get; set; } = true;
 
     /// <summary>Runs frames covering at least the given real seconds.</summary>
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling((seconds / _deltaSeconds) - 1e-6));

@@ -41,7 +41,7 @@ public sealed partial class World : IDisposable
         Input = new InputState(options.Input);
         Random = new RandomGenerator(options.Seed);
         Urls = new UrlOpener(options.UrlLauncher, Logger);
-        Prefs = new PreferenceStore(DataFolder, Logger);
+        Prefs = new PreferenceStore(DataFolder, Logger, _fileWriter);
         Saves = new SaveJournal(DataFolder, Prefs, Logger);
         _preferenceFlushIntervalSeconds = ValidFlushInterval(options.PreferenceFlushIntervalSeconds);
         Scenes = new SceneManager();
@@ -235,6 +235,7 @@ public sealed partial class World : IDisposable
         }
         State = WorldState.Quit;
         FlushPreferencesNow();
+        _fileWriter.Stop();
         Logger.Flush();
     }
 

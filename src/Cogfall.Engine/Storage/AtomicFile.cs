@@ -30,10 +30,13 @@ public static class AtomicFile
     }
 
     /// <summary>A fresh temporary name beside path; nobody can have prepared a file or link under it in advance.</summary>
-    public static string NewTempPath(string path)
+    public static string NewTempPath(string path) => NewTempPath(path, _predictableTempNames);
+
+    // The background writer asks with the setting of the thread that set the file up.
+    internal static string NewTempPath(string path, bool predictable)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (_predictableTempNames)
+        if (predictable)
         {
             return path + TempSuffix;
         }
@@ -67,6 +70,18 @@ public static class AtomicFile
     // something turns up under it), and the bytes come from a reused buffer.
     internal static bool TryWrite(string path, ref string tempPath, string? folder, ReadOnlySpan<byte> bytes, Logger log)
     {
+        var error = TryWriteBytes(path, ref tempPath, folder, bytes, _predictableTempNames);
+        if (error is not null)
+        {
+            log.Error(error);
+            return false;
+        }
+        return true;
+    }
+
+    // The same write, off the main thread: the failure comes back as the text to log rather than being logged here.
+    internal static string? TryWriteBytes(string path, ref string tempPath, string? folder, ReadOnlySpan<byte> bytes, bool predictableTempNames)
+    {
         try
         {
             // Checked first: creating an existing folder still builds a DirectoryInfo, and this runs at every save.
@@ -75,20 +90,19 @@ public static class AtomicFile
                 Directory.CreateDirectory(folder);
             }
 
-            WriteNew(path, ref tempPath, bytes);
+            WriteNew(path, ref tempPath, bytes, predictableTempNames);
             File.Move(tempPath, path, overwrite: true);
-            return true;
+            return null;
         }
         catch (Exception ex) when (IsFileSystemFailure(ex))
         {
-            log.Error($"Failed to write {path}: {ex.Message}");
             TryDeleteOwnTemp(tempPath);
-            return false;
+            return $"Failed to write {path}: {ex.Message}";
         }
     }
 
     // CreateNew: the open fails rather than follow or truncate anything already at the path.
-    private static void WriteNew(string path, ref string tempPath, ReadOnlySpan<byte> bytes)
+    private static void WriteNew(string path, ref string tempPath, ReadOnlySpan<byte> bytes, bool predictableTempNames)
     {
         if (NativeFileWrite.TryWriteNew(tempPath, bytes))
         {
@@ -103,7 +117,7 @@ public static class AtomicFile
         {
             // Something turned up under the kept name (a link planted there would lead the write out of the
             // folder); it is not ours to open, so the write goes under a fresh name.
-            tempPath = NewTempPath(path);
+            tempPath = NewTempPath(path, predictableTempNames);
             handle = File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
         // A bare handle rather than a FileStream: the same write and flush to disk without the stream's objects.

@@ -15,24 +15,34 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-    private static readonly Logger _silentLog = new();
 
     private readonly Logger _log;
     private readonly PreferenceFileWriter _writer = new();
-    private string _tempPath;
-    private readonly string? _folderPath;
+    // Path, temporary name and folder are worked out once: the file is saved again and again while the game runs.
+    private readonly QueuedFile _file;
+    private readonly BackgroundFileWriter? _background;
     private bool _failing;
+
+    // Every change counts up; the file holds _savedVersion, the background writer has _submittedVersion on its way.
+    private long _version;
+    private long _savedVersion;
+    private long _submittedVersion = NothingSubmitted;
+    private const long NothingSubmitted = -1;
 
     /// <summary>Creates an empty store backed by prefs.json in the folder; call <see cref="Load"/> to read it.</summary>
     public PreferenceStore(DataFolder folder, Logger log)
+        : this(folder, log, null)
+    {
+    }
+
+    /// <summary>A store whose <see cref="FlushInBackground"/> hands the file to the given writer; without one it writes at once.</summary>
+    public PreferenceStore(DataFolder folder, Logger log, BackgroundFileWriter? background)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = folder.Join(FileName);
-        // Worked out once: the file is saved again and again while the game runs. The random name is replaced
-        // whenever something turns up under it.
-        _tempPath = AtomicFile.NewTempPath(FilePath);
-        _folderPath = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        _file = new QueuedFile(FilePath);
+        _background = background;
         _log = log;
     }
 
@@ -42,8 +52,25 @@ public sealed class PreferenceStore
     /// <summary>True when the last <see cref="Load"/> found the file unreadable and set it aside.</summary>
     public bool SetAsideAtLoad { get; private set; }
 
-    /// <summary>True when values changed since the last load or successful flush.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when values changed since the last load or since what the file is known to hold.</summary>
+    public bool IsDirty
+    {
+        get => _version != _savedVersion;
+        private set
+        {
+            if (value)
+            {
+                _version++;
+            }
+            else
+            {
+                _savedVersion = _version;
+            }
+        }
+    }
+
+    /// <summary>True when there are changes that neither reached the file nor wait in the background writer.</summary>
+    public bool HasUnsubmittedChanges => IsDirty && _submittedVersion != _version;
 
     /// <summary>Replaces all values with the file's; a missing or unreadable file gives an empty store.</summary>
     public void Load() => Read(setAsideUnreadable: true);
@@ -55,6 +82,7 @@ public sealed class PreferenceStore
     // and warn twice.
     private void Read(bool setAsideUnreadable)
     {
+        WaitForWrites();
         ClearAll();
         IsDirty = false;
         SetAsideAtLoad = false;
@@ -108,7 +136,10 @@ public sealed class PreferenceStore
         var removed = _floats.Remove(key) | _strings.Remove(key);
         var same = _ints.TryGetValue(key, out var old) && old == value;
         _ints[key] = value;
-        IsDirty |= removed || !same;
+        if (removed || !same)
+        {
+            IsDirty = true;
+        }
     }
 
     /// <summary>The float stored under key, or defaultValue when there is none of that type.</summary>
@@ -123,7 +154,10 @@ public sealed class PreferenceStore
         var same = _floats.TryGetValue(key, out var old)
             && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value);
         _floats[key] = value;
-        IsDirty |= removed || !same;
+        if (removed || !same)
+        {
+            IsDirty = true;
+        }
     }
 
     /// <summary>The string stored under key, or defaultValue when there is none of that type.</summary>
@@ -137,7 +171,10 @@ public sealed class PreferenceStore
         var removed = _ints.Remove(key) | _floats.Remove(key);
         var same = _strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal);
         _strings[key] = value;
-        IsDirty |= removed || !same;
+        if (removed || !same)
+        {
+            IsDirty = true;
+        }
     }
 
     /// <summary>True when key holds a value of any type.</summary>
@@ -147,7 +184,10 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         var removed = _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
-        IsDirty |= removed;
+        if (removed)
+        {
+            IsDirty = true;
+        }
     }
 
     /// <summary>Removes every value.</summary>
@@ -155,32 +195,94 @@ public sealed class PreferenceStore
     {
         var hadValues = _ints.Count + _floats.Count + _strings.Count > 0;
         ClearAll();
-        IsDirty |= hadValues;
+        if (hadValues)
+        {
+            IsDirty = true;
+        }
     }
 
     /// <summary>Writes the file atomically when dirty; false when the write failed, which keeps the store dirty.</summary>
     public bool Flush()
     {
+        // An older background write landing after this one would put old values back.
+        WaitForWrites();
         if (!IsDirty)
         {
             return true;
         }
 
         var bytes = _writer.Write(_ints, _floats, _strings);
-        // The frame loop retries a dirty store; a full disk is reported once, not at every retry.
-        if (!AtomicFile.TryWrite(FilePath, ref _tempPath, _folderPath, bytes, _failing ? _silentLog : _log))
+        var version = _version;
+        var error = _file.Write(bytes);
+        return Settle(version, error is null, error);
+    }
+
+    /// <summary>
+    /// Hands the file's bytes to the background writer when there are changes it does not have yet (or writes at once
+    /// without one); the outcome comes back through <see cref="CollectWrites"/>. False when a write without a writer failed.
+    /// </summary>
+    public bool FlushInBackground()
+    {
+        if (_background is null)
+        {
+            return Flush();
+        }
+        if (!HasUnsubmittedChanges)
+        {
+            return true;
+        }
+        _background.Submit(_file, _writer.Write(_ints, _floats, _strings), _version);
+        _submittedVersion = _version;
+        return true;
+    }
+
+    /// <summary>Takes in how finished background writes went, reporting a failure as an immediate write would; false when the newest failed (the store stays dirty).</summary>
+    public bool CollectWrites()
+    {
+        if (_background is null || !_background.TryCollect(_file, out var version, out var succeeded, out var error))
+        {
+            return true;
+        }
+        if (!succeeded && version == _submittedVersion)
+        {
+            // Nothing newer is on its way: the next flush hands the values over again.
+            _submittedVersion = NothingSubmitted;
+        }
+        return Settle(version, succeeded, error);
+    }
+
+    /// <summary>Blocks until the background writer has written this file's bytes, then collects the outcome.</summary>
+    public bool WaitForWrites()
+    {
+        if (_background is null)
+        {
+            return true;
+        }
+        _background.WaitIdle();
+        return CollectWrites();
+    }
+
+    // The frame loop retries a dirty store; a full disk is reported once, not at every retry.
+    private bool Settle(long version, bool succeeded, string? error)
+    {
+        if (error is not null && !_failing)
+        {
+            _log.Error(error);
+        }
+        if (!succeeded)
         {
             _failing = true;
             return false;
         }
-
         if (_failing)
         {
             _failing = false;
             _log.Info($"Preferences file {FilePath} saved again");
         }
-
-        IsDirty = false;
+        if (version > _savedVersion)
+        {
+            _savedVersion = version;
+        }
         return true;
     }
 

@@ -160,6 +160,14 @@ public sealed class Location : GameBehaviour, IMatchLocation
     }
 
     /// <inheritdoc />
+    protected override void Awake()
+    {
+        base.Awake();
+        // Sized as the arena loads, so the first health pack of a fight allocates nothing.
+        _healthSpawnOrder = new HealthPackSpawn[_healthSpawns.Length];
+    }
+
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         DropNavigation();

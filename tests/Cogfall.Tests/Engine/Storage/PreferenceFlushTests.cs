@@ -117,11 +117,15 @@ public sealed class PreferenceFlushTests
         }
     }
 
-    [Fact]
-    public void A_failed_write_is_reported_once_retried_after_the_interval_and_its_recovery_reported()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_write_is_reported_once_retried_after_the_interval_and_its_recovery_reported(bool waitAfterStep)
     {
         using var names = new PredictableTempNames();
         using var run = FixtureGame.Run(static _ => { });
+        // Without the wait the outcome of a write done on the writer's thread reaches the log at a later frame.
+        run.WaitsForWritesAfterStep = waitAfterStep;
         run.ExpectError($"Failed to write {PrefsPath(run)}: ");
         run.Step();
         var tempFolder = PrefsPath(run) + AtomicFile.TempSuffix;
@@ -129,12 +133,14 @@ public sealed class PreferenceFlushTests
         run.World.Prefs.SetInt(Key, 7);
 
         run.StepSeconds(run.World.PreferenceFlushIntervalSeconds * 3);
+        run.World.FlushWrites();
         Assert.True(run.World.Prefs.IsDirty);
         var error = Assert.Single(run.Log.Entries, static e => e.Level == LogLevel.Error);
         Assert.StartsWith($"Failed to write {PrefsPath(run)}: ", error.Message, StringComparison.Ordinal);
 
         Directory.Delete(tempFolder);
         run.StepSeconds(run.World.PreferenceFlushIntervalSeconds * 1.5);
+        run.World.FlushWrites();
 
         Assert.False(run.World.Prefs.IsDirty);
         Assert.Equal(7, Reload(run));
