@@ -35,7 +35,7 @@ public static class MeshPrimitives
     /// <summary>
     /// A round primitive with its own segment count, shared like the others: small or far pieces need fewer facets than
     /// the default. Open drops what a piece standing on the ground never shows: a cone's base, a cylinder's caps and a
-    /// sphere's lower rings (keeping a lip below the middle, so nothing shows through where the ground dips).
+    /// sphere's lower rings (a capsule keeps both ends) (keeping a lip below the middle, so nothing shows through where the ground dips).
     /// </summary>
     public static Mesh Get(PrimitiveType type, int segments, bool open)
     {
@@ -48,6 +48,7 @@ public static class MeshPrimitives
             PrimitiveType.Sphere => BuildSphere(0.5f, key.Segments, RingsFor(key.Segments), key.Open ? (RingsFor(key.Segments) / 2) + 1 : RingsFor(key.Segments)),
             PrimitiveType.Cylinder => BuildCylinder(0.5f, 2f, key.Segments, caps: !key.Open),
             PrimitiveType.Cone => BuildCone(0.5f, 1f, key.Segments, withBase: !key.Open),
+            PrimitiveType.Capsule => BuildCapsule(0.5f, 2f, key.Segments, Math.Max(2, RingsFor(key.Segments) / 2)),
             _ => Get(key.Type),
         });
     }

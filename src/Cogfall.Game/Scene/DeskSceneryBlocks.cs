@@ -15,6 +15,10 @@ internal static class DeskSceneryBlocks
     private const float SmallRoundSize = 0.3f;
     private const int SmallRoundSegments = 8;
 
+    // Posts and stakes thinner than this are a handful of pixels across.
+    private const float ThinRoundSize = 0.2f;
+    private const int ThinRoundSegments = 6;
+
     /// <summary>Segments of the default round primitives.</summary>
     public const int DefaultSegments = 12;
 
@@ -32,7 +36,13 @@ internal static class DeskSceneryBlocks
         if (segments == 0)
         {
             var size = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            segments = type == PrimitiveType.Sphere && size < SmallRoundSize ? SmallRoundSegments : DefaultSegments;
+            var width = MathF.Max(scale.X, scale.Z);
+            segments = type switch
+            {
+                PrimitiveType.Sphere when size < SmallRoundSize => SmallRoundSegments,
+                PrimitiveType.Cylinder or PrimitiveType.Cone when width < ThinRoundSize => ThinRoundSegments,
+                _ => DefaultSegments,
+            };
         }
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshPrimitives.Get(type, segments, open);
