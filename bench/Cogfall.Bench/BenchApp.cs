@@ -24,7 +24,7 @@ public static class BenchApp
           ui     Mean frame time and allocation of a window with 200 widgets over 10,000 frames, as frame_us and alloc_bytes_per_frame
           physics  8 walking movers, 300 static boxes, 60 flying sphere triggers: cost and allocation per physics step over 1,000 steps, as step_us and alloc_bytes_per_step; ray_us; casts_us for 40 sphere casts
           render The sandbox, the desk in its tutorial, the finished desk and a match in a window (needs a display, e.g. xvfb-run) for 600 frames each, a line per scene
-                 with frame_ms, frame_ms_p99 and draw_calls (multisampling as the game would choose, or --msaa)
+                 with frame_ms, frame_ms_p99, draw_calls and triangles (multisampling as the game would choose, or --msaa)
           nav    1,000 smoothed paths on a 120 x 120 grid with walls, after a warm-up, as path_us and alloc_bytes_per_path
           robots Assembling a robot from part templates, and 24 of them walking and shooting over 5,000 frames, as assemble_us, renderers_per_robot, frame_us and alloc_bytes_per_frame
           tween  1,000 endless tweens, 100 looping sequences and 20 new short tweens a frame over 10,000 frames, as frame_us and alloc_bytes_per_frame

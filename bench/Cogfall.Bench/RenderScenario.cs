@@ -11,7 +11,7 @@ public static class RenderScenario
 
     private const int MeasuredFrames = 600;
 
-    /// <summary>Runs the scenario and prints one line per scene with frame_ms, frame_ms_p99 and draw_calls.</summary>
+    /// <summary>Runs the scenario and prints one line per scene with frame_ms, frame_ms_p99, draw_calls and triangles.</summary>
     public static void Run(TextWriter output, int? samples = null, string? screenshotFolder = null)
     {
         var results = RenderBench.Run(MeasuredFrames, samples, screenshotFolder, out var problem)
@@ -19,7 +19,7 @@ public static class RenderScenario
         foreach (var r in results)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Scene} frame_ms={r.MeanFrameMs:F2} frame_ms_p99={r.P99FrameMs:F2} draw_calls={r.DrawCallsPerFrame:F1} size={r.Width}x{r.Height} msaa={r.Samples} lit_shader={(r.ShaderReady ? "yes" : "no")}"));
+                $"{r.Scene} frame_ms={r.MeanFrameMs:F2} frame_ms_p99={r.P99FrameMs:F2} draw_calls={r.DrawCallsPerFrame:F1} triangles={r.TrianglesPerFrame:F0} size={r.Width}x{r.Height} msaa={r.Samples} lit_shader={(r.ShaderReady ? "yes" : "no")}"));
         }
     }
 }

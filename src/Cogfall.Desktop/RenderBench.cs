@@ -122,6 +122,7 @@ public static class RenderBench
             }
             var times = new double[frames];
             var drawCalls = 0L;
+            var triangles = 0L;
             for (var i = 0; i < frames; i++)
             {
                 if (screenshotFolder is not null && i == frames - 1)
@@ -129,11 +130,13 @@ public static class RenderBench
                     render.CaptureNextFrame(Path.Combine(screenshotFolder, name + ".png"));
                 }
                 var before = scene.TotalDrawCalls;
+                var trianglesBefore = scene.TotalTriangles;
                 var started = Stopwatch.GetTimestamp();
                 // A fixed game step keeps the scene the same from run to run; the clock measures the real cost.
                 world.RunFrame(StepSeconds);
                 times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 drawCalls += scene.TotalDrawCalls - before;
+                triangles += scene.TotalTriangles - trianglesBefore;
             }
             world.Quit();
             Array.Sort(times);
@@ -144,7 +147,7 @@ public static class RenderBench
             }
             mean /= Math.Max(1, frames);
             var p99 = times[Math.Clamp((int)Math.Ceiling(frames * 0.99) - 1, 0, frames - 1)];
-            return new RenderBenchResult(name, mean, p99, (double)drawCalls / Math.Max(1, frames), area.Width, area.Height, samples, scene.IsShaderReady);
+            return new RenderBenchResult(name, mean, p99, (double)drawCalls / Math.Max(1, frames), (double)triangles / Math.Max(1, frames), area.Width, area.Height, samples, scene.IsShaderReady);
         }
         finally
         {

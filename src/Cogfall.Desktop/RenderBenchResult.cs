@@ -1,4 +1,4 @@
 namespace Cogfall.Desktop;
 
-/// <summary>Frame cost of one scene in a window: mean and 99th percentile in milliseconds, scene draw calls per frame.</summary>
-public readonly record struct RenderBenchResult(string Scene, double MeanFrameMs, double P99FrameMs, double DrawCallsPerFrame, int Width, int Height, int Samples, bool ShaderReady);
+/// <summary>Frame cost of one scene in a window: mean and 99th percentile in milliseconds, scene draw calls and triangles per frame.</summary>
+public readonly record struct RenderBenchResult(string Scene, double MeanFrameMs, double P99FrameMs, double DrawCallsPerFrame, double TrianglesPerFrame, int Width, int Height, int Samples, bool ShaderReady);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Cogfall.Engine.Rendering;
@@ -16,6 +17,7 @@ public static class MeshPrimitives
     private static readonly Lazy<Mesh> _cone = new(() => BuildCone(0.5f, 1f, RoundSegments));
     private static readonly Lazy<Mesh> _plane = new(() => BuildPlane(10f));
     private static readonly Lazy<Mesh> _quad = new(BuildQuad);
+    private static readonly ConcurrentDictionary<(PrimitiveType Type, int Segments, bool Open), Mesh> _detailed = new();
 
     /// <summary>The shared mesh of a primitive.</summary>
     public static Mesh Get(PrimitiveType type) => type switch
@@ -30,11 +32,38 @@ public static class MeshPrimitives
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
     };
 
+    /// <summary>
+    /// A round primitive with its own segment count, shared like the others: small or far pieces need fewer facets than
+    /// the default. Open drops what a piece standing on the ground never shows: a cone's base, a cylinder's caps and a
+    /// sphere's lower rings (a capsule keeps both ends) (keeping a lip below the middle, so nothing shows through where the ground dips).
+    /// </summary>
+    public static Mesh Get(PrimitiveType type, int segments, bool open)
+    {
+        if (segments == RoundSegments && !open)
+        {
+            return Get(type);
+        }
+        return _detailed.GetOrAdd((type, segments, open), static key => key.Type switch
+        {
+            PrimitiveType.Sphere => BuildSphere(0.5f, key.Segments, RingsFor(key.Segments), key.Open ? (RingsFor(key.Segments) / 2) + 1 : RingsFor(key.Segments)),
+            PrimitiveType.Cylinder => BuildCylinder(0.5f, 2f, key.Segments, caps: !key.Open),
+            PrimitiveType.Cone => BuildCone(0.5f, 1f, key.Segments, withBase: !key.Open),
+            PrimitiveType.Capsule => BuildCapsule(0.5f, 2f, key.Segments, Math.Max(2, RingsFor(key.Segments) / 2)),
+            _ => Get(key.Type),
+        });
+    }
+
+    // The default keeps spheres two thirds as many rings as segments; so do the coarser ones (never fewer than 3).
+    private static int RingsFor(int segments) => Math.Max(3, segments * SphereRings / RoundSegments);
+
     /// <summary>A sphere with the given facet counts.</summary>
-    public static Mesh BuildSphere(float radius, int segments, int rings)
+    public static Mesh BuildSphere(float radius, int segments, int rings) => BuildSphere(radius, segments, rings, rings);
+
+    /// <summary>The top rings of a sphere with the given facet counts (all of them: a whole sphere).</summary>
+    public static Mesh BuildSphere(float radius, int segments, int rings, int keptRings)
     {
         var b = new MeshBuilder();
-        for (var ring = 0; ring < rings; ring++)
+        for (var ring = 0; ring < Math.Min(rings, keptRings); ring++)
         {
             var v0 = MathF.PI * ring / rings;
             var v1 = MathF.PI * (ring + 1) / rings;
@@ -54,7 +83,10 @@ public static class MeshPrimitives
     }
 
     /// <summary>A closed cylinder along Y centred on the origin.</summary>
-    public static Mesh BuildCylinder(float radius, float height, int segments)
+    public static Mesh BuildCylinder(float radius, float height, int segments) => BuildCylinder(radius, height, segments, caps: true);
+
+    /// <summary>A cylinder along Y centred on the origin, with or without its caps.</summary>
+    public static Mesh BuildCylinder(float radius, float height, int segments, bool caps)
     {
         var b = new MeshBuilder();
         var top = height / 2f;
@@ -63,6 +95,10 @@ public static class MeshPrimitives
             var p0 = Ring(radius, s, segments);
             var p1 = Ring(radius, s + 1, segments);
             b.Quad(p0 with { Y = -top }, p1 with { Y = -top }, p1 with { Y = top }, p0 with { Y = top });
+            if (!caps)
+            {
+                continue;
+            }
             b.Triangle(new Vector3(0, top, 0), p0 with { Y = top }, p1 with { Y = top });
             b.Triangle(new Vector3(0, -top, 0), p1 with { Y = -top }, p0 with { Y = -top });
         }
@@ -102,7 +138,9 @@ public static class MeshPrimitives
     }
 
     /// <summary>A cone standing on the XZ plane with its tip up.</summary>
-    public static Mesh BuildCone(float radius, float height, int segments)
+    public static Mesh BuildCone(float radius, float height, int segments) => BuildCone(radius, height, segments, withBase: true);
+
+    private static Mesh BuildCone(float radius, float height, int segments, bool withBase)
     {
         var b = new MeshBuilder();
         var tip = new Vector3(0, height, 0);
@@ -111,7 +149,10 @@ public static class MeshPrimitives
             var p0 = Ring(radius, s, segments);
             var p1 = Ring(radius, s + 1, segments);
             b.Triangle(p0, p1, tip);
-            b.Triangle(Vector3.Zero, p1, p0);
+            if (withBase)
+            {
+                b.Triangle(Vector3.Zero, p1, p0);
+            }
         }
         return b.Build("Cone");
     }

@@ -12,6 +12,8 @@ public sealed class SceneGraphics
     private ShadowDisc[] _shadowBuffer = new ShadowDisc[64];
     private float[] _sortKeys = new float[64];
     private Renderer[] _sortItems = new Renderer[64];
+    private ulong[] _opaqueKeys = new ulong[64];
+    private Renderer[] _opaqueItems = new Renderer[64];
     private readonly List<Renderer> _floor = new(64);
     private uint _particleSeed = 0x2545F491u;
 
@@ -77,6 +79,7 @@ public sealed class SceneGraphics
         try
         {
             var transparent = 0;
+            var opaque = 0;
             for (var i = 0; i < _renderers.Count; i++)
             {
                 var renderer = _renderers[i];
@@ -92,7 +95,10 @@ public sealed class SceneGraphics
                 var queue = renderer.Queue;
                 if (queue == RenderQueue.Opaque)
                 {
-                    DrawOne(renderer, backend, view);
+                    EnsureOpaqueCapacity(opaque + 1);
+                    _opaqueKeys[opaque] = OpaqueKey(renderer, view, opaque);
+                    _opaqueItems[opaque] = renderer;
+                    opaque++;
                     continue;
                 }
                 if (queue == RenderQueue.Floor)
@@ -105,6 +111,16 @@ public sealed class SceneGraphics
                 _sortKeys[transparent] = -System.Numerics.Vector3.Dot(renderer.SortPoint - view.CameraPosition, view.CameraForward);
                 _sortItems[transparent] = renderer;
                 transparent++;
+            }
+            // Nearest first, so the depth test turns away the hidden pixels of what stands behind before they are shaded.
+            if (opaque > 1)
+            {
+                Array.Sort(_opaqueKeys, _opaqueItems, 0, opaque);
+            }
+            for (var i = 0; i < opaque; i++)
+            {
+                DrawOne(_opaqueItems[i], backend, view);
+                _opaqueItems[i] = null!;
             }
             DrawShadows(camera, backend, view.SunDirection, frustum);
             // Ground marks do not overlap anything but the floor, so they need no depth sort and draw as one run.
@@ -176,6 +192,26 @@ public sealed class SceneGraphics
         {
             backend.DrawBlobShadows(_shadowBuffer.AsSpan(0, count));
         }
+    }
+
+    // Depth in the high half (a float that is not negative sorts as its bits do), the draw's place in the low half: the
+    // order is the same every frame even where two depths are equal, so nothing flickers where surfaces meet.
+    private static ulong OpaqueKey(Renderer renderer, in SceneView view, int index)
+    {
+        var point = renderer.TryGetBoundingSphere(out var center, out _) ? center : renderer.SortPoint;
+        var depth = MathF.Max(0f, System.Numerics.Vector3.Dot(point - view.CameraPosition, view.CameraForward));
+        return ((ulong)BitConverter.SingleToUInt32Bits(depth) << 32) | (uint)index;
+    }
+
+    private void EnsureOpaqueCapacity(int needed)
+    {
+        if (needed <= _opaqueKeys.Length)
+        {
+            return;
+        }
+        var size = Math.Max(needed, _opaqueKeys.Length * 2);
+        Array.Resize(ref _opaqueKeys, size);
+        Array.Resize(ref _opaqueItems, size);
     }
 
     private void EnsureSortCapacity(int needed)

@@ -16,6 +16,10 @@ internal static class DeskSceneryDunes
 
     private const float PolePeriod = 6f;
 
+    // Far cacti are a few dozen pixels wide and huts' domes under a hundred at the desk camera.
+    private const int FarSegments = 8;
+    private const int FarDomeSegments = 10;
+
     private static readonly Color _sand = Color.FromHex(0xE9C98E);
     private static readonly Color _track = Color.FromHex(0xB8956A);
     private static readonly Color _trackEdge = Color.FromHex(0x9C6B3F);
@@ -41,7 +45,7 @@ internal static class DeskSceneryDunes
         var drifts = random.Range(1, 3);
         for (var i = 0; i < drifts; i++)
         {
-            Block(t, "Drift", PrimitiveType.Sphere, new Vector3(random.Range(-1.6f, 1.6f), 0.01f, AlongRoad(random)), new Vector3(random.Range(0.8f, 1.6f), 0.05f, random.Range(0.5f, 1f)), _sand);
+            Block(t, "Drift", PrimitiveType.Sphere, new Vector3(random.Range(-1.6f, 1.6f), 0.01f, AlongRoad(random)), new Vector3(random.Range(0.8f, 1.6f), 0.05f, random.Range(0.5f, 1f)), _sand, open: true);
         }
 
         // Far side: a line of old poles with their wire, cacti and rocks beyond them.
@@ -56,7 +60,7 @@ internal static class DeskSceneryDunes
         for (var i = 0; i < cacti; i++)
         {
             var x = random.Range(5f, 14f);
-            Cactus(t, new Vector3(x, 0f, AlongRoad(random)), random.Range(0.8f, 1.1f) * (x < TallFromX ? 0.7f : 1.2f), random);
+            Cactus(t, new Vector3(x, 0f, AlongRoad(random)), random.Range(0.8f, 1.1f) * (x < TallFromX ? 0.7f : 1.2f), random, DefaultSegments);
         }
         var rocks = random.Range(1, 3);
         for (var i = 0; i < rocks; i++)
@@ -75,7 +79,7 @@ internal static class DeskSceneryDunes
                     Rock(t, at, random.Range(0.2f, 0.4f), random);
                     break;
                 case 1:
-                    Block(t, "Tuft", PrimitiveType.Cone, at, new Vector3(0.4f, 0.35f, 0.4f), _tuft);
+                    Block(t, "Tuft", PrimitiveType.Cone, at, new Vector3(0.4f, 0.35f, 0.4f), _tuft, open: true);
                     break;
                 default:
                     Block(t, "Barrel cactus", PrimitiveType.Sphere, at + new Vector3(0f, 0.18f, 0f), new Vector3(0.36f, 0.42f, 0.36f), _cactus);
@@ -92,7 +96,8 @@ internal static class DeskSceneryDunes
         {
             var far = random.Range(5f, 16f);
             var radius = random.Range(8f, 13f);
-            Block(t, "Dune", PrimitiveType.Sphere, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2.2f, random.Range(5f, 9f), radius * 1.4f), far > 10f ? _duneFar : _dune);
+            Block(t, "Dune", PrimitiveType.Sphere, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2.2f, random.Range(5f, 9f), radius * 1.4f), far > 10f ? _duneFar : _dune,
+                open: true);
         }
         if (random.Chance(70f))
         {
@@ -106,7 +111,7 @@ internal static class DeskSceneryDunes
         var cacti = random.Range(2, 5);
         for (var i = 0; i < cacti; i++)
         {
-            Cactus(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(-8f, 2f), 0f), random.Range(1.3f, 2f), random);
+            Cactus(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(-8f, 2f), 0f), random.Range(1.3f, 2f), random, FarSegments);
         }
     }
 
@@ -114,16 +119,16 @@ internal static class DeskSceneryDunes
     {
         // Old poles lean a little, each its own way.
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.Range(-0.06f, 0.06f));
-        var pole = Block(parent, "Pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.25f, 0f), new Vector3(0.16f, 1.25f, 0.16f), _pole);
+        var pole = Block(parent, "Pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.25f, 0f), new Vector3(0.16f, 1.25f, 0.16f), _pole, open: true);
         pole.Transform.LocalRotation = lean;
         var arm = Block(parent, "Pole arm", PrimitiveType.Cube, foot + new Vector3(0.15f, 2.35f, 0f), new Vector3(0.9f, 0.1f, 0.1f), _pole);
         arm.Transform.LocalRotation = lean;
     }
 
-    private static void Cactus(Transform parent, Vector3 foot, float size, RandomGenerator random)
+    private static void Cactus(Transform parent, Vector3 foot, float size, RandomGenerator random, int segments)
     {
         var colour = random.Chance(50f) ? _cactus : _cactusDark;
-        Block(parent, "Cactus", PrimitiveType.Capsule, foot + new Vector3(0f, 1f * size, 0f), new Vector3(0.5f * size, 0.9f * size, 0.5f * size), colour);
+        Block(parent, "Cactus", PrimitiveType.Capsule, foot + new Vector3(0f, 1f * size, 0f), new Vector3(0.5f * size, 0.9f * size, 0.5f * size), colour, segments: segments);
         var arms = random.Range(1, 3);
         for (var i = 0; i < arms; i++)
         {
@@ -131,7 +136,7 @@ internal static class DeskSceneryDunes
             var height = random.Range(0.7f, 1.2f) * size;
             var elbow = foot + new Vector3(0f, height, side * 0.45f * size);
             Block(parent, "Cactus elbow", PrimitiveType.Cube, elbow, new Vector3(0.28f * size, 0.26f * size, 0.5f * size), colour);
-            Block(parent, "Cactus arm", PrimitiveType.Capsule, elbow + new Vector3(0f, 0.35f * size, side * 0.2f * size), new Vector3(0.3f * size, 0.4f * size, 0.3f * size), colour);
+            Block(parent, "Cactus arm", PrimitiveType.Capsule, elbow + new Vector3(0f, 0.35f * size, side * 0.2f * size), new Vector3(0.3f * size, 0.4f * size, 0.3f * size), colour, segments: segments);
         }
     }
 
@@ -150,9 +155,9 @@ internal static class DeskSceneryDunes
     {
         var radius = random.Range(4f, 7f);
         var height = random.Range(5f, 8f);
-        Block(parent, "Mesa", PrimitiveType.Cylinder, foot + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 2f, height / 2f, radius * 1.6f), _mesa);
+        Block(parent, "Mesa", PrimitiveType.Cylinder, foot + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 2f, height / 2f, radius * 1.6f), _mesa, open: true);
         Block(parent, "Mesa band", PrimitiveType.Cylinder, foot + new Vector3(0f, height * 0.55f, 0f), new Vector3((radius * 2f) + 0.1f, 0.3f, (radius * 1.6f) + 0.1f), _mesaBand);
-        Block(parent, "Mesa foot", PrimitiveType.Cone, foot, new Vector3(radius * 2.8f, height * 0.45f, radius * 2.2f), _mesa);
+        Block(parent, "Mesa foot", PrimitiveType.Cone, foot, new Vector3(radius * 2.8f, height * 0.45f, radius * 2.2f), _mesa, open: true);
     }
 
     private static void Hut(Transform parent, Vector3 foot, RandomGenerator random)
@@ -162,7 +167,7 @@ internal static class DeskSceneryDunes
         var body = Block(parent, "Hut", PrimitiveType.Cube, foot + new Vector3(0f, size * 0.4f, 0f), new Vector3(size, size * 0.8f, size), _hut);
         body.Transform.LocalRotation = turn;
         // A rounded mud roof and a teal door facing the road.
-        Block(parent, "Hut dome", PrimitiveType.Sphere, foot + new Vector3(0f, size * 0.8f, 0f), new Vector3(size * 1.1f, size * 0.5f, size * 1.1f), _hut);
+        Block(parent, "Hut dome", PrimitiveType.Sphere, foot + new Vector3(0f, size * 0.8f, 0f), new Vector3(size * 1.1f, size * 0.5f, size * 1.1f), _hut, segments: FarDomeSegments);
         var door = Block(parent, "Hut door", PrimitiveType.Cube, foot + Vector3.Transform(new Vector3(0f, size * 0.25f, -size / 2f), turn), new Vector3(size * 0.3f, size * 0.5f, 0.08f), _door);
         door.Transform.LocalRotation = turn;
     }

@@ -12,6 +12,12 @@ internal static class DeskSceneryFar
     /// <summary>Length of a piece along the drift direction.</summary>
     public const float Length = 24f;
 
+    // Far pieces stand forty metres and more from the desk camera: a crown is under a hundred pixels there, a trunk a few,
+    // and a cloud is a heap of overlapping puffs, so all of them keep their round look with fewer facets.
+    private const int FarCrownSegments = 10;
+    private const int FarThinSegments = 6;
+    private const int CloudSegments = 8;
+
     // Along the drift (-1, 0, 1) and across it, away from the desk camera.
     private static readonly Vector3 _along = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
     private static readonly Vector3 _across = Vector3.Normalize(new Vector3(1f, 0f, 1f));
@@ -26,7 +32,7 @@ internal static class DeskSceneryFar
             var height = random.Range(4f, 8f);
             var far = random.Range(4f, 16f);
             Block(t, "Hill", PrimitiveType.Sphere, At(random.Range(0f, Length), far, 0f), new Vector3(radius * 2f, height * 2f, radius * 1.6f),
-                far > 10f ? DeskSceneryPalette.HillFar : DeskSceneryPalette.HillNear);
+                far > 10f ? DeskSceneryPalette.HillFar : DeskSceneryPalette.HillNear, open: true);
         }
         var houses = random.Range(2, 5);
         for (var i = 0; i < houses; i++)
@@ -38,8 +44,10 @@ internal static class DeskSceneryFar
         {
             var size = random.Range(1.2f, 2.2f);
             var foot = At(random.Range(0f, Length), random.Range(-8f, 0f), 0f);
-            Block(t, "Trunk", PrimitiveType.Cylinder, foot + new Vector3(0f, 0.5f * size, 0f), new Vector3(0.3f * size, 0.5f * size, 0.3f * size), DeskSceneryPalette.Trunk);
-            Block(t, "Crown", PrimitiveType.Sphere, foot + new Vector3(0f, 1.6f * size, 0f), new Vector3(1.6f * size), random.Chance(50f) ? DeskSceneryPalette.Leaves : DeskSceneryPalette.LeavesLight);
+            Block(t, "Trunk", PrimitiveType.Cylinder, foot + new Vector3(0f, 0.5f * size, 0f), new Vector3(0.3f * size, 0.5f * size, 0.3f * size), DeskSceneryPalette.Trunk,
+                segments: FarThinSegments, open: true);
+            Block(t, "Crown", PrimitiveType.Sphere, foot + new Vector3(0f, 1.6f * size, 0f), new Vector3(1.6f * size), random.Chance(50f) ? DeskSceneryPalette.Leaves : DeskSceneryPalette.LeavesLight,
+                segments: FarCrownSegments);
         }
         var clouds = random.Range(1, 3);
         for (var i = 0; i < clouds; i++)
@@ -69,7 +77,7 @@ internal static class DeskSceneryFar
         if (!tower)
         {
             var roof = Block(parent, "Roof", PrimitiveType.Cone, foot + new Vector3(0f, height, 0f), new Vector3(MathF.Max(width, depth) * 1.25f, 2.2f, MathF.Max(width, depth) * 1.25f),
-                DeskSceneryPalette.Roofs[random.Range(0, DeskSceneryPalette.Roofs.Length)]);
+                DeskSceneryPalette.Roofs[random.Range(0, DeskSceneryPalette.Roofs.Length)], open: true);
             roof.Transform.LocalRotation = body.Transform.LocalRotation;
         }
     }
@@ -81,7 +89,7 @@ internal static class DeskSceneryFar
         {
             var size = random.Range(2.2f, 4f);
             var offset = (_along * ((i - (puffs / 2f)) * 2.2f)) + new Vector3(0f, random.Range(-0.4f, 0.8f), 0f);
-            Block(parent, "Cloud", PrimitiveType.Sphere, centre + offset, new Vector3(size * 1.4f, size, size), DeskSceneryPalette.Cloud, emission: 0.35f);
+            Block(parent, "Cloud", PrimitiveType.Sphere, centre + offset, new Vector3(size * 1.4f, size, size), DeskSceneryPalette.Cloud, emission: 0.35f, segments: CloudSegments);
         }
     }
 }

@@ -97,7 +97,7 @@ internal static class DeskSceneryFoundry
         {
             var far = random.Range(8f, 18f);
             var radius = random.Range(6f, 10f);
-            Block(t, "Slag heap", PrimitiveType.Cone, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2f, random.Range(4f, 7f), radius * 1.6f), far > 12f ? _slagFar : _slag);
+            Block(t, "Slag heap", PrimitiveType.Cone, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2f, random.Range(4f, 7f), radius * 1.6f), far > 12f ? _slagFar : _slag, open: true);
         }
         var halls = random.Range(1, 3);
         for (var i = 0; i < halls; i++)
@@ -165,7 +165,7 @@ internal static class DeskSceneryFoundry
     {
         var height = random.Range(6f, 8f);
         var radius = random.Range(0.5f, 0.7f);
-        Block(parent, "Chimney", PrimitiveType.Cylinder, foot + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 2f, height / 2f, radius * 2f), _brick);
+        Block(parent, "Chimney", PrimitiveType.Cylinder, foot + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 2f, height / 2f, radius * 2f), _brick, open: true);
         Block(parent, "Chimney band", PrimitiveType.Cylinder, foot + new Vector3(0f, height * 0.8f, 0f), new Vector3((radius * 2f) + 0.08f, 0.35f, (radius * 2f) + 0.08f), _band);
         Block(parent, "Chimney mouth", PrimitiveType.Cylinder, foot + new Vector3(0f, height, 0f), new Vector3((radius * 2f) + 0.1f, 0.12f, (radius * 2f) + 0.1f), glow > 0f ? _furnace : _banked, glow);
         // Smoke drifts off along the wind, growing and paling as it goes.

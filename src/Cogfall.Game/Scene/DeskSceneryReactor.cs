@@ -93,7 +93,7 @@ internal static class DeskSceneryReactor
         {
             var far = random.Range(12f, 18f);
             var radius = random.Range(9f, 14f);
-            Block(t, "Hill", PrimitiveType.Sphere, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2f, random.Range(4f, 7f), radius * 1.6f), far > 15f ? _hillFar : _hill);
+            Block(t, "Hill", PrimitiveType.Sphere, At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f), new Vector3(radius * 2f, random.Range(4f, 7f), radius * 1.6f), far > 15f ? _hillFar : _hill, open: true);
         }
         CoolingTower(t, At(random.Range(4f, DeskSceneryFar.Length - 4f), random.Range(8f, 12f), 0f), random);
         var blocks = random.Range(1, 3);
@@ -109,7 +109,7 @@ internal static class DeskSceneryReactor
 
     private static void Lamp(Transform parent, Vector3 foot)
     {
-        Block(parent, "Lamp pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), _pole);
+        Block(parent, "Lamp pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), _pole, open: true);
         Block(parent, "Lamp arm", PrimitiveType.Cube, foot + new Vector3(-0.35f, 2.95f, 0f), new Vector3(0.8f, 0.08f, 0.1f), _pole);
         Block(parent, "Lamp", PrimitiveType.Cube, foot + new Vector3(-0.7f, 2.86f, 0f), new Vector3(0.36f, 0.12f, 0.24f), _lamp, Glow);
     }

@@ -66,7 +66,7 @@ internal static class DeskSceneryRoad
                     Block(t, "Rock", PrimitiveType.Sphere, position + new Vector3(0f, rock * 0.25f, 0f), new Vector3(rock * 1.4f, rock * 0.8f, rock), DeskSceneryPalette.Rock);
                     break;
                 case 1:
-                    Block(t, "Tuft", PrimitiveType.Cone, position, new Vector3(0.35f, 0.4f, 0.35f), DeskSceneryPalette.GrassDark);
+                    Block(t, "Tuft", PrimitiveType.Cone, position, new Vector3(0.35f, 0.4f, 0.35f), DeskSceneryPalette.GrassDark, open: true);
                     break;
                 default:
                     Block(t, "Flower", PrimitiveType.Sphere, position + new Vector3(0f, 0.12f, 0f), new Vector3(0.2f), random.Chance(50f) ? DeskSceneryPalette.Flower : DeskSceneryPalette.FlowerPink);
@@ -75,27 +75,27 @@ internal static class DeskSceneryRoad
         }
         if (random.Chance(35f))
         {
-            Block(t, "Cone", PrimitiveType.Cone, new Vector3(-RoadHalfWidth - 0.7f, 0f, random.Range(-4f, 4f)), new Vector3(0.35f, 0.55f, 0.35f), DeskSceneryPalette.Cone);
+            Block(t, "Cone", PrimitiveType.Cone, new Vector3(-RoadHalfWidth - 0.7f, 0f, random.Range(-4f, 4f)), new Vector3(0.35f, 0.55f, 0.35f), DeskSceneryPalette.Cone, open: true);
         }
     }
 
     private static void Lamp(Transform parent, Vector3 foot)
     {
-        Block(parent, "Lamp pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), DeskSceneryPalette.Pole);
+        Block(parent, "Lamp pole", PrimitiveType.Cylinder, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), DeskSceneryPalette.Pole, open: true);
         Block(parent, "Lamp arm", PrimitiveType.Cube, foot + new Vector3(-0.35f, 2.95f, 0f), new Vector3(0.8f, 0.08f, 0.1f), DeskSceneryPalette.Pole);
         Block(parent, "Lamp", PrimitiveType.Sphere, foot + new Vector3(-0.7f, 2.85f, 0f), new Vector3(0.26f, 0.16f, 0.26f), DeskSceneryPalette.Lamp, emission: 0.8f);
     }
 
     private static void Tree(Transform parent, Vector3 foot, float size, RandomGenerator random)
     {
-        Block(parent, "Trunk", PrimitiveType.Cylinder, foot + new Vector3(0f, 0.6f * size, 0f), new Vector3(0.22f * size, 0.6f * size, 0.22f * size), DeskSceneryPalette.Trunk);
+        Block(parent, "Trunk", PrimitiveType.Cylinder, foot + new Vector3(0f, 0.6f * size, 0f), new Vector3(0.22f * size, 0.6f * size, 0.22f * size), DeskSceneryPalette.Trunk, open: true);
         var leaves = random.Chance(50f) ? DeskSceneryPalette.Leaves : DeskSceneryPalette.LeavesLight;
         if (random.Chance(50f))
         {
             Block(parent, "Crown", PrimitiveType.Sphere, foot + new Vector3(0f, 1.7f * size, 0f), new Vector3(1.5f * size), leaves);
             return;
         }
-        Block(parent, "Crown low", PrimitiveType.Cone, foot + new Vector3(0f, 0.9f * size, 0f), new Vector3(1.5f * size, 1.4f * size, 1.5f * size), leaves);
+        Block(parent, "Crown low", PrimitiveType.Cone, foot + new Vector3(0f, 0.9f * size, 0f), new Vector3(1.5f * size, 1.4f * size, 1.5f * size), leaves, open: true);
         Block(parent, "Crown high", PrimitiveType.Cone, foot + new Vector3(0f, 1.7f * size, 0f), new Vector3(1.1f * size, 1.2f * size, 1.1f * size), leaves);
     }
 }

@@ -10,6 +10,9 @@ namespace Cogfall.Game.Scene;
 /// <summary>The fifth map's desk scenery, a mountain pass in snow: drifts, pines and ice rocks by the road, peaks and a cable-car mast far off.</summary>
 internal static class DeskScenerySummit
 {
+    // Far pines are a few dozen pixels wide at the desk camera.
+    private const int FarPineSegments = 8;
+
     public static readonly Color Sky = Color.FromHex(0xCFE3F4);
     public static readonly Color AmbientSky = Color.FromHex(0xF4FAFF);
     public static readonly Color AmbientGround = Color.FromHex(0xAFC3D8);
@@ -43,19 +46,20 @@ internal static class DeskScenerySummit
         for (var z = -HalfLength + 1f; z < HalfLength; z += 4f)
         {
             Block(t, "Stake", PrimitiveType.Cylinder, new Vector3(3.1f, 0.6f, z), new Vector3(0.08f, 0.6f, 0.08f), _stake);
-            Block(t, "Stake band", PrimitiveType.Cylinder, new Vector3(3.1f, 0.85f, z), new Vector3(0.09f, 0.1f, 0.09f), _line);
+            Block(t, "Stake band", PrimitiveType.Cylinder, new Vector3(3.1f, 0.85f, z), new Vector3(0.09f, 0.1f, 0.09f), _line, open: true);
         }
         var pines = random.Range(2, 5);
         for (var i = 0; i < pines; i++)
         {
             var x = random.Range(5.5f, 22f);
-            Pine(t, new Vector3(x, 0f, AlongRoad(random)), random.Range(0.8f, 1.1f) * (x < 12f ? 0.8f : 1.4f), random);
+            Pine(t, new Vector3(x, 0f, AlongRoad(random)), random.Range(0.8f, 1.1f) * (x < 12f ? 0.8f : 1.4f), random, DefaultSegments);
         }
         var drifts = random.Range(1, 3);
         for (var i = 0; i < drifts; i++)
         {
             var size = random.Range(1f, 2f);
-            Block(t, "Drift", PrimitiveType.Sphere, new Vector3(random.Range(4.5f, 9f), 0f, AlongRoad(random)), new Vector3(size * 2f, size * 0.7f, size * 1.4f), random.Chance(50f) ? _snow : _snowShade);
+            Block(t, "Drift", PrimitiveType.Sphere, new Vector3(random.Range(4.5f, 9f), 0f, AlongRoad(random)), new Vector3(size * 2f, size * 0.7f, size * 1.4f), random.Chance(50f) ? _snow : _snowShade,
+                open: true);
         }
         if (random.Chance(60f))
         {
@@ -70,7 +74,7 @@ internal static class DeskScenerySummit
             if (random.Chance(55f))
             {
                 var size = random.Range(0.4f, 0.8f);
-                Block(t, "Mound", PrimitiveType.Sphere, at, new Vector3(size * 1.6f, size * 0.6f, size), _snowShade);
+                Block(t, "Mound", PrimitiveType.Sphere, at, new Vector3(size * 1.6f, size * 0.6f, size), _snowShade, open: true);
             }
             else
             {
@@ -89,15 +93,15 @@ internal static class DeskScenerySummit
             var radius = random.Range(6f, 10f);
             var height = random.Range(9f, 15f);
             var foot = At(random.Range(0f, DeskSceneryFar.Length), far, -0.5f);
-            Block(t, "Peak", PrimitiveType.Cone, foot, new Vector3(radius * 2f, height, radius * 2f), far > 13f ? _rockFar : _rockFace);
+            Block(t, "Peak", PrimitiveType.Cone, foot, new Vector3(radius * 2f, height, radius * 2f), far > 13f ? _rockFar : _rockFace, open: true);
             // The snow cap is the same cone's top, a touch larger, so it sits over the rock like a hood.
             Block(t, "Peak snow", PrimitiveType.Cone, foot + new Vector3(0f, height * 0.55f, 0f), new Vector3(radius * 2f * 0.47f, height * 0.46f, radius * 2f * 0.47f), _snow);
         }
-        Block(t, "Snowfield", PrimitiveType.Sphere, At(random.Range(4f, DeskSceneryFar.Length - 4f), random.Range(2f, 6f), -1f), new Vector3(28f, 5f, 14f), _snowShade);
+        Block(t, "Snowfield", PrimitiveType.Sphere, At(random.Range(4f, DeskSceneryFar.Length - 4f), random.Range(2f, 6f), -1f), new Vector3(28f, 5f, 14f), _snowShade, open: true);
         var pines = random.Range(3, 7);
         for (var i = 0; i < pines; i++)
         {
-            Pine(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(-8f, 0f), 0f), random.Range(1.4f, 2.2f), random);
+            Pine(t, At(random.Range(0f, DeskSceneryFar.Length), random.Range(-8f, 0f), 0f), random.Range(1.4f, 2.2f), random, FarPineSegments);
         }
         if (random.Chance(60f))
         {
@@ -105,17 +109,18 @@ internal static class DeskScenerySummit
         }
     }
 
-    private static void Pine(Transform parent, Vector3 foot, float size, RandomGenerator random)
+    private static void Pine(Transform parent, Vector3 foot, float size, RandomGenerator random, int segments)
     {
         var green = random.Chance(50f) ? _pine : _pineDark;
-        Block(parent, "Trunk", PrimitiveType.Cylinder, foot + new Vector3(0f, 0.3f * size, 0f), new Vector3(0.2f * size, 0.3f * size, 0.2f * size), _trunk);
+        Block(parent, "Trunk", PrimitiveType.Cylinder, foot + new Vector3(0f, 0.3f * size, 0f), new Vector3(0.2f * size, 0.3f * size, 0.2f * size), _trunk, open: true);
         // Three tiers, each with snow on its shoulders.
         for (var tier = 0; tier < 3; tier++)
         {
             var width = (1.3f - (tier * 0.32f)) * size;
             var y = (0.4f + (tier * 0.55f)) * size;
-            Block(parent, "Pine tier", PrimitiveType.Cone, foot + new Vector3(0f, y, 0f), new Vector3(width, 0.9f * size, width), green);
-            Block(parent, "Pine snow", PrimitiveType.Cone, foot + new Vector3(0f, y + (0.5f * size), 0f), new Vector3(width * 0.5f, 0.42f * size, width * 0.5f), _snow);
+            // The lowest tier's base is under the camera's eye and hides the trunk's top: never seen.
+            Block(parent, "Pine tier", PrimitiveType.Cone, foot + new Vector3(0f, y, 0f), new Vector3(width, 0.9f * size, width), green, segments: segments, open: tier == 0);
+            Block(parent, "Pine snow", PrimitiveType.Cone, foot + new Vector3(0f, y + (0.5f * size), 0f), new Vector3(width * 0.5f, 0.42f * size, width * 0.5f), _snow, segments: segments);
         }
     }
 

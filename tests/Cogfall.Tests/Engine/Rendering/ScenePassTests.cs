@@ -40,6 +40,38 @@ public sealed class ScenePassTests
         protected internal override void Draw(ISceneRenderBackend backend, in SceneView view) => throw new InvalidOperationException("bent gear");
     }
 
+    private sealed class NoteRenderer : Renderer
+    {
+        public List<string>? Notes { get; set; }
+
+        public override RenderQueue Queue => RenderQueue.Opaque;
+
+        protected internal override void Draw(ISceneRenderBackend backend, in SceneView view) => Notes!.Add(SceneObject.Name);
+    }
+
+    // Nearest first lets the depth test turn away hidden pixels; the order must not wander between frames.
+    [Fact]
+    public void Opaque_things_draw_nearest_first_in_the_same_order_every_frame()
+    {
+        var notes = new List<string>();
+        using var run = FixtureGame.Run(_ =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>();
+            foreach (var (name, z) in new[] { ("far", 30f), ("twin a", 12f), ("near", 4f), ("twin b", 12f) })
+            {
+                var thing = new SceneObject(name);
+                thing.Transform.Position = new Vector3(0f, 0f, z);
+                thing.AddComponent<NoteRenderer>().Notes = notes;
+            }
+        });
+        run.Step();
+        var first = notes.ToArray();
+        notes.Clear();
+        run.Step();
+        Assert.Equal(new[] { "near", "twin a", "twin b", "far" }, first);
+        Assert.Equal(first, notes);
+    }
+
     [Fact]
     public void A_renderer_that_throws_is_logged_and_the_rest_still_draws()
     {
