@@ -14,7 +14,11 @@ public sealed class AudioSource : Component
     /// <summary>Highest pitch.</summary>
     public const float MaxPitch = 3f;
 
-    private readonly List<OneShotVoice> _oneShots = new();
+    // Room for the shots a busy source overlaps (steps, shots and pick-ups of a fight), made with the source rather
+    // than grown the first time many ring at once.
+    private const int OneShotRoom = 16;
+
+    private readonly List<OneShotVoice> _oneShots = new(OneShotRoom);
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;

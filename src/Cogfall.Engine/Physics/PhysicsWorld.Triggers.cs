@@ -5,6 +5,8 @@ namespace Cogfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const int TriggerContactsPerCollider = 4;
+
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<long> _endedPairs = new();
     private readonly List<TriggerEvent> _events = new();

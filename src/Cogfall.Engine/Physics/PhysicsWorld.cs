@@ -196,7 +196,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             body._collider = collider;
         }
         _colliders.Add(collider);
+        FitScratchToColliders();
         SyncCollider(collider);
+    }
+
+    // A step's broad-phase results get room for every collider, and its trigger contacts for a few per collider (each
+    // robot of a fight sits in every other robot's detection area), as colliders join: the busiest fight frame so far
+    // then grows nothing mid-step.
+    private void FitScratchToColliders()
+    {
+        var capacity = _colliders.Capacity;
+        if (_candidates.Capacity < capacity)
+        {
+            _candidates.Capacity = capacity;
+        }
+        var contacts = capacity * TriggerContactsPerCollider;
+        if (_events.Capacity < contacts)
+        {
+            _events.Capacity = contacts;
+            _endedPairs.Capacity = Math.Max(_endedPairs.Capacity, contacts);
+            _pairs.EnsureCapacity(contacts);
+        }
     }
 
     internal void Unregister(Collider collider)

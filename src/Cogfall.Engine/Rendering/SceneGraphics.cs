@@ -61,11 +61,29 @@ public sealed class SceneGraphics
 
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
 
-    internal void Add(BlobShadow shadow) => _shadows.Add(shadow);
+    internal void Add(BlobShadow shadow)
+    {
+        _shadows.Add(shadow);
+        if (_shadowBuffer.Length < _shadows.Capacity)
+        {
+            Array.Resize(ref _shadowBuffer, _shadows.Capacity);
+        }
+    }
 
     internal void Remove(BlobShadow shadow) => _shadows.Remove(shadow);
 
-    internal void Add(Renderer renderer) => _renderers.Add(renderer);
+    // The draw's scratch grows with the list of renderers, so a frame that sees more of them than any before grows nothing.
+    internal void Add(Renderer renderer)
+    {
+        _renderers.Add(renderer);
+        var capacity = _renderers.Capacity;
+        if (_floor.Capacity < capacity)
+        {
+            _floor.Capacity = capacity;
+        }
+        EnsureOpaqueCapacity(capacity);
+        EnsureSortCapacity(capacity);
+    }
 
     internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
 

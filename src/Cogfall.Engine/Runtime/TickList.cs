@@ -8,10 +8,15 @@ internal sealed class TickList
 {
     private const int InitialCapacity = 64;
 
+    // Room for every woken component of the kind, and as many again for the holes a frame's disables leave until the
+    // tick packs them: pooled things switching on mid-fight then find their slots already made.
+    private const int SlotsPerWoken = 2;
+
     private readonly TickKind _kind;
     private Component?[] _items = new Component?[InitialCapacity];
     private int _count;
     private int _holes;
+    private int _woken;
 
     public TickList(TickKind kind)
     {
@@ -35,6 +40,20 @@ internal sealed class TickList
         slot = _count;
         _count++;
     }
+
+    /// <summary>A component of the kind woke: the list makes room for it before it is ever enabled.</summary>
+    public void NoteWoken()
+    {
+        _woken++;
+        var room = _woken * SlotsPerWoken;
+        if (room > _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(room, _items.Length * 2));
+        }
+    }
+
+    /// <summary>A woken component of the kind was destroyed.</summary>
+    public void NoteDestroyed() => _woken = Math.Max(0, _woken - 1);
 
     public void Remove(Component component)
     {

@@ -143,6 +143,7 @@ public sealed partial class World
             return;
         }
         component.State = ComponentState.Awake;
+        NoteTickRoom(component, woken: true);
         LifecycleObserver?.Invoke(component, LifecycleEvent.Awake);
         Call(component, static c => c.InvokeAwake(), "Awake");
         RefreshEnabledState(component);
@@ -226,6 +227,35 @@ public sealed partial class World
         if (info.HasFixedUpdate)
         {
             _fixedUpdates.Add(component);
+        }
+    }
+
+    private void NoteTickRoom(Component component, bool woken)
+    {
+        var info = ComponentTypeInfo.Of(component.GetType());
+        if (info.HasUpdate)
+        {
+            Note(_updates, woken);
+        }
+        if (info.HasLateUpdate)
+        {
+            Note(_lateUpdates, woken);
+        }
+        if (info.HasFixedUpdate)
+        {
+            Note(_fixedUpdates, woken);
+        }
+
+        static void Note(TickList list, bool woken)
+        {
+            if (woken)
+            {
+                list.NoteWoken();
+            }
+            else
+            {
+                list.NoteDestroyed();
+            }
         }
     }
 
@@ -327,6 +357,7 @@ public sealed partial class World
         component.State = ComponentState.Destroyed;
         if (woke)
         {
+            NoteTickRoom(component, woken: false);
             LifecycleObserver?.Invoke(component, LifecycleEvent.Destroy);
             Call(component, static c => c.InvokeOnDestroy(), "OnDestroy");
         }

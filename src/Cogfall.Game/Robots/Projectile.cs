@@ -19,7 +19,10 @@ public class Projectile : GameBehaviour, ITriggerListener
     /// <summary>Seconds a shot that touches nothing flies before it hides.</summary>
     public float _selfDestructionTime = DefaultSelfDestructionSeconds;
 
-    private readonly List<SceneObject> _ignoredObjects = new();
+    // The shooter, and room for a few more, made with the shot so a pooled shot's first flight grows nothing.
+    private const int IgnoredRoom = 4;
+
+    private readonly List<SceneObject> _ignoredObjects = new(IgnoredRoom);
     private IDamage? _target;
     private bool _followTarget;
     private IDamageSource? _damageSource;
