@@ -53,21 +53,7 @@ public sealed class PreferenceStore
     public bool SetAsideAtLoad { get; private set; }
 
     /// <summary>True when values changed since the last load or since what the file is known to hold.</summary>
-    public bool IsDirty
-    {
-        get => _version != _savedVersion;
-        private set
-        {
-            if (value)
-            {
-                _version++;
-            }
-            else
-            {
-                _savedVersion = _version;
-            }
-        }
-    }
+    public bool IsDirty => _version != _savedVersion;
 
     /// <summary>True when there are changes that neither reached the file nor wait in the background writer.</summary>
     public bool HasUnsubmittedChanges => IsDirty && _submittedVersion != _version;
@@ -84,7 +70,7 @@ public sealed class PreferenceStore
     {
         WaitForWrites();
         ClearAll();
-        IsDirty = false;
+        _savedVersion = _version;
         SetAsideAtLoad = false;
         var text = AtomicFile.TryRead(FilePath, _log, out var unusable);
         if (text is null && unusable is null)
@@ -123,7 +109,7 @@ public sealed class PreferenceStore
             SetString(key, value);
         }
 
-        IsDirty = false;
+        _savedVersion = _version;
     }
 
     /// <summary>The int stored under key, or defaultValue when there is none of that type.</summary>
@@ -138,7 +124,7 @@ public sealed class PreferenceStore
         _ints[key] = value;
         if (removed || !same)
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -156,7 +142,7 @@ public sealed class PreferenceStore
         _floats[key] = value;
         if (removed || !same)
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -173,7 +159,7 @@ public sealed class PreferenceStore
         _strings[key] = value;
         if (removed || !same)
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -186,7 +172,7 @@ public sealed class PreferenceStore
         var removed = _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
         if (removed)
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -197,7 +183,7 @@ public sealed class PreferenceStore
         ClearAll();
         if (hadValues)
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
