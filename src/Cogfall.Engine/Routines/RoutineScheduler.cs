@@ -7,8 +7,8 @@ namespace Cogfall.Engine.Routines;
 /// <summary>Keeps every waiting routine and task continuation and resumes them in their frame phase.</summary>
 public sealed class RoutineScheduler
 {
-    // Float time sums drift by a few ulps; a wait due within this margin counts as due.
-    private const double DueMarginSeconds = 1e-6;
+    /// <summary>How early a wait may be and still count as due: float time sums drift by a few ulps.</summary>
+    public const double DueMarginSeconds = 1e-6;
 
     private readonly World _world;
     private List<WaitEntry> _frameWaits = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogfall.Engine.Cameras;
 using Cogfall.Engine.Physics;
 using Cogfall.Engine.Rendering;
+using Cogfall.Engine.Routines;
 using Cogfall.Engine.Scenes;
 using Cogfall.Game.Core;
 using Cogfall.Game.Scene.Arenas;
@@ -30,7 +31,6 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
     private const float OrthographicStep = 0.01f;
     private const float PerspectiveStep = 0.1f;
     private const float PerspectiveStartDistance = 100f;
-    private const double KillFramingMarginSeconds = 1e-6;
 
     private Camera? _cameraMain;
     private VirtualCamera? _virtualCameraMain;
@@ -117,8 +117,8 @@ public sealed class CameraManager : SubscribedSingleton<CameraManager>
             return;
         }
         var time = World.Time;
-        // The margin a scheduled wait allows for float time sums.
-        if (time.FrameCount > _killFramingStartFrame && time.TimeSeconds + KillFramingMarginSeconds >= _killFramingEndsAtSeconds)
+        // Due as a scheduled wait would be, within the same margin for float time sums.
+        if (time.FrameCount > _killFramingStartFrame && time.TimeSeconds + RoutineScheduler.DueMarginSeconds >= _killFramingEndsAtSeconds)
         {
             EndKillFraming();
         }
