@@ -32,16 +32,7 @@ public sealed partial class NavAgent
     private void PlanAgainFromHere()
     {
         var target = _destination;
-        if (World.Navigation.TryReservePlan(World.Time.FrameCount))
-        {
-            Plan(target);
-            return;
-        }
-        _path.Clear();
-        _hasPath = false;
-        _corner = 0;
-        RemainingDistance = 0f;
-        _pendingDestination = target;
-        _pathPending = true;
+        ResetPath();
+        SetDestination(target);
     }
 }
