@@ -3,6 +3,7 @@ using Cogfall.Engine.Platform;
 using Cogfall.Engine.Rendering;
 using Cogfall.Engine.Scenes;
 using static Cogfall.Game.Scene.DeskSceneryBlocks;
+using static Cogfall.Game.Scene.DeskSceneryStrip;
 
 namespace Cogfall.Game.Scene;
 
@@ -17,10 +18,6 @@ internal static class DeskSceneryFar
     private const int FarCrownSegments = 10;
     private const int FarThinSegments = 6;
     private const int CloudSegments = 8;
-
-    // Along the drift (-1, 0, 1) and across it, away from the desk camera.
-    private static readonly Vector3 _along = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
-    private static readonly Vector3 _across = Vector3.Normalize(new Vector3(1f, 0f, 1f));
 
     public static void Build(SceneObject root, RandomGenerator random)
     {
@@ -56,7 +53,6 @@ internal static class DeskSceneryFar
         }
     }
 
-    private static Vector3 At(float along, float across, float height) => (_along * along) + (_across * across) + new Vector3(0f, height, 0f);
 
     private static void House(Transform parent, float along, float across, RandomGenerator random)
     {
@@ -88,7 +84,7 @@ internal static class DeskSceneryFar
         for (var i = 0; i < puffs; i++)
         {
             var size = random.Range(2.2f, 4f);
-            var offset = (_along * ((i - (puffs / 2f)) * 2.2f)) + new Vector3(0f, random.Range(-0.4f, 0.8f), 0f);
+            var offset = (Along * ((i - (puffs / 2f)) * 2.2f)) + new Vector3(0f, random.Range(-0.4f, 0.8f), 0f);
             Block(parent, "Cloud", PrimitiveType.Sphere, centre + offset, new Vector3(size * 1.4f, size, size), DeskSceneryPalette.Cloud, emission: 0.35f, segments: CloudSegments);
         }
     }

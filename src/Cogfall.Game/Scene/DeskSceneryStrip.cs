@@ -23,15 +23,17 @@ internal static class DeskSceneryStrip
     private const float GroundCentreX = 15f;
     private const float GroundWidth = 110f;
 
-    // Along the drift (-1, 0, 1) and across it, away from the desk camera; the same axes as the first map's far pieces.
-    private static readonly Vector3 _along = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
+    /// <summary>The drift direction (-1, 0, 1) the far pieces are laid along, the first map's as well.</summary>
+    public static readonly Vector3 Along = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
+
+    // Across the drift, away from the desk camera.
     private static readonly Vector3 _across = Vector3.Normalize(new Vector3(1f, 0f, 1f));
 
     /// <summary>Half a road piece's length.</summary>
     public static float HalfLength => DeskSceneryRoad.Length / 2f;
 
     /// <summary>A point of a far piece: along the drift, across it (away from the camera) and up.</summary>
-    public static Vector3 At(float along, float across, float height) => (_along * along) + (_across * across) + new Vector3(0f, height, 0f);
+    public static Vector3 At(float along, float across, float height) => (Along * along) + (_across * across) + new Vector3(0f, height, 0f);
 
     /// <summary>A random place along a road piece.</summary>
     public static float AlongRoad(RandomGenerator random) => random.Range(-HalfLength, HalfLength);
